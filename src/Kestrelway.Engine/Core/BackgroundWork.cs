@@ -1,0 +1,55 @@
+namespace Kestrelway.Engine.Core;
+
+/// <summary>
+/// Tracks work that completes off the main thread (web requests, image downloads). Results are
+/// picked up by timed sequences on the main thread; a headless host can settle the work between
+/// frames so tests do not race the network.
+/// </summary>
+public sealed class BackgroundWork
+{
+    private readonly List<Task> inFlight = new();
+    private readonly object gate = new();
+
+    public int Count
+    {
+        get
+        {
+            lock (gate)
+            {
+                inFlight.RemoveAll(static t => t.IsCompleted);
+                return inFlight.Count;
+            }
+        }
+    }
+
+    public void Track(Task task)
+    {
+        lock (gate)
+        {
+            inFlight.Add(task);
+        }
+    }
+
+    /// <summary>Blocks until the tracked work completes or the timeout passes; returns whether all completed.</summary>
+    public bool Settle(TimeSpan timeout)
+    {
+        Task[] tasks;
+        lock (gate)
+        {
+            inFlight.RemoveAll(static t => t.IsCompleted);
+            tasks = inFlight.ToArray();
+        }
+        if (tasks.Length == 0)
+        {
+            return true;
+        }
+        try
+        {
+            return Task.WhenAll(tasks).WaitAsync(timeout).ContinueWith(static t => t.IsCompletedSuccessfully, TaskScheduler.Default).GetAwaiter().GetResult();
+        }
+        catch (AggregateException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,648 @@
+using Kestrelway.Engine.Animation;
+using Kestrelway.Engine.Audio;
+using Kestrelway.Engine.Input;
+using Kestrelway.Engine.Physics;
+using Kestrelway.Engine.Rendering;
+using Kestrelway.Engine.Sequences;
+using Kestrelway.Engine.Storage;
+using Kestrelway.Engine.Time;
+using Kestrelway.Engine.Ui;
+
+namespace Kestrelway.Engine.Core;
+
+/// <summary>
+/// One running game: the clock, the loaded scenes, the random source, the scheduler, the
+/// subsystems and the host's services. The host calls <see cref="RunFrame"/> once per frame.
+/// Frame order: input sampled → pointer clicks → first-frame hooks due → per-frame hooks (scene
+/// order) → animation and limb passes → physics steps (fixed step over scaled time; trigger
+/// enter) → timed sequences whose wait has run out → audio playback → drawing (host) → a
+/// pending scene load.
+/// </summary>
+public sealed class GameInstance
+{
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<Behaviour> firstFrameQueue = new();
+    private readonly List<Behaviour> firstFrameBatch = new();
+    private readonly List<Behaviour> activationBatch = new();
+    private int? pendingLoad;
+    private bool building;
+    private bool behavioursDirty;
+
+    public GameInstance(IPreferenceStore prefs, int seed = 1, GameLog? log = null)
+    {
+        Prefs = prefs;
+        Log = log ?? new GameLog();
+        Random = new Random(seed);
+        Scheduler = new SequenceScheduler(this);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
+        Animation = new AnimationSystem(this);
+        Cameras = new CameraSystem();
+        PersistentScene = new Scene(this, PersistentSceneName, -1);
+    }
+
+    public GameLog Log { get; }
+
+    public IPreferenceStore Prefs { get; }
+
+    public ServiceRegistry Services { get; } = new();
+
+    public GameClock Clock { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public Random Random { get; }
+
+    public SequenceScheduler Scheduler { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public UiSystem Ui { get; }
+
+    public AudioSystem Audio { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public CameraSystem Cameras { get; }
+
+    public SceneRegistry Scenes { get; } = new();
+
+    /// <summary>In-flight background work (web requests); headless hosts settle it between frames.</summary>
+    public BackgroundWork Background { get; } = new();
+
+    /// <summary>The active scene, or null before the first load.</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Objects kept across scene changes live here.</summary>
+    public Scene PersistentScene { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Set by scripts that keep the screen awake; the host honours it.</summary>
+    public bool ScreenSleepDisabled { get; set; }
+
+    public bool IsLoadPending => pendingLoad.HasValue;
+
+    /// <summary>Uniform integer in [minInclusive, maxExclusive).</summary>
+    public int RandomRange(int minInclusive, int maxExclusive) => Random.Next(minInclusive, maxExclusive);
+
+    /// <summary>Asks for a scene by name; the load is carried out after the current frame.</summary>
+    public void LoadScene(string name)
+    {
+        var index = Scenes.IndexOf(name);
+        if (index < 0)
+        {
+            Log.Error($"Scene '{name}' is not in the build");
+            return;
+        }
+        pendingLoad = index;
+    }
+
+    /// <summary>Asks for a scene by build index; the load is carried out after the current frame.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Scenes.Count)
+        {
+            Log.Error($"Scene build index {buildIndex} is not in the build");
+            return;
+        }
+        pendingLoad = buildIndex;
+    }
+
+    /// <summary>Loads a scene now, outside a frame (used by hosts to start the game).</summary>
+    public void LoadSceneNow(string name)
+    {
+        LoadScene(name);
+        CarryOutPendingLoad();
+    }
+
+    /// <summary>Ends the application: quit hooks run, then the host stops.</summary>
+    public void Quit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+        QuitRequested = true;
+        foreach (var b in SnapshotBehaviours())
+        {
+            if (b.IsActiveAndEnabled)
+            {
+                Guard(b, HookKind.ApplicationQuit, static x => x.OnApplicationQuit());
+            }
+        }
+    }
+
+    /// <summary>Keeps an object (a root) alive across scene changes.</summary>
+    public void DontDestroyOnLoad(GameObject o)
+    {
+        var root = o;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+        if (root.Scene == PersistentScene)
+        {
+            return;
+        }
+        MoveToScene(root, PersistentScene);
+    }
+
+    /// <summary>Destroys an object and everything under it, at once.</summary>
+    public void Destroy(GameObject o)
+    {
+        if (o.IsDestroyed)
+        {
+            return;
+        }
+        var all = new List<GameObject>();
+        CollectSubtree(o, all);
+        if (o.ActiveInHierarchy)
+        {
+            foreach (var x in all)
+            {
+                if (x.ActiveInHierarchy)
+                {
+                    foreach (var c in x.Components)
+                    {
+                        if (c is Behaviour b && b.SceneLoadDone && b.Enabled)
+                        {
+                            b.InvokeHidden();
+                        }
+                    }
+                }
+            }
+        }
+        foreach (var x in all)
+        {
+            foreach (var c in x.Components)
+            {
+                if (c is Behaviour b && b.SceneLoadDone)
+                {
+                    b.InvokeDestroyed();
+                }
+                c.ActiveChanged(false);
+            }
+        }
+        o.Parent?.Transform.RemoveChild(o.Transform);
+        foreach (var x in all)
+        {
+            x.MarkDestroyed();
+            x.Scene.Forget(x);
+            ComponentsGone(x);
+        }
+        behavioursDirty = true;
+    }
+
+    /// <summary>The first shown object of that name in the loaded scenes.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var o in scene.Objects)
+            {
+                if (o.Name == name && o.ActiveInHierarchy)
+                {
+                    return o;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first object of that name in the loaded scenes, shown or not.</summary>
+    public GameObject? FindAny(string name)
+    {
+        foreach (var scene in LoadedScenes())
+        {
+            var o = scene.FindAny(name);
+            if (o is not null)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first shown object with exactly that tag (case-sensitive).</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var o in scene.Objects)
+            {
+                if (o.CompareTag(tag) && o.ActiveInHierarchy)
+                {
+                    return o;
+                }
+            }
+        }
+        return null;
+    }
+
+    public IEnumerable<Scene> LoadedScenes()
+    {
+        if (ActiveScene is not null)
+        {
+            yield return ActiveScene;
+        }
+        yield return PersistentScene;
+    }
+
+    /// <summary>One frame, up to (not including) drawing; then <paramref name="draw"/>; then a pending load.</summary>
+    public void RunFrame(double realSeconds, Action? draw = null)
+    {
+        Clock.Advance(realSeconds);
+        Input.Sample();
+        Ui.ProcessPointer();
+        RunFirstFrameHooks();
+        RunFrameHooks();
+        Animation.Update(Clock.DeltaTime);
+        Physics.Simulate(Clock.DeltaTime);
+        Scheduler.ResumeDue();
+        Audio.Update(Clock.UnscaledDeltaTime);
+        if (behavioursDirty)
+        {
+            behaviours.RemoveAll(static b => b.IsDestroyed);
+            behavioursDirty = false;
+        }
+        draw?.Invoke();
+        CarryOutPendingLoad();
+    }
+
+    /// <summary>Unloads every scene (objects destroyed, sequences ended); used when a game ends.</summary>
+    public void Shutdown()
+    {
+        if (ActiveScene is not null)
+        {
+            UnloadScene(ActiveScene);
+            ActiveScene = null;
+        }
+        UnloadScene(PersistentScene);
+        Scheduler.StopAll();
+        pendingLoad = null;
+    }
+
+    internal void Guard(Behaviour b, HookKind hook, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(b, hook.ToString(), ex);
+        }
+    }
+
+    internal void ReportFailure(Behaviour b, string where, Exception ex)
+    {
+        var objectName = b.IsDestroyed ? b.Name : b.GameObject.Path;
+        Log.Failure($"{where} of {b.GetType().Name} on {objectName} failed: {ex.GetType().Name}: {ex.Message}");
+    }
+
+    internal void ObjectCreated(GameObject o)
+    {
+        _ = o;
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            b.OverridesFrame = Overrides(b.GetType(), "OnFrame");
+            b.OverridesLimbPass = Overrides(b.GetType(), "OnLimbPass");
+            behaviours.Add(b);
+        }
+        RegisterWithSystems(c);
+        c.OnAttached();
+        if (building || !c.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        c.ActiveChanged(true);
+        if (c is Behaviour live)
+        {
+            live.InvokeSceneLoad();
+            if (live.Enabled && !live.IsDestroyed)
+            {
+                live.InvokeShown();
+                QueueFirstFrame(live);
+            }
+        }
+    }
+
+    internal void ComponentRemoved(Component c)
+    {
+        c.ActiveChanged(false);
+        UnregisterFromSystems(c);
+        behavioursDirty = true;
+    }
+
+    internal void BehaviourEnabledChanged(Behaviour b, bool enabled)
+    {
+        if (!b.SceneLoadDone)
+        {
+            return;
+        }
+        if (enabled)
+        {
+            b.InvokeShown();
+            QueueFirstFrame(b);
+        }
+        else
+        {
+            Guard(b, HookKind.Hidden, static _ => { });
+        }
+    }
+
+    internal void HierarchyActiveChanged(GameObject root, bool active)
+    {
+        var affected = new List<GameObject>();
+        CollectNowChanged(root, affected);
+        if (active)
+        {
+            foreach (var o in affected)
+            {
+                foreach (var c in o.Components)
+                {
+                    c.ActiveChanged(true);
+                }
+            }
+            activationBatch.Clear();
+            foreach (var o in affected)
+            {
+                foreach (var c in o.Components)
+                {
+                    if (c is Behaviour b)
+                    {
+                        activationBatch.Add(b);
+                    }
+                }
+            }
+            var batch = activationBatch.ToArray();
+            foreach (var b in batch)
+            {
+                if (!b.SceneLoadDone && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
+                {
+                    b.InvokeSceneLoad();
+                }
+            }
+            foreach (var b in batch)
+            {
+                if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
+                {
+                    b.InvokeShown();
+                    QueueFirstFrame(b);
+                }
+            }
+        }
+        else
+        {
+            foreach (var o in affected)
+            {
+                foreach (var c in o.Components.ToArray())
+                {
+                    if (c is Behaviour b)
+                    {
+                        if (b.SceneLoadDone && b.Enabled)
+                        {
+                            b.InvokeHidden();
+                        }
+                        else
+                        {
+                            b.StopAllSequences();
+                        }
+                    }
+                    c.ActiveChanged(false);
+                }
+            }
+        }
+        Physics.MarkDirty();
+    }
+
+    private void CollectNowChanged(GameObject o, List<GameObject> into)
+    {
+        into.Add(o);
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            var child = o.Transform.GetChild(i).GameObject;
+            if (child.ActiveSelf)
+            {
+                CollectNowChanged(child, into);
+            }
+        }
+    }
+
+    private static void CollectSubtree(GameObject o, List<GameObject> into)
+    {
+        into.Add(o);
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            CollectSubtree(o.Transform.GetChild(i).GameObject, into);
+        }
+    }
+
+    private void QueueFirstFrame(Behaviour b)
+    {
+        if (!b.FirstFrameDone && !b.FirstFramePending)
+        {
+            b.FirstFramePending = true;
+            firstFrameQueue.Add(b);
+        }
+    }
+
+    private void RunFirstFrameHooks()
+    {
+        if (firstFrameQueue.Count == 0)
+        {
+            return;
+        }
+        firstFrameBatch.Clear();
+        firstFrameBatch.AddRange(firstFrameQueue);
+        firstFrameQueue.Clear();
+        foreach (var b in firstFrameBatch)
+        {
+            if (b.FirstFrameDone || b.IsDestroyed)
+            {
+                continue;
+            }
+            if (b.IsActiveAndEnabled)
+            {
+                b.InvokeFirstFrame();
+            }
+            else
+            {
+                // Hidden again before its first frame: it starts when next shown.
+                b.FirstFramePending = false;
+            }
+        }
+    }
+
+    private void RunFrameHooks()
+    {
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.OverridesFrame || !b.FirstFrameDone || !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                b.OnFrame();
+            }
+            catch (Exception ex)
+            {
+                ReportFailure(b, HookKind.Frame.ToString(), ex);
+            }
+        }
+    }
+
+    internal void RunLimbPasses(GameObject animatorObject)
+    {
+        foreach (var c in animatorObject.Components)
+        {
+            if (c is Behaviour { OverridesLimbPass: true } b && b.IsActiveAndEnabled)
+            {
+                try
+                {
+                    b.OnLimbPass();
+                }
+                catch (Exception ex)
+                {
+                    ReportFailure(b, HookKind.LimbPass.ToString(), ex);
+                }
+            }
+        }
+    }
+
+    private void CarryOutPendingLoad()
+    {
+        if (pendingLoad is not int index)
+        {
+            return;
+        }
+        pendingLoad = null;
+        if (ActiveScene is not null)
+        {
+            UnloadScene(ActiveScene);
+        }
+        var scene = new Scene(this, Scenes.NameAt(index), index);
+        ActiveScene = scene;
+        building = true;
+        try
+        {
+            Scenes.BuilderAt(index)(scene);
+        }
+        catch (Exception ex)
+        {
+            Log.Failure($"Building scene {scene.Name} failed: {ex.GetType().Name}: {ex.Message}");
+        }
+        finally
+        {
+            building = false;
+        }
+        Log.Info($"Scene {scene.Name} loaded ({scene.Objects.Count} objects)");
+        ActivateLoadedScene(scene);
+    }
+
+    private void ActivateLoadedScene(Scene scene)
+    {
+        var shown = new List<Behaviour>();
+        foreach (var o in scene.Objects.ToArray())
+        {
+            if (!o.ActiveInHierarchy)
+            {
+                continue;
+            }
+            foreach (var c in o.Components)
+            {
+                c.ActiveChanged(true);
+                if (c is Behaviour b)
+                {
+                    shown.Add(b);
+                }
+            }
+        }
+        foreach (var b in shown)
+        {
+            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy && !b.SceneLoadDone)
+            {
+                b.InvokeSceneLoad();
+            }
+        }
+        foreach (var b in shown)
+        {
+            if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
+            {
+                b.InvokeShown();
+                QueueFirstFrame(b);
+            }
+        }
+        Physics.MarkDirty();
+    }
+
+    private void UnloadScene(Scene scene)
+    {
+        var roots = scene.Objects.Where(o => o.Parent is null).ToArray();
+        foreach (var root in roots)
+        {
+            Destroy(root);
+        }
+        scene.IsLoaded = scene == PersistentScene;
+        behaviours.RemoveAll(static b => b.IsDestroyed);
+        firstFrameQueue.RemoveAll(static b => b.IsDestroyed);
+        behavioursDirty = false;
+        Physics.MarkDirty();
+    }
+
+    private void MoveToScene(GameObject root, Scene target)
+    {
+        var all = new List<GameObject>();
+        CollectSubtree(root, all);
+        foreach (var o in all)
+        {
+            o.Scene.Forget(o);
+            target.Adopt(o);
+        }
+    }
+
+    private void RegisterWithSystems(Component c)
+    {
+        Physics.Register(c);
+        Ui.Register(c);
+        Audio.Register(c);
+        Animation.Register(c);
+        Cameras.Register(c);
+    }
+
+    private void UnregisterFromSystems(Component c)
+    {
+        Physics.Unregister(c);
+        Ui.Unregister(c);
+        Audio.Unregister(c);
+        Animation.Unregister(c);
+        Cameras.Unregister(c);
+    }
+
+    private void ComponentsGone(GameObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            UnregisterFromSystems(c);
+        }
+    }
+
+    private Behaviour[] SnapshotBehaviours() => behaviours.ToArray();
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Kestrelway.Engine.Core;
+
+/// <summary>A script reached for a component or object that the scene does not hold.</summary>
+public sealed class MissingComponentException : Exception
+{
+    public MissingComponentException(string message) : base(message)
+    {
+    }
+}

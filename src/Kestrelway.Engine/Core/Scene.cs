@@ -1,0 +1,66 @@
+namespace Kestrelway.Engine.Core;
+
+/// <summary>A loaded scene: the objects a scene builder made, in creation (scene) order.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> objects = new();
+
+    internal Scene(GameInstance game, string name, int buildIndex)
+    {
+        Game = game;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public GameInstance Game { get; }
+
+    public string Name { get; }
+
+    public int BuildIndex { get; }
+
+    public bool IsLoaded { get; internal set; } = true;
+
+    /// <summary>Every live object of the scene, parents before children, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        if (!IsLoaded)
+        {
+            throw new InvalidOperationException($"Scene {Name} is unloaded.");
+        }
+        if (parent is not null && parent.Scene != this)
+        {
+            throw new InvalidOperationException($"Parent {parent.Name} belongs to scene {parent.Scene.Name}, not {Name}.");
+        }
+        var o = new GameObject(this, name, parent);
+        objects.Add(o);
+        Game.ObjectCreated(o);
+        return o;
+    }
+
+    /// <summary>The first object of that name, shown or not.</summary>
+    public GameObject? FindAny(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Name == name && !o.IsDestroyed)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    internal void Adopt(GameObject o)
+    {
+        objects.Add(o);
+        o.Scene = this;
+    }
+
+    internal void Forget(GameObject o) => objects.Remove(o);
+
+    internal void ForgetDestroyed() => objects.RemoveAll(static o => o.IsDestroyed);
+
+    public override string ToString() => Name;
+}

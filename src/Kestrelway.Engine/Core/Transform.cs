@@ -1,0 +1,216 @@
+using System.Numerics;
+
+namespace Kestrelway.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, local to its parent. World values are
+/// composed through the parent chain on demand. Axes: y up, z forward; angles in degrees,
+/// applied roll (z), then pitch (x), then yaw (y).
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public int ChildCount => children.Count;
+
+    /// <summary>Bumped on every change here or above, so caches can tell they are stale.</summary>
+    public int Version { get; private set; }
+
+    public Transform GetChild(int index) => children[index];
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; Touch(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); Touch(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; Touch(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerOf(localRotation);
+        set => LocalRotation = FromEuler(value);
+    }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+
+    public Vector3 Position
+    {
+        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.WorldMatrix);
+        set
+        {
+            if (Parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
+            LocalPosition = Vector3.Transform(value, inverse);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? localRotation : localRotation * Parent.Rotation;
+        set => LocalRotation = Parent is null ? value : value * Quaternion.Inverse(Parent.Rotation);
+    }
+
+    /// <summary>World orientation angles in degrees, each in [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => EulerOf(Rotation);
+        set => Rotation = FromEuler(value);
+    }
+
+    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Yaw of the forward axis in degrees, 0 along +z, 90 along +x.</summary>
+    public float Yaw
+    {
+        get
+        {
+            var f = Forward;
+            return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+        }
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(WorldMatrix, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    /// <summary>Turns about the world axes by the given degrees (x, then y, then z).</summary>
+    public void RotateWorld(Vector3 degrees)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Radians(degrees.X))
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, Radians(degrees.Y))
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Radians(degrees.Z));
+        Rotation = Rotation * q;
+    }
+
+    /// <summary>Turns about the object's own axes by the given degrees.</summary>
+    public void RotateLocal(Vector3 degrees) => LocalRotation = FromEuler(degrees) * localRotation;
+
+    public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    public Transform? Find(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    internal void SetParent(Transform? parent)
+    {
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        Touch();
+    }
+
+    internal void RemoveChild(Transform child) => children.Remove(child);
+
+    private void Touch()
+    {
+        Version++;
+        foreach (var child in children)
+        {
+            child.Touch();
+        }
+    }
+
+    public static Quaternion FromEuler(Vector3 degrees) =>
+        Quaternion.CreateFromYawPitchRoll(Radians(degrees.Y), Radians(degrees.X), Radians(degrees.Z));
+
+    /// <summary>Decomposes a rotation into (pitch x, yaw y, roll z) degrees, each in [0, 360).</summary>
+    public static Vector3 EulerOf(Quaternion q)
+    {
+        // Inverse of CreateFromYawPitchRoll (R = Rz * Rx * Ry applied to row vectors).
+        var sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
+        sinPitch = Math.Clamp(sinPitch, -1f, 1f);
+        var pitch = MathF.Asin(sinPitch);
+        float yaw;
+        float roll;
+        if (MathF.Abs(sinPitch) < 0.9999f)
+        {
+            yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        }
+        else
+        {
+            yaw = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+            roll = 0f;
+        }
+        return new Vector3(Wrap(Degrees(pitch)), Wrap(Degrees(yaw)), Wrap(Degrees(roll)));
+    }
+
+    public static float Radians(float degrees) => degrees * MathF.PI / 180f;
+
+    public static float Degrees(float radians) => radians * 180f / MathF.PI;
+
+    private static float Wrap(float degrees)
+    {
+        var d = degrees % 360f;
+        if (d < 0f)
+        {
+            d += 360f;
+        }
+        return d >= 359.9995f ? 0f : d;
+    }
+}

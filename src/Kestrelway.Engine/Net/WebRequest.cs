@@ -1,0 +1,46 @@
+namespace Kestrelway.Engine.Net;
+
+/// <summary>
+/// One HTTP GET in flight. It completes in the background; a timed sequence waits for
+/// <see cref="IsDone"/> and reads the result on the main thread.
+/// </summary>
+public sealed class WebRequest
+{
+    private volatile bool done;
+
+    public WebRequest(string url) => Url = url;
+
+    public string Url { get; }
+
+    public bool IsDone => done;
+
+    /// <summary>HTTP status code, 0 when no response arrived.</summary>
+    public int StatusCode { get; private set; }
+
+    /// <summary>No response: connection refused, reset, timed out, address not allowed, body too large.</summary>
+    public bool IsNetworkError { get; private set; }
+
+    /// <summary>A response whose status is not a success.</summary>
+    public bool IsHttpError => !IsNetworkError && (StatusCode < 200 || StatusCode > 299);
+
+    public string Error { get; private set; } = "";
+
+    public byte[]? Body { get; private set; }
+
+    public string? Text => Body is null ? null : System.Text.Encoding.UTF8.GetString(Body);
+
+    public void Complete(int status, byte[]? body)
+    {
+        StatusCode = status;
+        Body = body;
+        Error = status is >= 200 and <= 299 ? "" : $"HTTP/1.1 {status}";
+        done = true;
+    }
+
+    public void Fail(string error)
+    {
+        IsNetworkError = true;
+        Error = error;
+        done = true;
+    }
+}

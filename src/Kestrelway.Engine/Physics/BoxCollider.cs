@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Kestrelway.Engine.Physics;
+
+/// <summary>A box volume in the object's local axes (only the turn about the vertical axis counts).</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Center { get; set; }
+
+    public Vector3 Size { get; set; } = Vector3.One;
+}

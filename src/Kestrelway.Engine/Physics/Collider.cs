@@ -1,0 +1,23 @@
+using Kestrelway.Engine.Core;
+
+namespace Kestrelway.Engine.Physics;
+
+/// <summary>A collision or trigger volume.</summary>
+public abstract class Collider : Component
+{
+    private static int nextId;
+
+    protected Collider() => Id = Interlocked.Increment(ref nextId);
+
+    internal int Id { get; }
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>A trigger raises enter events and stops nothing.</summary>
+    public bool IsTrigger { get; set; }
+
+    public bool IsLive => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>The nearest rigid body on this object or above it, if any.</summary>
+    public RigidBody? AttachedBody => GameObject.GetComponentInParent<RigidBody>();
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Kestrelway.Engine.Physics;
+
+/// <summary>A box collider in world space: an oriented rectangle on the ground plus a height range.</summary>
+internal struct Footprint
+{
+    public Vector2 Center;
+    public Vector2 AxisX;
+    public Vector2 AxisZ;
+    public float HalfX;
+    public float HalfZ;
+    public float MinY;
+    public float MaxY;
+
+    public static Footprint Of(BoxCollider box)
+    {
+        var t = box.Transform;
+        var world = t.WorldMatrix;
+        var c = Vector3.Transform(box.Center, world);
+        var scale = t.LossyScale;
+        var right = Vector3.TransformNormal(Vector3.UnitX, world);
+        var forward = Vector3.TransformNormal(Vector3.UnitZ, world);
+        var ax = new Vector2(right.X, right.Z);
+        var az = new Vector2(forward.X, forward.Z);
+        ax = ax.LengthSquared() > 1e-8f ? Vector2.Normalize(ax) : Vector2.UnitX;
+        az = az.LengthSquared() > 1e-8f ? Vector2.Normalize(az) : Vector2.UnitY;
+        var halfY = MathF.Abs(box.Size.Y * scale.Y) / 2f;
+        return new Footprint
+        {
+            Center = new Vector2(c.X, c.Z),
+            AxisX = ax,
+            AxisZ = az,
+            HalfX = MathF.Abs(box.Size.X * scale.X) / 2f,
+            HalfZ = MathF.Abs(box.Size.Z * scale.Z) / 2f,
+            MinY = c.Y - halfY,
+            MaxY = c.Y + halfY,
+        };
+    }
+
+    public readonly float BoundRadius => MathF.Sqrt(HalfX * HalfX + HalfZ * HalfZ);
+
+    /// <summary>Separating-axis test; on overlap gives the push (normal × depth) that moves this out of <paramref name="other"/>.</summary>
+    public readonly bool Overlaps(in Footprint other, out Vector2 push)
+    {
+        push = Vector2.Zero;
+        if (MaxY <= other.MinY || other.MaxY <= MinY)
+        {
+            return false;
+        }
+        var best = float.MaxValue;
+        var bestAxis = Vector2.Zero;
+        var delta = Center - other.Center;
+        Span<Vector2> axes = stackalloc Vector2[4] { AxisX, AxisZ, other.AxisX, other.AxisZ };
+        foreach (var axis in axes)
+        {
+            var ra = HalfX * MathF.Abs(Vector2.Dot(AxisX, axis)) + HalfZ * MathF.Abs(Vector2.Dot(AxisZ, axis));
+            var rb = other.HalfX * MathF.Abs(Vector2.Dot(other.AxisX, axis)) + other.HalfZ * MathF.Abs(Vector2.Dot(other.AxisZ, axis));
+            var d = Vector2.Dot(delta, axis);
+            var overlap = ra + rb - MathF.Abs(d);
+            if (overlap <= 0f)
+            {
+                return false;
+            }
+            if (overlap < best)
+            {
+                best = overlap;
+                bestAxis = d >= 0f ? axis : -axis;
+            }
+        }
+        push = bestAxis * best;
+        return true;
+    }
+}

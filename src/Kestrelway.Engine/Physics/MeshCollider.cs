@@ -1,0 +1,10 @@
+namespace Kestrelway.Engine.Physics;
+
+/// <summary>
+/// A collider shaped like the object's mesh. The town is built of boxes, so mesh colliders
+/// carry only their flags (authoring data); they take no part in the simulation.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    public bool Convex { get; set; }
+}

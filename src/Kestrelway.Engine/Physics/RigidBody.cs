@@ -1,0 +1,48 @@
+using System.Numerics;
+using Kestrelway.Engine.Core;
+
+namespace Kestrelway.Engine.Physics;
+
+/// <summary>
+/// A moving body on the flat town. Velocity is in world units per second; turning is about the
+/// vertical axis only. A kinematic body is frozen in place (velocity cleared) and is moved only
+/// by scripts. Drag is applied as velocity × 1 / (1 + drag × dt) on every physics step.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    private bool kinematic;
+
+    public Vector3 Velocity { get; set; }
+
+    /// <summary>Turn rate about the vertical axis, degrees per second (positive turns +z toward +x).</summary>
+    public float YawRate { get; set; }
+
+    public float Drag { get; set; }
+
+    public float AngularDrag { get; set; } = 0.05f;
+
+    public float Mass { get; set; } = 1f;
+
+    public bool UseGravity { get; set; } = true;
+
+    public bool IsKinematic
+    {
+        get => kinematic;
+        set
+        {
+            kinematic = value;
+            if (value)
+            {
+                Velocity = Vector3.Zero;
+                YawRate = 0f;
+            }
+        }
+    }
+
+    /// <summary>Set when the last physics step pushed the body out of something solid.</summary>
+    public bool TouchedSolid { get; internal set; }
+
+    public float Speed => new Vector2(Velocity.X, Velocity.Z).Length();
+
+    public bool IsSimulated => !IsDestroyed && GameObject.ActiveInHierarchy;
+}

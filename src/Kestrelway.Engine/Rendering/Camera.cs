@@ -1,0 +1,34 @@
+using Kestrelway.Engine.Core;
+
+namespace Kestrelway.Engine.Rendering;
+
+/// <summary>
+/// A camera. Of the shown main-view cameras, the one with the highest depth is drawn, so
+/// showing a cutscene camera takes over from the chase camera and hiding it hands back.
+/// An overlay camera (the minimap) draws into its viewport on top.
+/// </summary>
+public sealed class Camera : Component
+{
+    public float Depth { get; set; }
+
+    public float FieldOfView { get; set; } = 60f;
+
+    public bool Orthographic { get; set; }
+
+    public float OrthographicSize { get; set; } = 5f;
+
+    public float NearClip { get; set; } = 0.3f;
+
+    public float FarClip { get; set; } = 800f;
+
+    public Color Background { get; set; } = Color.Hex(0x9CC8E8);
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Draws on top of the main view in <see cref="Viewport"/> (x, y, width, height in 0..1 of the screen).</summary>
+    public bool IsOverlay { get; set; }
+
+    public (float X, float Y, float W, float H) Viewport { get; set; } = (0f, 0f, 1f, 1f);
+
+    public bool IsShown => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+}

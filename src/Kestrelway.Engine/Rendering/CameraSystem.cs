@@ -1,0 +1,44 @@
+using Kestrelway.Engine.Core;
+
+namespace Kestrelway.Engine.Rendering;
+
+/// <summary>Knows the scene's cameras and which one is the main view.</summary>
+public sealed class CameraSystem
+{
+    private readonly List<Camera> cameras = new();
+
+    public IReadOnlyList<Camera> All => cameras;
+
+    /// <summary>The shown, non-overlay camera with the highest depth (the latest added wins ties).</summary>
+    public Camera? Main
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in cameras)
+            {
+                if (!c.IsOverlay && c.IsShown && (best is null || c.Depth >= best.Depth))
+                {
+                    best = c;
+                }
+            }
+            return best;
+        }
+    }
+
+    internal void Register(Component c)
+    {
+        if (c is Camera cam)
+        {
+            cameras.Add(cam);
+        }
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (c is Camera cam)
+        {
+            cameras.Remove(cam);
+        }
+    }
+}

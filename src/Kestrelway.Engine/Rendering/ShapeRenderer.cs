@@ -1,0 +1,25 @@
+using System.Numerics;
+using Kestrelway.Engine.Core;
+
+namespace Kestrelway.Engine.Rendering;
+
+/// <summary>
+/// Draws one solid at the object's transform. <see cref="Size"/> is the solid's extent in the
+/// object's local axes (box: width, height, depth; cylinder and cone: diameter, height;
+/// sphere: diameter), centred on <see cref="Offset"/>.
+/// </summary>
+public sealed class ShapeRenderer : Component
+{
+    public ShapeKind Kind { get; set; } = ShapeKind.Box;
+
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public Vector3 Offset { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Seen on the minimap (roads and buildings) as well as in the world.</summary>
+    public bool OnMinimap { get; set; }
+}

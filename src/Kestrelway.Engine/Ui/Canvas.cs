@@ -1,0 +1,19 @@
+using Kestrelway.Engine.Core;
+
+namespace Kestrelway.Engine.Ui;
+
+/// <summary>
+/// The root of a UI tree, laid out at a reference resolution of 1280 × 720 and scaled
+/// (letterboxed) to the window by the host. Higher sort orders draw on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public const float ReferenceWidth = 1280f;
+    public const float ReferenceHeight = 720f;
+
+    public int SortOrder { get; set; }
+
+    public bool Enabled { get; set; } = true;
+
+    internal int CreationIndex { get; set; }
+}

@@ -1,0 +1,8 @@
+namespace Kestrelway.Engine.Ui;
+
+public enum ImageShape
+{
+    Rectangle,
+    Rounded,
+    Circle,
+}

@@ -1,0 +1,8 @@
+namespace Kestrelway.Engine.Ui;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

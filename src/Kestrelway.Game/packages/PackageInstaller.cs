@@ -1,0 +1,31 @@
+using Kestrelway.Engine.Core;
+using Kestrelway.Game.Platform;
+
+namespace Kestrelway.Game.Packages;
+
+/// <summary>Installs our packages as the game's services for the whole run.</summary>
+public static class PackageInstaller
+{
+    public static void Install(GameInstance game, HostServices host, GameSettings settings)
+    {
+        var analytics = new AnalyticsReporter(game, host.AnalyticsFile);
+        game.Services.Set(analytics);
+        game.Services.Set<IAnalyticsReporter>(analytics);
+
+        var vibration = new VibrationService(host.Vibration, game.Log);
+        game.Services.Set(vibration);
+        game.Services.Set<IVibration>(vibration);
+
+        var ads = new SimulatedAdNetwork(game, settings, host.Network, host.Urls);
+        game.Services.Set(ads);
+        game.Services.Set<IAdService>(ads);
+
+        var rate = new RatePopup(game);
+        game.Services.Set(rate);
+        game.Services.Set<IRatePopup>(rate);
+
+        var vehicles = new VehicleSettings();
+        game.Services.Set(vehicles);
+        game.Services.Set<IVehicleSettings>(vehicles);
+    }
+}

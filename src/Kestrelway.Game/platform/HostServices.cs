@@ -1,0 +1,28 @@
+using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Net;
+using Kestrelway.Engine.Storage;
+
+namespace Kestrelway.Game.Platform;
+
+/// <summary>What a host (the desktop window or the headless test host) supplies to the game.</summary>
+public sealed class HostServices
+{
+    public required IPreferenceStore Prefs { get; init; }
+
+    public required GameLog Log { get; init; }
+
+    public required INetworkReachability Network { get; init; }
+
+    public required IUrlOpener Urls { get; init; }
+
+    /// <summary>The device's vibration (the desktop shakes the screen); the game's wrapper logs each pulse.</summary>
+    public required IVibration Vibration { get; init; }
+
+    /// <summary>HTTP GET; built on the game's background-work tracker when null.</summary>
+    public Func<BackgroundWork, IWebClient>? WebClientFactory { get; init; }
+
+    /// <summary>Where analytics lines go (analytics.jsonl in the data folder); null keeps them in memory only.</summary>
+    public AppendOnlyFile? AnalyticsFile { get; init; }
+
+    public int Seed { get; init; } = 1;
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Input;
+using Kestrelway.Engine.Storage;
+using Kestrelway.Engine.Ui;
+using Kestrelway.Game;
+using Kestrelway.Game.Packages;
+using Kestrelway.Game.Platform;
+
+namespace Kestrelway.Testing;
+
+/// <summary>
+/// The real game with no window and no audio device, stepped by the test at a fixed frame time.
+/// Network reachability is simulated; HTTP is real (point the feed at a server on 127.0.0.1) and
+/// in-flight requests are settled between frames, so tests do not race the network. The clock
+/// advances only when the test steps it.
+/// One game runs at a time in a process (the scripts' single-instance fields are static):
+/// dispose a game before starting the next; its scenes are unloaded, so their objects and
+/// single instances are dead.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    private static readonly object Gate = new();
+    private static HeadlessGame? current;
+
+    private readonly FakeNetwork network = new();
+    private readonly RecordingUrlOpener urls = new();
+    private readonly string? ownedDataDir;
+    private bool disposed;
+
+    private HeadlessGame(HeadlessOptions options)
+    {
+        Options = options;
+        network.IsReachable = options.Online;
+        DataDir = options.DataDir ?? (ownedDataDir = Directory.CreateTempSubdirectory("kestrelway-test-").FullName);
+        var log = new GameLog();
+        var prefs = new FilePreferenceStore(DataDir, log.Warn);
+        var settings = new GameSettings
+        {
+            FeedUrl = options.FeedUrl,
+            AdsReady = options.AdsReady,
+            DebugKeys = options.DebugKeys,
+        };
+        Game = KestrelwayGame.Create(
+            new HostServices
+            {
+                Prefs = prefs,
+                Log = log,
+                Network = network,
+                Urls = urls,
+                Vibration = new SilentVibration(),
+                AnalyticsFile = new AppendOnlyFile(Path.Combine(DataDir, "analytics.jsonl"), log.Warn),
+                Seed = options.Seed,
+            },
+            settings);
+        Prefs = new PrefsView(Game.Prefs);
+        Adverts = new AdvertsView(Game.Services.Get<SimulatedAdNetwork>());
+        Game.LoadSceneNow(options.StartScene);
+    }
+
+    /// <summary>Starts a game. Throws when another headless game in this process has not been disposed.</summary>
+    public static HeadlessGame Start(HeadlessOptions? options = null)
+    {
+        lock (Gate)
+        {
+            if (current is not null && !current.disposed)
+            {
+                throw new InvalidOperationException(
+                    "A headless game is still running in this process. Dispose it before starting another: the game's single-instance fields are static, so one game runs at a time.");
+            }
+            current = new HeadlessGame(options ?? new HeadlessOptions());
+            return current;
+        }
+    }
+
+    public HeadlessOptions Options { get; }
+
+    /// <summary>The engine instance, for tests that need more than this kit offers.</summary>
+    public GameInstance Game { get; }
+
+    public string DataDir { get; }
+
+    /// <summary>The active scene's name.</summary>
+    public string SceneName => Game.ActiveScene?.Name ?? "";
+
+    public float TimeScale => Game.Clock.TimeScale;
+
+    /// <summary>Simulated network reachability.</summary>
+    public bool Online
+    {
+        get => network.IsReachable;
+        set => network.IsReachable = value;
+    }
+
+    public PrefsView Prefs { get; }
+
+    public AdvertsView Adverts { get; }
+
+    /// <summary>Every analytics event reported, in order.</summary>
+    public IReadOnlyList<AnalyticsEvent> Analytics =>
+        Game.Services.Get<AnalyticsReporter>().Sent.Select(r => new AnalyticsEvent(r.Scene, r.Key, r.Value)).ToList();
+
+    /// <summary>Each vibration pulse's milliseconds.</summary>
+    public IReadOnlyList<int> Vibrations => Game.Services.Get<VibrationService>().Pulses;
+
+    public IReadOnlyList<string> OpenedUrls => urls.Opened;
+
+    /// <summary>The engine log lines.</summary>
+    public IReadOnlyList<string> Log => Game.Log.Lines;
+
+    /// <summary>Exceptions caught from hooks, clicks and sequence steps so far.</summary>
+    public int HookFailures => Game.Log.CaughtFailures;
+
+    /// <summary>The engine's own load, carried out after the current frame.</summary>
+    public void LoadScene(string name) => Game.LoadScene(name);
+
+    public void Step(int frames = 1)
+    {
+        ThrowIfDisposed();
+        for (var i = 0; i < frames; i++)
+        {
+            if (Game.Background.Count > 0)
+            {
+                Game.Background.Settle(TimeSpan.FromSeconds(20));
+            }
+            Game.RunFrame(Options.FrameSeconds);
+        }
+    }
+
+    /// <summary>Runs frames for that many seconds of real (unscaled) game time.</summary>
+    public void Run(double realSeconds)
+    {
+        var frames = (int)Math.Ceiling(realSeconds / Options.FrameSeconds - 1e-9);
+        Step(Math.Max(frames, 0));
+    }
+
+    /// <summary>Runs frames until the condition holds (checked before each frame) or the cap of real game seconds passes.</summary>
+    public bool RunUntil(Func<bool> condition, double maxRealSeconds)
+    {
+        var frames = (int)Math.Ceiling(maxRealSeconds / Options.FrameSeconds);
+        for (var i = 0; i <= frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            if (i < frames)
+            {
+                Step();
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The first object of that name in the loaded scenes, shown or not.</summary>
+    public GameObject? Find(string name) => Game.FindAny(name);
+
+    /// <summary>Shown in the hierarchy (it and all its parents).</summary>
+    public bool IsShown(string name) => Find(name)?.ActiveInHierarchy ?? false;
+
+    /// <summary>The object's own shown flag, whatever its parents.</summary>
+    public bool IsShownSelf(string name) => Find(name)?.ActiveSelf ?? false;
+
+    /// <summary>
+    /// A pointer press and release on the centre of that object's button, through the same
+    /// hit-testing a player's click uses (two frames). Returns whether a button took the click.
+    /// </summary>
+    public bool Click(string name)
+    {
+        var o = Game.Find(name) ?? Find(name);
+        if (o is null || !o.ActiveInHierarchy)
+        {
+            return false;
+        }
+        return ClickAt(UiSystem.RectOf(o).Center);
+    }
+
+    /// <summary>Clicks the first shown, interactable button bound to that script operation.</summary>
+    public bool ClickBound(string operation) => ClickButton(FindBound(b => b.CallsOperation(operation)));
+
+    /// <summary>Clicks the first shown, interactable button bound to that operation with that argument.</summary>
+    public bool ClickBound(string operation, object argument) =>
+        ClickButton(FindBound(b => b.CallsOperation(operation, argument)));
+
+    /// <summary>A pointer press and release at a reference-pixel point (1280 × 720, y down).</summary>
+    public bool ClickAt(Vector2 point)
+    {
+        ThrowIfDisposed();
+        var target = Game.Ui.HitTest(point);
+        if (target is null)
+        {
+            return false;
+        }
+        var before = target.ClickCount;
+        Game.Input.SetPointer(point, true);
+        Step();
+        Game.Input.SetPointer(point, false);
+        Step();
+        return target.ClickCount > before;
+    }
+
+    /// <summary>Holds (or releases) a key until changed.</summary>
+    public void HoldKey(Key key, bool down = true) => Game.Input.SetKey(key, down);
+
+    public void ReleaseKey(Key key) => Game.Input.SetKey(key, false);
+
+    /// <summary>Presses a key for one frame, then releases it for one frame.</summary>
+    public void PressKey(Key key)
+    {
+        Game.Input.SetKey(key, true);
+        Step();
+        Game.Input.SetKey(key, false);
+        Step();
+    }
+
+    /// <summary>Buttons bound to that operation in the loaded scenes (shown or not).</summary>
+    public IEnumerable<Button> ButtonsBound(string operation) =>
+        Game.LoadedScenes().SelectMany(s => s.Objects).Select(o => o.GetComponent<Button>()).OfType<Button>().Where(b => b.CallsOperation(operation));
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        Game.Shutdown();
+        (Game.Services.TryGet<Engine.Net.IWebClient>() as IDisposable)?.Dispose();
+        if (ownedDataDir is not null)
+        {
+            try
+            {
+                Directory.Delete(ownedDataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private Button? FindBound(Func<Button, bool> matches)
+    {
+        foreach (var scene in Game.LoadedScenes())
+        {
+            foreach (var o in scene.Objects)
+            {
+                var b = o.GetComponent<Button>();
+                if (b is not null && b.IsUsable && matches(b))
+                {
+                    return b;
+                }
+            }
+        }
+        return null;
+    }
+
+    private bool ClickButton(Button? button) =>
+        button is not null && ClickAt(UiSystem.RectOf(button.GameObject).Center);
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
+}

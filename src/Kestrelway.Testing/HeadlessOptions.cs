@@ -1,0 +1,29 @@
+namespace Kestrelway.Testing;
+
+/// <summary>How a headless game starts.</summary>
+public sealed record HeadlessOptions
+{
+    /// <summary>The data folder; a fresh temporary folder when null (deleted on dispose).</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The first scene loaded.</summary>
+    public string StartScene { get; init; } = "MainMenu";
+
+    /// <summary>Simulated network reachability; change it later through <see cref="HeadlessGame.Online"/>.</summary>
+    public bool Online { get; init; } = true;
+
+    /// <summary>Whether a rewarded or interstitial advert is available.</summary>
+    public bool AdsReady { get; init; } = true;
+
+    /// <summary>Seed of every random draw.</summary>
+    public int Seed { get; init; } = 12345;
+
+    /// <summary>The icon-ad feed address (real HTTP); null makes no request at all.</summary>
+    public string? FeedUrl { get; init; }
+
+    /// <summary>Real seconds per frame.</summary>
+    public double FrameSeconds { get; init; } = 1.0 / 60.0;
+
+    /// <summary>Developer keys (F5 completes, F6 fails the running level).</summary>
+    public bool DebugKeys { get; init; }
+}
