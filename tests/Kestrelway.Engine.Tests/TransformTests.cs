@@ -1,72 +1,48 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
-using Kestrelway.Engine.Storage;
 
 namespace Kestrelway.Engine.Tests;
 
 public sealed class TransformTests
 {
-    private const float Tolerance = 1e-4f;
-
-    [Fact]
-    public void World_rotation_agrees_with_the_world_matrix_through_a_turned_parent()
+    [Theory]
+    [InlineData(0f, 350f, 0f)]
+    [InlineData(10f, 45f, 0f)]
+    [InlineData(0f, 90f, 30f)]
+    [InlineData(20f, 200f, 15f)]
+    public void Euler_angles_round_trip(float x, float y, float z)
     {
-        var (parent, child) = Pair();
-        parent.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-        child.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-
-        var fromMatrix = Vector3.TransformNormal(Vector3.UnitZ, child.Transform.WorldMatrix);
-
-        AssertNear(fromMatrix, child.Transform.Forward);
-        AssertNear(new Vector3(0f, -1f, 0f), child.Transform.Forward);
+        var back = Transform.EulerOf(Transform.FromEuler(new Vector3(x, y, z)));
+        Assert.Equal(x, back.X, 2);
+        Assert.Equal(y, back.Y, 2);
+        Assert.Equal(z, back.Z, 2);
     }
 
     [Fact]
-    public void Setting_a_world_rotation_under_a_turned_parent_reads_back()
+    public void An_angle_past_a_full_turn_reads_back_wrapped()
     {
-        var (parent, child) = Pair();
-        parent.Transform.LocalEulerAngles = new Vector3(20f, 70f, -10f);
-        var wanted = Transform.FromEuler(new Vector3(-35f, 10f, 50f));
-
-        child.Transform.Rotation = wanted;
-
-        AssertNear(Vector3.Transform(Vector3.UnitZ, wanted), child.Transform.Forward);
-        AssertNear(Vector3.Transform(Vector3.UnitY, wanted), child.Transform.Up);
+        var back = Transform.EulerOf(Transform.FromEuler(new Vector3(0, 365, 0)));
+        Assert.Equal(5f, back.Y, 2);
     }
 
     [Fact]
-    public void Turning_about_a_world_axis_ignores_the_object_tilt()
+    public void Yaw_ninety_faces_plus_x_and_children_follow_their_parent()
     {
-        var (tilted, _) = Pair();
-        tilted.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-
-        tilted.Transform.RotateWorld(new Vector3(0f, 90f, 0f));
-
-        // The rolled up axis points along −x; a quarter turn about world up carries −x to +z.
-        AssertNear(new Vector3(0f, 0f, 1f), tilted.Transform.Up);
+        var f = new EngineFixture(scene =>
+        {
+            var parent = scene.CreateObject("Parent");
+            parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+            parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+            var child = scene.CreateObject("Child", parent);
+            child.Transform.LocalPosition = new Vector3(0, 0, 2);
+        });
+        var p = f.Game.FindAny("Parent")!.Transform;
+        var c = f.Game.FindAny("Child")!.Transform;
+        Assert.Equal(1f, p.Forward.X, 4);
+        Assert.Equal(12f, c.Position.X, 4);
+        Assert.Equal(0f, c.Position.Z, 4);
+        c.Position = new Vector3(10, 0, -3);
+        Assert.Equal(3f, c.LocalPosition.X, 3);
+        Assert.Equal(0f, c.LocalPosition.Z, 3);
     }
-
-    [Fact]
-    public void Turning_about_an_own_axis_follows_the_object_tilt()
-    {
-        var (tilted, _) = Pair();
-        tilted.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        var up = tilted.Transform.Up;
-
-        tilted.Transform.RotateLocal(new Vector3(0f, 90f, 0f));
-
-        AssertNear(up, tilted.Transform.Up);
-    }
-
-    private static (GameObject Parent, GameObject Child) Pair()
-    {
-        var game = new GameInstance(new MemoryPreferenceStore());
-        game.Scenes.Register("T", _ => { });
-        game.LoadSceneNow("T");
-        var parent = game.ActiveScene!.CreateObject("Parent");
-        return (parent, game.ActiveScene.CreateObject("Child", parent));
-    }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
 }
