@@ -68,6 +68,8 @@ public static class VehicleModels
             wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
             wheel.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(1.0f, 0.45f, 1.0f), Color = Color.Hex(0x222222) });
         }
+        var cab = CabFittings.Build(model, DriverSeat(index));
+        DriverFigure.Build(cab.Cab, cab.SteeringWheel, cab.GasPedal, cab.BrakePedal);
         return model;
     }
 
@@ -95,6 +97,23 @@ public static class VehicleModels
             wheel.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(0.76f, 0.3f, 0.76f), Color = Color.Hex(0x222222) });
         }
         return model;
+    }
+
+    /// <summary>
+    /// Where the driver sits in vehicle <paramref name="index"/> (model axes): on the left, in the
+    /// front of a van's box or in the cabin of a car. The cab fittings and the driver's eyes
+    /// (<see cref="CabFittings.Eyes"/>) are placed from here.
+    /// </summary>
+    public static Vector3 DriverSeat(int index)
+    {
+        var size = Sizes[index];
+        const float lift = 0.55f;
+        return index switch
+        {
+            1 or 5 => new Vector3(-size.X * 0.22f, lift + 0.45f, -0.15f),
+            4 => new Vector3(-size.X * 0.22f, lift + 0.55f, 0.9f),
+            _ => new Vector3(-size.X * 0.22f, lift + 0.75f, size.Z / 2f - 1.1f),
+        };
     }
 
     private static void Part(GameObject parent, string name, Vector3 position, Vector3 size, Color color)
