@@ -39,6 +39,23 @@ public sealed class VehicleDrivingTests
         Assert.True(game.Car().ForwardSpeed < 0f);
     }
 
+    [Fact]
+    public void Grazing_a_wall_slides_the_van_along_it_without_sticking()
+    {
+        using var game = TestYard.Start();
+        // Along the yard's west kerb at a shallow angle, full throttle, steering into the kerb.
+        game.PlaceVan(new Vector3(-38f, 0f, -30f), -12f);
+        game.HoldKey(Key.Up);
+        game.Run(1);
+        game.HoldKey(Key.Left);
+        game.Run(0.4);
+        game.ReleaseKey(Key.Left);
+        game.Run(2.5);
+        var van = game.Van().Transform.Position;
+        Assert.True(van.X > -43f + 1.1f, $"van went through the kerb: {van}");
+        Assert.True(game.Speed() > 10f, $"van stuck on the kerb at {game.Speed()} m/s");
+    }
+
     [Theory]
     [InlineData(0.01f)]
     [InlineData(0.2f)]
@@ -141,11 +158,11 @@ public sealed class VehicleDrivingTests
     public void The_pedals_and_touch_buttons_drive_when_held()
     {
         using var game = TestYard.Start();
-        Hold(game, "GasPedal", 1);
+        Hold(game, "GasButton", 1);
         Assert.True(game.Car().ForwardSpeed > 6f);
         Hold(game, "TouchScreenOldCarLeft", 0.4);
         Assert.InRange(game.Van().Transform.Yaw, -90f, -5f);
-        Hold(game, "BrakePedal", 2);
+        Hold(game, "BrakeButton", 2);
         Assert.True(game.Car().ForwardSpeed < 0f, "holding the brake at a standstill reverses");
     }
 
