@@ -52,6 +52,14 @@ public static partial class MainMenuSceneBuilder
             Tree(town, new Vector3(x, 0f, -9.5f));
         }
 
+        foreach (var (x, paint, variant) in new[] { (-14f, Color.Hex(0xC8333B), 0), (13f, Color.Hex(0xF2B705), 1), (24f, Color.Hex(0x3C7A3B), 2) })
+        {
+            var car = scene.CreateObject("ParkedCar", town);
+            car.Transform.LocalPosition = new Vector3(x, 0f, -3.2f);
+            car.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+            VehicleModels.BuildTrafficCar(car, paint, variant);
+        }
+
         // The K9 van parked at the kerb, slightly turned towards the viewer.
         var van = scene.CreateObject("LobbyVan", town);
         van.Transform.LocalPosition = new Vector3(-1.5f, 0f, -2.6f);
