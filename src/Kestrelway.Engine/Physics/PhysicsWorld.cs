@@ -103,6 +103,7 @@ public sealed class PhysicsWorld
             Rebuild();
         }
         StepCount++;
+        RunDrivers(dt);
         foreach (var body in bodies)
         {
             if (!body.IsSimulated || body.IsKinematic)
@@ -112,6 +113,39 @@ public sealed class PhysicsWorld
             Integrate(body, dt);
         }
         DetectTriggers();
+    }
+
+    private void RunDrivers(float dt)
+    {
+        // By index: a driver may add bodies (a spawned car); those start on the next step.
+        var count = bodies.Count;
+        for (var i = 0; i < count && i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Driver is not { } driver || !body.IsSimulated)
+            {
+                continue;
+            }
+            if (driver is Behaviour b)
+            {
+                if (!b.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                try
+                {
+                    driver.FixedStep(dt);
+                }
+                catch (Exception ex)
+                {
+                    game.ReportFailure(b, "FixedStep", ex);
+                }
+            }
+            else
+            {
+                driver.FixedStep(dt);
+            }
+        }
     }
 
     private void Integrate(RigidBody body, float dt)
