@@ -86,20 +86,24 @@ public sealed class IconFeedTests
         Assert.True(promo.Controller.fetchedAds.Single().ready);
     }
 
-    [Fact]
-    public void A_refused_connection_is_retried_after_the_wait_too()
+    [Theory]
+    [InlineData("refused", "")]
+    [InlineData("file:///etc/hostname", "Not an http or https address")]
+    [InlineData("ftp://127.0.0.1/feed.json", "Not an http or https address")]
+    public void A_network_error_is_retried_after_the_wait_too(string address, string logged)
     {
         string closedUrl;
         using (var gone = new FeedFixture())
         {
             closedUrl = gone.FeedUrl;
         }
-        using var promo = PromoGame.Start(closedUrl);
+        using var promo = PromoGame.Start(address == "refused" ? closedUrl : address);
 
         promo.Game.Run(3.5);
 
         var attempts = promo.Game.Log.Count(l => l == "webRequest.isNetworkError");
         Assert.InRange(attempts, 3, 4);
+        Assert.Contains(promo.Game.Log, l => l.Contains(logged, StringComparison.Ordinal));
         Assert.False(promo.Controller.adsFetched);
     }
 
