@@ -260,8 +260,8 @@ public sealed class Minimap : Behaviour, IMinimap
             vehicleMarker.AddComponent(new ShapeRenderer
             {
                 Kind = ShapeKind.Cone,
-                Size = new Vector3(6f, 9f, 6f),
-                Color = Palette.Cream,
+                Size = new Vector3(8f, 11f, 8f),
+                Color = Color.Hex(0x2F6BFF),
                 OnMinimap = true,
                 MinimapOnly = true,
             });
