@@ -105,6 +105,12 @@ public sealed class Minimap : Behaviour, IMinimap
         }
     }
 
+    /// <summary>The icon drawn for a target, while it has one.</summary>
+    public GameObject? IconOf(MinimapTarget target) => drawn.TryGetValue(target, out var d) ? d.Icon : null;
+
+    /// <summary>The marker drawn for a target, while it has one.</summary>
+    public GameObject? MarkerOf(MinimapTarget target) => drawn.TryGetValue(target, out var d) ? d.Marker : null;
+
     internal void Register(MinimapTarget target)
     {
         if (targets.Contains(target) || target.IsDestroyed)

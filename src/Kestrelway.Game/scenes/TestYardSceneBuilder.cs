@@ -27,6 +27,9 @@ public static class TestYardSceneBuilder
     /// <summary>The near face of the test wall, on z.</summary>
     public const float WallFront = 12f;
 
+    /// <summary>The first map target, on the map from the van's start; the second lies off it.</summary>
+    public static readonly Vector3 MapTargetNear = new(24f, 0f, -2f);
+
     public static readonly Vector3[] TrafficLoop = TownLayout.Loop(-Ring, -Ring, Ring, Ring);
 
     public static void Build(Scene scene)
@@ -54,7 +57,7 @@ public static class TestYardSceneBuilder
         BuildSchemeSwitch(scene, hud, controls);
 
         var targets = scene.CreateObject("MapTargets");
-        MapTarget(targets, "MapTarget0", new Vector3(Ring + TownLayout.LaneOffset, 0f, Ring), "A");
+        MapTarget(targets, "MapTarget0", MapTargetNear, "A");
         MapTarget(targets, "MapTarget1", new Vector3(-Ring - TownLayout.LaneOffset, 0f, Ring), "B");
 
         var waypoints = new[]
