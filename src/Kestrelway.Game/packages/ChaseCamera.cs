@@ -89,7 +89,12 @@ public sealed class ChaseCamera : Behaviour
     {
         if (Target is null || Target.IsDestroyed)
         {
-            return;
+            // Not told what to follow: the vehicle the minimap follows (the scene's driven vehicle).
+            Target = Game.Services.TryGet<Minimap>()?.Following;
+            if (Target is null)
+            {
+                return;
+            }
         }
         var t = Target.Transform;
         var targetPos = t.Position;
