@@ -25,6 +25,8 @@ public static class KestrelwayGame
         PackageInstaller.Install(game, host, settings);
         game.Scenes.Register(MainMenuScene, MainMenuSceneBuilder.Build);
         game.Scenes.Register(GameplayScene, GameplaySceneBuilder.Build);
+        // Development scenes come after the real ones, so the build indexes above stay put.
+        game.Scenes.Register(TestYardSceneBuilder.SceneName, TestYardSceneBuilder.Build);
         return game;
     }
 }

@@ -12,5 +12,14 @@ public sealed class ServiceRegistry
             ? (T)s
             : throw new InvalidOperationException($"No service of type {typeof(T).Name} was registered.");
 
+    /// <summary>Removes the service of that type if it is <paramref name="service"/> (a later registration is kept).</summary>
+    public void Remove<T>(T service) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, service))
+        {
+            services.Remove(typeof(T));
+        }
+    }
+
     public T? TryGet<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 }

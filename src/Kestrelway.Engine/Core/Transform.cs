@@ -75,8 +75,9 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : localRotation * Parent.Rotation;
-        set => LocalRotation = Parent is null ? value : value * Quaternion.Inverse(Parent.Rotation);
+        // Hamilton order: the local turn applies first, then the parent's (as in WorldMatrix).
+        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>World orientation angles in degrees, each in [0, 360).</summary>
@@ -121,14 +122,14 @@ public sealed class Transform
     /// <summary>Turns about the world axes by the given degrees (x, then y, then z).</summary>
     public void RotateWorld(Vector3 degrees)
     {
-        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Radians(degrees.X))
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Radians(degrees.Z))
             * Quaternion.CreateFromAxisAngle(Vector3.UnitY, Radians(degrees.Y))
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Radians(degrees.Z));
-        Rotation = Rotation * q;
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, Radians(degrees.X));
+        Rotation = q * Rotation;
     }
 
     /// <summary>Turns about the object's own axes by the given degrees.</summary>
-    public void RotateLocal(Vector3 degrees) => LocalRotation = FromEuler(degrees) * localRotation;
+    public void RotateLocal(Vector3 degrees) => LocalRotation = localRotation * FromEuler(degrees);
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 

@@ -15,6 +15,7 @@ public sealed class PhysicsWorld
     private const float CellSize = 16f;
     private const int MaxStepsPerFrame = 8;
     private const float MaxMovePerSubstep = 0.4f;
+    private const float WallFriction = 0.5f;
 
     private readonly GameInstance game;
     private readonly List<RigidBody> bodies = new();
@@ -103,6 +104,7 @@ public sealed class PhysicsWorld
             Rebuild();
         }
         StepCount++;
+        RunDrivers(dt);
         foreach (var body in bodies)
         {
             if (!body.IsSimulated || body.IsKinematic)
@@ -112,6 +114,39 @@ public sealed class PhysicsWorld
             Integrate(body, dt);
         }
         DetectTriggers();
+    }
+
+    private void RunDrivers(float dt)
+    {
+        // By index: a driver may add bodies (a spawned car); those start on the next step.
+        var count = bodies.Count;
+        for (var i = 0; i < count && i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Driver is not { } driver || !body.IsSimulated)
+            {
+                continue;
+            }
+            if (driver is Behaviour b)
+            {
+                if (!b.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                try
+                {
+                    driver.FixedStep(dt);
+                }
+                catch (Exception ex)
+                {
+                    game.ReportFailure(b, "FixedStep", ex);
+                }
+            }
+            else
+            {
+                driver.FixedStep(dt);
+            }
+        }
     }
 
     private void Integrate(RigidBody body, float dt)
@@ -235,11 +270,18 @@ public sealed class PhysicsWorld
         var into = v.X * n.X + v.Z * n.Y;
         if (into < 0f)
         {
-            // Stop the part of the motion that drives into the wall, keep a little of the slide.
+            // Stop the part of the motion that drives into the wall; the slide along it loses
+            // speed in proportion to how hard the wall was hit, so a graze keeps its pace and a
+            // head-on hit stops dead.
             v.X -= n.X * into;
             v.Z -= n.Y * into;
-            v.X *= 0.9f;
-            v.Z *= 0.9f;
+            var slide = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+            if (slide > 1e-6f)
+            {
+                var keep = MathF.Max(0f, slide + WallFriction * into) / slide;
+                v.X *= keep;
+                v.Z *= keep;
+            }
         }
     }
 

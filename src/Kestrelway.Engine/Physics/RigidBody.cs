@@ -25,6 +25,13 @@ public sealed class RigidBody : Component
 
     public bool UseGravity { get; set; } = true;
 
+    /// <summary>
+    /// Called on every fixed step before the bodies move (kinematic bodies included, so a script
+    /// can move them on the physics clock). A driver that is a behaviour runs only while it is
+    /// shown and enabled.
+    /// </summary>
+    public IFixedStepDriver? Driver { get; set; }
+
     public bool IsKinematic
     {
         get => kinematic;

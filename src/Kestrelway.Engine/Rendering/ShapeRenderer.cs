@@ -22,4 +22,7 @@ public sealed class ShapeRenderer : Component
 
     /// <summary>Seen on the minimap (roads and buildings) as well as in the world.</summary>
     public bool OnMinimap { get; set; }
+
+    /// <summary>Drawn by the minimap only, never in the world view (the map's markers).</summary>
+    public bool MinimapOnly { get; set; }
 }

@@ -25,4 +25,7 @@ public sealed class HostServices
     public AppendOnlyFile? AnalyticsFile { get; init; }
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>The wall clock in UTC, for calendar rules (the rate pop-up's once a day); tests pass their own.</summary>
+    public Func<DateTime> UtcNow { get; init; } = () => DateTime.UtcNow;
 }

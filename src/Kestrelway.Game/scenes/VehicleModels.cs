@@ -68,7 +68,52 @@ public static class VehicleModels
             wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
             wheel.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(1.0f, 0.45f, 1.0f), Color = Color.Hex(0x222222) });
         }
+        var cab = CabFittings.Build(model, DriverSeat(index));
+        DriverFigure.Build(cab.Cab, cab.SteeringWheel, cab.GasPedal, cab.BrakePedal);
         return model;
+    }
+
+    /// <summary>A town car for the traffic: a saloon or a hatchback in the given paint, facing +z.</summary>
+    public static GameObject BuildTrafficCar(GameObject root, Color paint, int variant)
+    {
+        var scene = root.Scene;
+        var model = scene.CreateObject("Model", root);
+        var hatch = variant % 3 == 1;
+        var length = hatch ? 3.9f : 4.4f;
+        Part(model, "Body", new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 0.7f, length), paint);
+        var cabinLength = hatch ? 2.3f : 2.2f;
+        var cabinZ = hatch ? -0.35f : -0.15f;
+        Part(model, "Cabin", new Vector3(0f, 1.48f, cabinZ), new Vector3(1.7f, 0.58f, cabinLength), paint.Scaled(0.9f));
+        Part(model, "Windows", new Vector3(0f, 1.48f, cabinZ), new Vector3(1.74f, 0.42f, cabinLength - 0.3f), Color.Hex(0x2B3A55));
+        Part(model, "HeadLights", new Vector3(0f, 0.9f, length / 2f + 0.02f), new Vector3(1.5f, 0.16f, 0.05f), Color.Hex(0xFFF6C8));
+        Part(model, "TailLights", new Vector3(0f, 0.9f, -length / 2f - 0.02f), new Vector3(1.5f, 0.16f, 0.05f), Color.Hex(0xB0151E));
+        var wheelZ = length / 2f - 0.8f;
+        var n = 0;
+        foreach (var (x, z) in new[] { (-0.9f, wheelZ), (0.9f, wheelZ), (-0.9f, -wheelZ), (0.9f, -wheelZ) })
+        {
+            var wheel = scene.CreateObject("Wheel" + n++, model);
+            wheel.Transform.LocalPosition = new Vector3(x, 0.38f, z);
+            wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+            wheel.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(0.76f, 0.3f, 0.76f), Color = Color.Hex(0x222222) });
+        }
+        return model;
+    }
+
+    /// <summary>
+    /// Where the driver sits in vehicle <paramref name="index"/> (model axes): on the left, in the
+    /// front of a van's box or in the cabin of a car. The cab fittings and the driver's eyes
+    /// (<see cref="CabFittings.Eyes"/>) are placed from here.
+    /// </summary>
+    public static Vector3 DriverSeat(int index)
+    {
+        var size = Sizes[index];
+        const float lift = 0.55f;
+        return index switch
+        {
+            1 or 5 => new Vector3(-size.X * 0.22f, lift + 0.45f, -0.15f),
+            4 => new Vector3(-size.X * 0.22f, lift + 0.55f, 0.9f),
+            _ => new Vector3(-size.X * 0.22f, lift + 0.75f, size.Z / 2f - 1.1f),
+        };
     }
 
     private static void Part(GameObject parent, string name, Vector3 position, Vector3 size, Color color)

@@ -1,0 +1,10 @@
+namespace Kestrelway.Engine.Physics;
+
+/// <summary>
+/// Drives a rigid body on the physics clock: called once per fixed step, just before the
+/// bodies move, so a car's engine and steering act on the same step as its collisions.
+/// </summary>
+public interface IFixedStepDriver
+{
+    void FixedStep(float dt);
+}

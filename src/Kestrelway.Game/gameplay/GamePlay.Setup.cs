@@ -1,0 +1,280 @@
+using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Net;
+using Kestrelway.Engine.Physics;
+using Kestrelway.Engine.Sequences;
+using Kestrelway.Engine.Storage;
+using Kestrelway.Engine.Ui;
+using Kestrelway.Game.Platform;
+using Kestrelway.Game.State;
+
+namespace Kestrelway.Game.Gameplay;
+
+/// <summary>Level set-up, vehicle placement, the driving controls, the fade-in, ramps and time scale.</summary>
+public sealed partial class GamePlay
+{
+    /// <summary>Level indexes that get a countdown and a placement sequence (the story levels and the free drives).</summary>
+    public const int ServedLevels = 15;
+
+    private IPreferenceStore Prefs => Game.Prefs;
+
+    private IAnalyticsReporter Analytics => Game.Services.Get<IAnalyticsReporter>();
+
+    private IAdService Ads => Game.Services.Get<IAdService>();
+
+    private IVehicleSettings VehicleSettings => Game.Services.Get<IVehicleSettings>();
+
+    private INetworkReachability Network => Game.Services.Get<INetworkReachability>();
+
+    private string LevelText => SavedProgress.LevelText(Prefs);
+
+    protected override void OnSceneLoad()
+    {
+        Game.Clock.TimeScale = 0f;
+        Game.ScreenSleepDisabled = true;
+
+        // A restart from the completion panel has already stored the next level; play the same one again.
+        var saved = Prefs.GetInt(SavedKeys.SaveLevelValue);
+        if (Prefs.GetInt(SavedKeys.RestartButtonClicked) == 1)
+        {
+            currentLevelIndex = saved - 1;
+            Prefs.SetInt(SavedKeys.RestartButtonClicked, 0);
+        }
+        else
+        {
+            currentLevelIndex = saved;
+        }
+        currentCarIndex = Prefs.GetInt(SavedKeys.SaveBikeValue);
+
+        CheckAllSoundsWorking();
+        isNeeded = Game.Audio.Listener.Paused;
+        StartSequence(AudioBlockerFromStart(), nameof(AudioBlockerFromStart));
+    }
+
+    protected override void OnFirstFrame()
+    {
+        Ads.HideBanner();
+        if (Instance is null || Instance.IsDestroyed)
+        {
+            Instance = this;
+        }
+        WhichSwitch();
+        LevelSelection();
+        GunSelection();
+    }
+
+    protected override void OnFrame()
+    {
+        if (FadeCheck)
+        {
+            FadeCanvasGroup.Alpha = MathF.Max(0f, FadeCanvasGroup.Alpha - Game.Clock.DeltaTime);
+            if (FadeCanvasGroup.Alpha <= 0f)
+            {
+                FadeCanvasGroup.GameObject.Require<Image>().Enabled = false;
+                FadeCheck = false;
+            }
+        }
+        EndLevel();
+    }
+
+    /// <summary>Shows the steering controls that match the package's control scheme.</summary>
+    public void WhichSwitch()
+    {
+        CameraButton.SetActive(true);
+        switch (VehicleSettings.MobileController)
+        {
+            case MobileController.SteeringWheel:
+                SteeringWheelOldcar.SetActive(true);
+                TouchScreenOldCarLeft.SetActive(false);
+                TouchScreenOldCarRight.SetActive(false);
+                TouchScreenImage.SetActive(true);
+                break;
+            case MobileController.TouchButtons:
+                TouchScreenOldCarLeft.SetActive(true);
+                TouchScreenOldCarRight.SetActive(true);
+                SteeringWheelOldcar.SetActive(false);
+                SteeringWheelImage.SetActive(true);
+                break;
+        }
+    }
+
+    /// <summary>Shows the current level's content and pop-up and, for served levels, starts the placement.</summary>
+    public void LevelSelection()
+    {
+        Analytics.Report(AnalyticsScene.GamePlay, GameEvent.CurrentLevel, LevelText);
+        foreach (var container in Levels_Container)
+        {
+            container.SetActive(false);
+        }
+        ObjectivesPopup[currentLevelIndex].SetActive(true);
+        PopUpCoverUI.SetActive(true);
+        if (currentLevelIndex is >= 0 and < ServedLevels)
+        {
+            TimerUI.SetActive(true);
+            Levels_Container[currentLevelIndex].SetActive(true);
+            WhichSwitch();
+            StartSequence(CarPositionassignDelay(), nameof(CarPositionassignDelay));
+        }
+        allCar[0].SetActive(true);
+        Prefs.SetInt(SavedKeys.UnlockLevel, currentLevelIndex);
+        Levels_Container[currentLevelIndex].SetActive(true);
+    }
+
+    /// <summary>Moves the vehicle chosen in the garage to the first spawn marker.</summary>
+    public void GunSelection()
+    {
+        currentCarIndex = Prefs.GetInt(SavedKeys.SaveBikeValue);
+        var car = allCar[currentCarIndex].Transform;
+        car.Position = LevelSpawnPosition0.Transform.Position;
+        car.Rotation = LevelSpawnPosition0.Transform.Rotation;
+    }
+
+    /// <summary>
+    /// Waits for game time to run (the scene loads frozen, so this is the pop-up's dismissal),
+    /// then follows the van on the minimap, fades in and puts the van on the level's marker.
+    /// </summary>
+    public IEnumerator<Wait> CarPositionassignDelay()
+    {
+        yield return Wait.Seconds(0.1);
+        FindMinimap()?.Follow(allCar[0]);
+        FadeSetup();
+        var marker = SpawnMarkerFor(currentLevelIndex);
+        if (marker is not null)
+        {
+            var car = allCar[0].Transform;
+            car.Position = marker.Transform.Position;
+            car.Rotation = marker.Transform.Rotation;
+        }
+    }
+
+    /// <summary>The control-scheme switch: toggles between the steering wheel and the touch buttons.</summary>
+    public void Switching()
+    {
+        if (Prefs.GetInt(SavedKeys.Switch) == 0)
+        {
+            VehicleSettings.MobileController = MobileController.SteeringWheel;
+            SteeringWheelImage.SetActive(false);
+            TouchScreenImage.SetActive(true);
+            SteeringWheelOldcar.SetActive(true);
+            TouchScreenOldCarRight.SetActive(false);
+            TouchScreenOldCarLeft.SetActive(false);
+            Prefs.SetInt(SavedKeys.Switch, 1);
+        }
+        else
+        {
+            VehicleSettings.MobileController = MobileController.TouchButtons;
+            SteeringWheelImage.SetActive(true);
+            TouchScreenImage.SetActive(false);
+            SteeringWheelOldcar.SetActive(false);
+            TouchScreenOldCarRight.SetActive(true);
+            TouchScreenOldCarLeft.SetActive(true);
+            Prefs.SetInt(SavedKeys.Switch, 0);
+        }
+    }
+
+    /// <summary>Shows or hides the driving controls, the countdown and the pause and reset buttons.</summary>
+    public void ControlsActive(bool Needed)
+    {
+        DriveCanvas.SetActive(Needed);
+        Timer.SetActive(Needed);
+        TimerUI.SetActive(Needed);
+        PauseButton.SetActive(Needed);
+        ResetButton.SetActive(Needed);
+    }
+
+    /// <summary>Hides the driving controls for one second of real time.</summary>
+    public void ControlsDeactivate()
+    {
+        DriveCanvas.SetActive(false);
+        StartSequence(ControlsActivate_Delay(), nameof(ControlsActivate_Delay));
+    }
+
+    private IEnumerator<Wait> ControlsActivate_Delay()
+    {
+        // Real time: the controls come back even while the game is frozen.
+        yield return Wait.RealSeconds(1);
+        DriveCanvas.SetActive(true);
+    }
+
+    /// <summary>Covers the screen at full opacity; the per-frame step fades it out over a second of play.</summary>
+    public void FadeSetup()
+    {
+        FadeCanvasGroup.GameObject.Require<Image>().Enabled = true;
+        FadeCanvasGroup.Alpha = 1f;
+        FadeCheck = true;
+    }
+
+    /// <summary>Lowers both loading ramps (<paramref name="open"/> true) or raises both.</summary>
+    public void TruckRampCheck(bool open)
+    {
+        SmallRamp.SetBool("SmallRampUp", !open);
+        LargeRamp.SetBool("LargeRampUp", !open);
+        SmallRamp.SetBool("SmallRampDown", open);
+        LargeRamp.SetBool("LargeRampDown", open);
+    }
+
+    /// <summary>Lowers the small ramp when <paramref name="Up"/> is true and the large ramp when <paramref name="Down"/> is true.</summary>
+    public void TruckRampCheck(bool Up, bool Down)
+    {
+        SmallRamp.SetBool("SmallRampUp", !Up);
+        SmallRamp.SetBool("SmallRampDown", Up);
+        LargeRamp.SetBool("LargeRampUp", !Down);
+        LargeRamp.SetBool("LargeRampDown", Down);
+    }
+
+    /// <summary>True stops game time, false lets it run.</summary>
+    public void TimeScale(bool timeScale) => Game.Clock.TimeScale = timeScale ? 0f : 1f;
+
+    public void SettingTimeScale(float timescale) => Game.Clock.TimeScale = timescale;
+
+    /// <summary>Driving drag for the current vehicle.</summary>
+    public void DragUpdating() => CurrentCarBody().Drag = 0.01f;
+
+    /// <summary>The current vehicle's ordinary drag.</summary>
+    public void CurrentDrag() => CurrentCarBody().Drag = 0.2f;
+
+    /// <summary>The tap that closes the first level's tutorial overlay.</summary>
+    public void TutorialTap()
+    {
+        Prefs.SetInt(SavedKeys.TutorialTap, 1);
+        Game.Clock.TimeScale = 1f;
+        Tutorial.SetActive(false);
+    }
+
+    private RigidBody CurrentCarBody() => CurrentCar.Require<IVehicleController>().Body;
+
+    private static IVehicleController CarController(GameObject car) => car.Require<IVehicleController>();
+
+    private GameObject? SpawnMarkerFor(int levelIndex) => levelIndex switch
+    {
+        0 => LevelSpawnPosition0,
+        1 => LevelSpawnPosition1,
+        2 => LevelSpawnPosition2,
+        3 => LevelSpawnPosition3,
+        4 => LevelSpawnPosition4,
+        5 => LevelSpawnPosition5,
+        6 => LevelSpawnPosition6,
+        7 => LevelSpawnPosition7,
+        8 => LevelSpawnPosition8,
+        9 => LevelSpawnPosition9,
+        _ => null,
+    };
+
+    /// <summary>The scene's minimap, a component of the minimap package somewhere in the scene.</summary>
+    private IMinimap? FindMinimap()
+    {
+        var registered = Game.Services.TryGet<IMinimap>();
+        if (registered is not null)
+        {
+            return registered;
+        }
+        foreach (var o in GameObject.Scene.Objects)
+        {
+            if (o.GetComponent<IMinimap>() is { } map)
+            {
+                return map;
+            }
+        }
+        Game.Log.Warn("No minimap in the scene; the van is not followed");
+        return null;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Input;
+using Kestrelway.Engine.Rendering;
+using Kestrelway.Engine.Ui;
+using Kestrelway.Game.Scenes;
+
+namespace Kestrelway.Game.Packages;
+
+/// <summary>
+/// The on-screen driving controls, one scene object ("DriveCanvas"): gas and brake pedals, left
+/// and right touch steering buttons, a steering wheel and a hand brake. The scripts choose which
+/// steering controls are shown; the keyboard (arrows or WASD, Space for the hand brake) and the
+/// gamepad drive too, whichever scheme is on screen. Every frame the controls hand their input
+/// to the driven vehicle's car controller; while they are hidden the car gets none.
+/// </summary>
+public sealed class DriveControls : Behaviour
+{
+    private CarController? vehicle;
+
+    /// <summary>The gas pedal ("GasButton"), held to accelerate.</summary>
+    public GameObject GasPedal { get; private set; } = null!;
+
+    /// <summary>The brake pedal ("BrakeButton"), held to brake and, at a standstill, to reverse.</summary>
+    public GameObject BrakePedal { get; private set; } = null!;
+
+    /// <summary>The hand-brake button ("HandBrakeButton").</summary>
+    public GameObject HandBrake { get; private set; } = null!;
+
+    /// <summary>The left touch steering button ("TouchScreenOldCarLeft").</summary>
+    public GameObject TouchScreenOldCarLeft { get; private set; } = null!;
+
+    /// <summary>The right touch steering button ("TouchScreenOldCarRight").</summary>
+    public GameObject TouchScreenOldCarRight { get; private set; } = null!;
+
+    /// <summary>The on-screen steering wheel ("SteeringWheelOldcar").</summary>
+    public GameObject SteeringWheelOldcar { get; private set; } = null!;
+
+    public SteeringWheel Wheel { get; private set; } = null!;
+
+    /// <summary>The car controller the input goes to; the scene sets it to the driven vehicle.</summary>
+    public CarController? Vehicle
+    {
+        get => vehicle;
+        set
+        {
+            if (vehicle is not null && vehicle != value)
+            {
+                vehicle.Input = DriveInput.None;
+            }
+            vehicle = value;
+        }
+    }
+
+    /// <summary>The input handed over on the last frame.</summary>
+    public DriveInput LastInput { get; private set; }
+
+    /// <summary>Drive the vehicle carrying a car controller.</summary>
+    public void Drive(GameObject vehicleObject) => Vehicle = vehicleObject.GetComponent<CarController>();
+
+    /// <summary>Builds the controls under the HUD canvas: a "DriveCanvas" group filling it.</summary>
+    public static DriveControls Create(GameObject hudCanvas)
+    {
+        var scene = hudCanvas.Scene;
+        var root = scene.CreateObject("DriveCanvas", hudCanvas);
+        root.AddComponent(new UiRect().Fill());
+        var controls = root.AddComponent(new DriveControls());
+
+        controls.GasPedal = Pedal(root, "GasButton", "GAS", new Vector2(-95f, -135f), new Vector2(120f, 200f), Palette.Green);
+        controls.BrakePedal = Pedal(root, "BrakeButton", "BRAKE", new Vector2(-235f, -115f), new Vector2(120f, 160f), Palette.Red);
+        controls.HandBrake = Pedal(root, "HandBrakeButton", "HAND\nBRAKE", new Vector2(-165f, -300f), new Vector2(130f, 80f), Palette.NavyLight, 22f);
+
+        controls.TouchScreenOldCarLeft = Pedal(root, "TouchScreenOldCarLeft", "<", new Vector2(95f, -105f), new Vector2(150f, 150f), Palette.Police, 80f, UiKit.BottomLeft);
+        controls.TouchScreenOldCarRight = Pedal(root, "TouchScreenOldCarRight", ">", new Vector2(265f, -105f), new Vector2(150f, 150f), Palette.Police, 80f, UiKit.BottomLeft);
+
+        var wheel = UiKit.Box(root, "SteeringWheelOldcar", UiKit.BottomLeft, new Vector2(175f, -165f), new Vector2(250f, 250f), Palette.Navy.WithAlpha(200), ImageShape.Circle);
+        wheel.GetComponent<Image>()!.Outline = Palette.Cream;
+        wheel.AddComponent(new Button());
+        controls.Wheel = wheel.AddComponent(new SteeringWheel());
+        AddWheelParts(wheel, controls.Wheel);
+        wheel.SetActive(false);
+        controls.SteeringWheelOldcar = wheel;
+        return controls;
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Game.Input;
+        var steer = input.GetAxis("Horizontal");
+        var vertical = input.GetAxis("Vertical");
+        var throttle = MathF.Max(vertical, 0f);
+        var brake = MathF.Max(-vertical, 0f);
+        if (Held(TouchScreenOldCarLeft))
+        {
+            steer -= 1f;
+        }
+        if (Held(TouchScreenOldCarRight))
+        {
+            steer += 1f;
+        }
+        if (SteeringWheelOldcar is not null && SteeringWheelOldcar.ActiveInHierarchy)
+        {
+            steer += Wheel.Steer;
+        }
+        if (Held(GasPedal))
+        {
+            throttle = 1f;
+        }
+        if (Held(BrakePedal))
+        {
+            brake = 1f;
+        }
+        var handBrake = Held(HandBrake) || input.GetKey(Key.Space) || input.GamepadHandBrake;
+        LastInput = new DriveInput(throttle, brake, Math.Clamp(steer, -1f, 1f), handBrake);
+        if (vehicle is not null && !vehicle.IsDestroyed)
+        {
+            vehicle.Input = LastInput;
+        }
+    }
+
+    protected override void OnHidden()
+    {
+        LastInput = DriveInput.None;
+        if (vehicle is not null && !vehicle.IsDestroyed)
+        {
+            vehicle.Input = DriveInput.None;
+        }
+    }
+
+    private static bool Held(GameObject? control) =>
+        control is not null && control.ActiveInHierarchy && control.GetComponent<Button>() is { IsHeld: true };
+
+    private static GameObject Pedal(GameObject parent, string name, string label, Vector2 offset, Vector2 size, Color color, float fontSize = 30f, Vector2? anchor = null)
+    {
+        var button = UiKit.Button(parent, name, label, anchor ?? UiKit.BottomRight, offset, size, color.WithAlpha(215), fontSize);
+        return button.GameObject;
+    }
+
+    private static void AddWheelParts(GameObject wheel, SteeringWheel turning)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var hole = UiKit.Box(wheel, "WheelInner", UiKit.Centre, Vector2.Zero, new Vector2(180f, 180f), Palette.Navy.WithAlpha(120), ImageShape.Circle);
+        hole.GetComponent<Image>()!.RaycastTarget = false;
+        Part("WheelSpoke", new Vector2(-50f, 0f), new Vector2(100f, 22f), Palette.Grey);
+        Part("WheelSpokeRight", new Vector2(50f, 0f), new Vector2(100f, 22f), Palette.Grey);
+        Part("WheelSpokeDown", new Vector2(0f, 50f), new Vector2(22f, 100f), Palette.Grey);
+        Part("WheelHub", Vector2.Zero, new Vector2(64f, 64f), Palette.Police, ImageShape.Circle);
+        Part("WheelTopMark", new Vector2(0f, -110f), new Vector2(26f, 26f), Palette.Gold, ImageShape.Rectangle);
+        _ = centre;
+
+        void Part(string name, Vector2 offset, Vector2 size, Color color, ImageShape shape = ImageShape.Rounded)
+        {
+            var o = UiKit.Box(wheel, name, UiKit.Centre, offset, size, color, shape);
+            o.GetComponent<Image>()!.RaycastTarget = false;
+            turning.TurningParts.Add((o.GetComponent<UiRect>()!, offset));
+        }
+    }
+}

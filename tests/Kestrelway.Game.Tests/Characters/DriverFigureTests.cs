@@ -1,0 +1,124 @@
+using System.Numerics;
+using Kestrelway.Engine.Animation;
+using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Input;
+using Kestrelway.Engine.Physics;
+using Kestrelway.Game.Characters;
+using Kestrelway.Game.Platform;
+using Kestrelway.Game.Scenes;
+using Kestrelway.Testing;
+
+namespace Kestrelway.Game.Tests.Characters;
+
+[Collection(GameCollection.Name)]
+public sealed class DriverFigureTests
+{
+    private const float OnTarget = 0.01f;
+
+    public static TheoryData<int> Vehicles()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < VehicleModels.Count; i++)
+        {
+            data.Add(i);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void In_every_vehicle_the_driver_holds_the_wheel_and_rests_on_the_pedals(int index)
+    {
+        using var game = HeadlessGame.Start();
+        var model = LoadVehicle(game, index, controlled: false);
+        var driver = model.FindDescendant("player")!;
+
+        game.Step();
+
+        AssertOn("HandLeft", "leftHand", model);
+        AssertOn("HandRight", "rightHand", model);
+        AssertOn("FootLeft", "leftFoot", model);
+        AssertOn("FootRight", "rightFoot", model);
+        Assert.All(driver.GetComponentsInChildren<RigidBody>(), b => Assert.True(b.IsKinematic));
+        Assert.All(driver.GetComponentsInChildren<Collider>(), c => Assert.False(c.Enabled));
+        Assert.NotEmpty(driver.GetComponentsInChildren<RigidBody>());
+    }
+
+    [Fact]
+    public void Steering_turns_the_wheel_and_the_hands_turn_with_it()
+    {
+        using var game = HeadlessGame.Start();
+        var model = LoadVehicle(game, 0, controlled: true);
+        var wheel = model.FindDescendant("SteeringWheel")!.Require<SteeringWheelTurner>();
+        game.Step();
+        var straightGrip = model.FindDescendant("rightHand")!.Transform.Position;
+
+        game.HoldKey(Key.Right);
+        game.Run(1.0);
+
+        Assert.True(wheel.Angle > 0.9f * wheel.MaxTurnDegrees, $"wheel at {wheel.Angle}");
+        // Turning right pulls the right hand's grip down the rim.
+        Assert.True(model.FindDescendant("rightHand")!.Transform.Position.Y < straightGrip.Y - 0.1f);
+        AssertOn("HandRight", "rightHand", model);
+        AssertOn("HandLeft", "leftHand", model);
+    }
+
+    [Fact]
+    public void A_vehicle_on_show_keeps_its_wheel_straight_whatever_the_keys()
+    {
+        using var game = HeadlessGame.Start();
+        var model = LoadVehicle(game, 1, controlled: false);
+        var wheel = model.FindDescendant("SteeringWheel")!.Require<SteeringWheelTurner>();
+
+        game.HoldKey(Key.Left);
+        game.Run(0.5);
+
+        Assert.Equal(0f, wheel.Angle);
+    }
+
+    [Fact]
+    public void The_hands_follow_the_wheel_while_the_vehicle_turns_and_moves()
+    {
+        using var game = HeadlessGame.Start();
+        var model = LoadVehicle(game, 3, controlled: true);
+        var root = model.Parent!;
+        game.Step();
+
+        root.Transform.Position = new Vector3(40f, 0f, -12f);
+        root.Transform.RotateWorld(new Vector3(0f, 130f, 0f));
+        game.Step();
+
+        AssertOn("HandLeft", "leftHand", model);
+        AssertOn("FootRight", "rightFoot", model);
+    }
+
+    private static GameObject LoadVehicle(HeadlessGame game, int index, bool controlled)
+    {
+        GameObject model = null!;
+        TestScene.Load(game, scene =>
+        {
+            var root = scene.CreateObject("Vehicle");
+            root.Transform.LocalEulerAngles = new Vector3(0f, 20f, 0f);
+            if (controlled)
+            {
+                root.AddComponent(new TestCar { Body = root.AddComponent(new RigidBody { IsKinematic = true }), CanControl = true });
+            }
+            model = VehicleModels.Build(root, index);
+        });
+        return model;
+    }
+
+    private static void AssertOn(string bone, string target, GameObject model)
+    {
+        var b = model.FindDescendant(bone)!.Transform.Position;
+        var t = model.FindDescendant(target)!.Transform.Position;
+        Assert.True(Vector3.Distance(b, t) < OnTarget, $"{bone} at {b}, {target} at {t}");
+    }
+
+    private sealed class TestCar : Component, IVehicleController
+    {
+        public bool CanControl { get; set; }
+
+        public RigidBody Body { get; init; } = null!;
+    }
+}
