@@ -15,6 +15,11 @@ public static class GameplayHud
 
     private static readonly Vector2 RoundButton = new(84f, 84f);
 
+    // The minimap takes the top-right corner (220 px square, 20 px in); the buttons line up to its left.
+    private const float PauseX = -302f;
+    private const float ButtonPitch = -96f;
+    private const float ButtonY = 62f;
+
     public static GameObject Build(Scene scene, GamePlay gp)
     {
         var hud = UiKit.Canvas(scene, "HudCanvas", HudOrder);
@@ -38,7 +43,7 @@ public static class GameplayHud
         gp.FadeIn_Out = bonus;
         gp.Timer = scene.CreateObject("Timer", hud);
 
-        gp.PauseButton = UiKit.Button(hud, "PauseButton", "II", UiKit.TopRight, new Vector2(-60f, 56f), RoundButton, Palette.Police, 40f)
+        gp.PauseButton = UiKit.Button(hud, "PauseButton", "II", UiKit.TopRight, new Vector2(PauseX, ButtonY), RoundButton, Palette.Police, 40f)
             .Bind(nameof(GamePlay.TapSound), gp.TapSound)
             .Bind(nameof(GamePlay.PauseButtonHit), gp.PauseButtonHit)
             .Bind(nameof(GamePlay.AnalyONPauseButton), gp.AnalyONPauseButton)
@@ -46,9 +51,9 @@ public static class GameplayHud
             .Bind(nameof(GamePlay.TimeScale), true, gp.TimeScale).GameObject;
 
         // The reset lifts a stuck van; its operation comes with the recovery code, which binds it.
-        gp.ResetButton = UiKit.Button(hud, "ResetButton", "RESET", UiKit.TopRight, new Vector2(-156f, 56f), RoundButton, Palette.NavyLight, 22f).GameObject;
+        gp.ResetButton = UiKit.Button(hud, "ResetButton", "RESET", UiKit.TopRight, new Vector2(PauseX + 2f * ButtonPitch, ButtonY), RoundButton, Palette.NavyLight, 22f).GameObject;
 
-        var controlSwitch = UiKit.Button(hud, "ControlSwitch", "", UiKit.TopRight, new Vector2(-348f, 56f), RoundButton, Palette.NavyLight)
+        var controlSwitch = UiKit.Button(hud, "ControlSwitch", "", UiKit.TopRight, new Vector2(PauseX + ButtonPitch, ButtonY), RoundButton, Palette.NavyLight)
             .Bind(nameof(GamePlay.TapSound), gp.TapSound)
             .Bind(nameof(GamePlay.Switching), gp.Switching).GameObject;
         gp.SteeringWheelImage = SwitchFace(controlSwitch, "SteeringWheelImage", "WHEEL", wheel: true);

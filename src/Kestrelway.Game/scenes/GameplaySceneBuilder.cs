@@ -97,12 +97,24 @@ public static class GameplaySceneBuilder
         for (var i = 0; i < LevelBriefs.All.Length; i++)
         {
             var container = scene.CreateObject("Levels_Container" + i, levels);
+            LevelBadge(container, i);
             if (LevelBriefs.All[i].IsFreeDrive)
             {
                 FreeDriveProps(container, i);
             }
             gp.Levels_Container.Add(container);
         }
+    }
+
+    /// <summary>The level's name at the top of the screen, shown with the level's content.</summary>
+    private static void LevelBadge(GameObject container, int level)
+    {
+        var canvas = UiKit.Canvas(container.Scene, "LevelBadgeCanvas" + level, GameplayHud.HudOrder - 1, container);
+        var brief = LevelBriefs.All[level];
+        var badge = UiKit.Box(canvas, "LevelBadge" + level, UiKit.Top, new Vector2(0f, 40f), new Vector2(300f, 52f), Palette.PanelFill);
+        badge.Require<Engine.Ui.Image>().RaycastTarget = false;
+        badge.Require<Engine.Ui.Image>().Outline = brief.IsFreeDrive ? Palette.Green : Palette.Gold;
+        UiKit.Label(badge, "LevelBadgeText" + level, brief.IsFreeDrive ? "FREE DRIVE" : brief.Title, UiKit.Centre, Vector2.Zero, new Vector2(290f, 44f), 30f, Palette.Gold);
     }
 
     /// <summary>A free drive's town dressing: cones and barriers along its stretch of road.</summary>
