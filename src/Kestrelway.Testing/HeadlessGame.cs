@@ -51,6 +51,7 @@ public sealed class HeadlessGame : IDisposable
                 Vibration = new SilentVibration(),
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(DataDir, "analytics.jsonl"), log.Warn),
                 Seed = options.Seed,
+                UtcNow = options.UtcNow ?? (() => DateTime.UtcNow),
             },
             settings);
         Prefs = new PrefsView(Game.Prefs);

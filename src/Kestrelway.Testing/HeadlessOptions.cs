@@ -26,4 +26,7 @@ public sealed record HeadlessOptions
 
     /// <summary>Developer keys (F5 completes, F6 fails the running level).</summary>
     public bool DebugKeys { get; init; }
+
+    /// <summary>The wall clock the game reads for calendar rules (the rate pop-up's day); the real clock when null.</summary>
+    public Func<DateTime>? UtcNow { get; init; }
 }

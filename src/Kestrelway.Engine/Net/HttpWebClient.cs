@@ -33,7 +33,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
             if (response.Content.Headers.ContentLength is long declared && declared > maxBytes)
             {
-                request.Fail($"Response of {declared} bytes exceeds the limit of {maxBytes}");
+                request.FailTooLarge($"Response of {declared} bytes exceeds the limit of {maxBytes}");
                 return;
             }
             await using var stream = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
@@ -44,7 +44,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             {
                 if (buffer.Length + read > maxBytes)
                 {
-                    request.Fail($"Response exceeds the limit of {maxBytes} bytes");
+                    request.FailTooLarge($"Response exceeds the limit of {maxBytes} bytes");
                     return;
                 }
                 buffer.Write(chunk, 0, read);

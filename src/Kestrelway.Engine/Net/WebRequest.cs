@@ -23,6 +23,9 @@ public sealed class WebRequest
     /// <summary>A response whose status is not a success.</summary>
     public bool IsHttpError => !IsNetworkError && (StatusCode < 200 || StatusCode > 299);
 
+    /// <summary>The body was refused for exceeding the size limit (also a network error).</summary>
+    public bool IsTooLarge { get; private set; }
+
     public string Error { get; private set; } = "";
 
     public byte[]? Body { get; private set; }
@@ -35,6 +38,13 @@ public sealed class WebRequest
         Body = body;
         Error = status is >= 200 and <= 299 ? "" : $"HTTP/1.1 {status}";
         done = true;
+    }
+
+    /// <summary>Ends the request as a network error because the body exceeds the size limit.</summary>
+    public void FailTooLarge(string error)
+    {
+        IsTooLarge = true;
+        Fail(error);
     }
 
     public void Fail(string error)

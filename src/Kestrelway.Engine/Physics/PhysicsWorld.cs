@@ -15,6 +15,7 @@ public sealed class PhysicsWorld
     private const float CellSize = 16f;
     private const int MaxStepsPerFrame = 8;
     private const float MaxMovePerSubstep = 0.4f;
+    private const float WallFriction = 0.5f;
 
     private readonly GameInstance game;
     private readonly List<RigidBody> bodies = new();
@@ -269,11 +270,18 @@ public sealed class PhysicsWorld
         var into = v.X * n.X + v.Z * n.Y;
         if (into < 0f)
         {
-            // Stop the part of the motion that drives into the wall, keep a little of the slide.
+            // Stop the part of the motion that drives into the wall; the slide along it loses
+            // speed in proportion to how hard the wall was hit, so a graze keeps its pace and a
+            // head-on hit stops dead.
             v.X -= n.X * into;
             v.Z -= n.Y * into;
-            v.X *= 0.9f;
-            v.Z *= 0.9f;
+            var slide = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+            if (slide > 1e-6f)
+            {
+                var keep = MathF.Max(0f, slide + WallFriction * into) / slide;
+                v.X *= keep;
+                v.Z *= keep;
+            }
         }
     }
 

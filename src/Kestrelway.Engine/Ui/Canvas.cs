@@ -15,5 +15,8 @@ public sealed class Canvas : Component
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>The camera a world-placed canvas is drawn with; screen canvases keep it for reference only.</summary>
+    public Rendering.Camera? WorldCamera { get; set; }
+
     internal int CreationIndex { get; set; }
 }

@@ -1,26 +1,199 @@
+using System.Globalization;
+using System.Numerics;
 using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Rendering;
+using Kestrelway.Engine.Sequences;
+using Kestrelway.Engine.Ui;
+using Kestrelway.Game.Scenes;
 
 namespace Kestrelway.Game.Packages;
 
-/// <summary>Draws the simulated adverts (banner strip, interstitial, rewarded countdown) over everything.</summary>
+/// <summary>
+/// Draws the simulated adverts over everything, on a canvas of its own in the persistent scene:
+/// a banner strip along the bottom, a full-screen interstitial whose close button appears after
+/// 2 s, and a full-screen rewarded advert counting down to its reward, with a skip button that
+/// forfeits it. Adverts run on real time, so they play while the game's time is stopped.
+/// </summary>
 public sealed class AdOverlay : Behaviour
 {
+    public const int SortOrder = 10000;
+    public const double CloseButtonDelay = 2;
+    private int rotation;
+    private double rewardEndsAt;
+    private Sequence? closeDelay;
+    private Sequence? countdown;
+
     public SimulatedAdNetwork Network { get; set; } = null!;
+
+    public GameObject Banner { get; private set; } = null!;
+
+    public GameObject Interstitial { get; private set; } = null!;
+
+    /// <summary>The interstitial's close button ("AdCloseButton"), shown once the advert has run 2 s.</summary>
+    public GameObject InterstitialClose { get; private set; } = null!;
+
+    public GameObject Rewarded { get; private set; } = null!;
+
+    /// <summary>The rewarded advert's skip button ("AdRewardedClose"): closing early pays nothing.</summary>
+    public GameObject RewardedClose { get; private set; } = null!;
+
+    public Text RewardedCountdown { get; private set; } = null!;
+
+    private Text bannerTitle = null!;
+    private Text bannerLine = null!;
+    private Image bannerArt = null!;
+    private Text interstitialTitle = null!;
+    private Text interstitialLine = null!;
+    private Image interstitialArt = null!;
+    private Image interstitialAccent = null!;
+    private Text rewardedTitle = null!;
+    private Image rewardedArt = null!;
+    private HouseAdvert interstitialAdvert = HouseAdvert.All[0];
+
+    /// <summary>Builds the overlay ("AdCanvas") in the persistent scene.</summary>
+    public static AdOverlay Create(GameInstance game, SimulatedAdNetwork network)
+    {
+        var root = UiKit.Canvas(game.PersistentScene, "AdCanvas", SortOrder);
+        var overlay = root.AddComponent(new AdOverlay { Network = network });
+        overlay.Build(root);
+        network.Overlay = overlay;
+        return overlay;
+    }
+
+    public void ShowBanner()
+    {
+        var ad = Next();
+        bannerTitle.Content = ad.Title;
+        bannerLine.Content = ad.Line;
+        bannerArt.Color = ad.Paint;
+        Banner.SetActive(true);
+    }
+
+    public void HideBanner() => Banner.SetActive(false);
 
     public void ShowInterstitial()
     {
+        interstitialAdvert = Next();
+        interstitialTitle.Content = interstitialAdvert.Title;
+        interstitialLine.Content = interstitialAdvert.Line;
+        interstitialArt.Color = interstitialAdvert.Paint;
+        interstitialAccent.Color = interstitialAdvert.Accent;
+        InterstitialClose.SetActive(false);
+        Interstitial.SetActive(true);
+        closeDelay?.Stop();
+        closeDelay = StartSequence(RevealClose(), "InterstitialCloseDelay");
     }
 
     public void HideInterstitial()
     {
+        closeDelay?.Stop();
+        Interstitial.SetActive(false);
     }
 
     public void ShowRewarded(double seconds)
     {
-        _ = seconds;
+        var ad = Next();
+        rewardedTitle.Content = ad.Title;
+        rewardedArt.Color = ad.Paint;
+        Rewarded.SetActive(true);
+        countdown?.Stop();
+        countdown = StartSequence(Countdown(seconds), "RewardedCountdown");
     }
 
     public void HideRewarded()
     {
+        countdown?.Stop();
+        Rewarded.SetActive(false);
+    }
+
+    private IEnumerator<Wait> RevealClose()
+    {
+        yield return Wait.RealSeconds(CloseButtonDelay);
+        InterstitialClose.SetActive(true);
+    }
+
+    private IEnumerator<Wait> Countdown(double seconds)
+    {
+        rewardEndsAt = Game.Clock.RealTime + seconds;
+        ShowSecondsLeft();
+        yield return Wait.RealSeconds(seconds);
+        Network.FinishRewarded(earned: true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Rewarded.ActiveSelf)
+        {
+            ShowSecondsLeft();
+        }
+    }
+
+    private void ShowSecondsLeft()
+    {
+        var left = Math.Max(0, Math.Ceiling(rewardEndsAt - Game.Clock.RealTime - 1e-6));
+        RewardedCountdown.Content = "Reward in " + left.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private HouseAdvert Next() => HouseAdvert.All[rotation++ % HouseAdvert.All.Length];
+
+    private void Build(GameObject root)
+    {
+        BuildBanner(root);
+        BuildInterstitial(root);
+        BuildRewarded(root);
+    }
+
+    private void BuildBanner(GameObject root)
+    {
+        Banner = UiKit.Box(root, "AdBanner", UiKit.Bottom, new Vector2(0f, -34f), new Vector2(728f, 68f), Palette.Cream, ImageShape.Rectangle);
+        Banner.GetComponent<Image>()!.Outline = Palette.Navy;
+        bannerArt = UiKit.Box(Banner, "AdBannerArt", UiKit.Left, new Vector2(40f, 0f), new Vector2(56f, 56f), Palette.Red).GetComponent<Image>()!;
+        bannerTitle = UiKit.Label(Banner, "AdBannerTitle", "", UiKit.Left, new Vector2(330f, -14f), new Vector2(500f, 28f), 22f, Palette.Navy, TextAlign.Left);
+        bannerLine = UiKit.Label(Banner, "AdBannerLine", "", UiKit.Left, new Vector2(330f, 14f), new Vector2(500f, 24f), 16f, Palette.NavyLight, TextAlign.Left);
+        Badge(Banner, UiKit.Right, new Vector2(-60f, 0f));
+        UiKit.Button(Banner, "AdBannerInstall", "GET", UiKit.Right, new Vector2(-120f, 0f), new Vector2(70f, 40f), Palette.Green, 20f)
+            .Bind("OpenAdvertisedGame", () => Network.OpenStorePage(HouseAdvert.All[(rotation + HouseAdvert.All.Length - 1) % HouseAdvert.All.Length]));
+        Banner.SetActive(false);
+    }
+
+    private void BuildInterstitial(GameObject root)
+    {
+        Interstitial = UiKit.Cover(root, "AdInterstitial", Palette.Navy, shown: false);
+        var art = UiKit.Box(Interstitial, "AdInterstitialArt", UiKit.Centre, new Vector2(0f, -90f), new Vector2(860f, 340f), Palette.Red);
+        interstitialArt = art.GetComponent<Image>()!;
+        interstitialAccent = UiKit.Box(art, "AdInterstitialAccent", UiKit.Centre, new Vector2(0f, 110f), new Vector2(860f, 40f), Palette.Gold, ImageShape.Rectangle).GetComponent<Image>()!;
+        UiKit.Box(art, "AdInterstitialRoad", UiKit.Centre, new Vector2(0f, 60f), new Vector2(860f, 60f), Color.Hex(0x3A3D42), ImageShape.Rectangle);
+        UiKit.Box(art, "AdInterstitialTruck", UiKit.Centre, new Vector2(-80f, 10f), new Vector2(240f, 90f), Palette.Cream);
+        UiKit.Box(art, "AdInterstitialWheelA", UiKit.Centre, new Vector2(-160f, 60f), new Vector2(50f, 50f), Palette.Navy, ImageShape.Circle);
+        UiKit.Box(art, "AdInterstitialWheelB", UiKit.Centre, new Vector2(0f, 60f), new Vector2(50f, 50f), Palette.Navy, ImageShape.Circle);
+        UiKit.Box(art, "AdInterstitialSun", UiKit.Centre, new Vector2(320f, -110f), new Vector2(80f, 80f), Palette.Gold, ImageShape.Circle);
+        interstitialTitle = UiKit.Label(Interstitial, "AdInterstitialTitle", "", UiKit.Centre, new Vector2(0f, 130f), new Vector2(1000f, 60f), 48f, Palette.Gold);
+        interstitialLine = UiKit.Label(Interstitial, "AdInterstitialLine", "", UiKit.Centre, new Vector2(0f, 185f), new Vector2(1000f, 40f), 26f, Palette.Cream);
+        UiKit.Button(Interstitial, "AdInstallButton", "PLAY FREE", UiKit.Centre, new Vector2(0f, 260f), new Vector2(300f, 70f), Palette.Green, 30f)
+            .Bind("OpenAdvertisedGame", () => Network.OpenStorePage(interstitialAdvert));
+        Badge(Interstitial, UiKit.TopLeft, new Vector2(50f, 36f));
+        InterstitialClose = UiKit.Button(Interstitial, "AdCloseButton", "X", UiKit.TopRight, new Vector2(-50f, 50f), new Vector2(64f, 64f), Palette.NavyLight, 34f)
+            .Bind("CloseInterstitial", () => Network.CloseInterstitial()).GameObject;
+        InterstitialClose.SetActive(false);
+    }
+
+    private void BuildRewarded(GameObject root)
+    {
+        Rewarded = UiKit.Cover(root, "AdRewarded", Color.Hex(0x0B1426), shown: false);
+        rewardedArt = UiKit.Box(Rewarded, "AdRewardedArt", UiKit.Centre, new Vector2(0f, -60f), new Vector2(820f, 320f), Palette.Red).GetComponent<Image>()!;
+        UiKit.Box(rewardedArt.GameObject, "AdRewardedStar", UiKit.Centre, Vector2.Zero, new Vector2(140f, 140f), Palette.Gold, ImageShape.Circle);
+        rewardedTitle = UiKit.Label(Rewarded, "AdRewardedTitle", "", UiKit.Centre, new Vector2(0f, 140f), new Vector2(1000f, 60f), 44f, Palette.Gold);
+        RewardedCountdown = UiKit.Label(Rewarded, "AdRewardedCountdown", "", UiKit.Centre, new Vector2(0f, 200f), new Vector2(600f, 50f), 34f, Palette.Cream);
+        UiKit.Label(Rewarded, "AdRewardedHint", "Watch to the end to earn your reward", UiKit.Centre, new Vector2(0f, 250f), new Vector2(800f, 36f), 22f, Palette.Grey);
+        Badge(Rewarded, UiKit.TopLeft, new Vector2(50f, 36f));
+        RewardedClose = UiKit.Button(Rewarded, "AdRewardedClose", "SKIP - NO REWARD", UiKit.TopRight, new Vector2(-150f, 50f), new Vector2(260f, 56f), Palette.NavyLight, 22f)
+            .Bind("CloseRewarded", () => Network.FinishRewarded(earned: false)).GameObject;
+    }
+
+    private static void Badge(GameObject parent, Vector2 anchor, Vector2 offset)
+    {
+        var badge = UiKit.Box(parent, "AdBadge", anchor, offset, new Vector2(56f, 30f), Palette.Gold, ImageShape.Rectangle);
+        badge.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Label(badge, "AdBadgeText", "AD", UiKit.Centre, Vector2.Zero, new Vector2(56f, 30f), 20f, Palette.Navy);
     }
 }

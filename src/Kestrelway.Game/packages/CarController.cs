@@ -104,7 +104,10 @@ public sealed class CarController : Behaviour, IVehicleController, IFixedStepDri
         steer += Math.Clamp(target - steer, -maxTurn, maxTurn);
 
         vf = Longitudinal(vf, input, dt);
-        var grip = input.HandBrake ? HandBrakeGrip : Grip;
+        // Against a wall the tyres slip: the slide along it is kept rather than steered back
+        // into the wall, and the wall turns the car to run along it.
+        var scraping = rb.TouchedSolid && planar.LengthSquared() > 1f;
+        var grip = input.HandBrake || scraping ? HandBrakeGrip : Grip;
         vl *= MathF.Exp(-grip * dt);
 
         var speedShare = Math.Clamp(MathF.Abs(vf) / MaxSpeed, 0f, 1f);
@@ -114,9 +117,29 @@ public sealed class CarController : Behaviour, IVehicleController, IFixedStepDri
         {
             yawRate *= 1.3f;
         }
+        if (scraping && MathF.Abs(vf) > 1f)
+        {
+            yawRate += AlignWithSlide(planar, forward, vf) ;
+        }
         rb.YawRate = Transform.Degrees(yawRate);
         var planarNew = forward * vf + right * vl;
         rb.Velocity = new Vector3(planarNew.X, v.Y, planarNew.Y);
+    }
+
+    /// <summary>The turn, rad/s, that lines the car up with its slide along a wall (never more than a glancing angle).</summary>
+    private static float AlignWithSlide(Vector2 velocity, Vector2 forward, float vf)
+    {
+        var heading = vf >= 0f ? forward : -forward;
+        var slide = Vector2.Normalize(velocity);
+        var cross = heading.X * slide.Y - heading.Y * slide.X;
+        var dot = Vector2.Dot(heading, slide);
+        var angle = MathF.Atan2(cross, dot);
+        if (MathF.Abs(angle) > MathF.PI / 3f)
+        {
+            return 0f;
+        }
+        // Positive yaw turns +z toward +x, which is a clockwise (negative cross) turn seen from above.
+        return -angle * 6f;
     }
 
     private float Longitudinal(float vf, DriveInput input, float dt)

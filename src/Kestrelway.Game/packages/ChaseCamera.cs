@@ -100,9 +100,13 @@ public sealed class ChaseCamera : Behaviour
         if (View == ChaseView.Cab)
         {
             var f = t.Forward;
-            var cab = targetPos + new Vector3(0f, 2.45f, 0f) + new Vector3(f.X, 0f, f.Z) * 1.7f;
+            // The driver's eyes when the vehicle has a cab, else high in the windscreen.
+            var seat = Target.FindDescendant("Cab");
+            var cab = seat is not null
+                ? seat.Transform.TransformPoint(CabFittings.Eyes + new Vector3(0f, 0.05f, 0.12f))
+                : targetPos + new Vector3(0f, 2.45f, 0f) + new Vector3(f.X, 0f, f.Z) * 1.7f;
             Transform.Position = cab;
-            Transform.Rotation = LookRotation(cab, cab + new Vector3(f.X, -0.08f, f.Z));
+            Transform.Rotation = LookRotation(cab, cab + new Vector3(f.X, -0.12f, f.Z));
             placed = true;
             followYaw = targetYaw;
             return;

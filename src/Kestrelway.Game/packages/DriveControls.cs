@@ -18,10 +18,13 @@ public sealed class DriveControls : Behaviour
 {
     private CarController? vehicle;
 
+    /// <summary>The gas pedal ("GasButton"), held to accelerate.</summary>
     public GameObject GasPedal { get; private set; } = null!;
 
+    /// <summary>The brake pedal ("BrakeButton"), held to brake and, at a standstill, to reverse.</summary>
     public GameObject BrakePedal { get; private set; } = null!;
 
+    /// <summary>The hand-brake button ("HandBrakeButton").</summary>
     public GameObject HandBrake { get; private set; } = null!;
 
     /// <summary>The left touch steering button ("TouchScreenOldCarLeft").</summary>
@@ -63,9 +66,9 @@ public sealed class DriveControls : Behaviour
         root.AddComponent(new UiRect().Fill());
         var controls = root.AddComponent(new DriveControls());
 
-        controls.GasPedal = Pedal(root, "GasPedal", "GAS", new Vector2(-95f, -135f), new Vector2(120f, 200f), Palette.Green);
-        controls.BrakePedal = Pedal(root, "BrakePedal", "BRAKE", new Vector2(-235f, -115f), new Vector2(120f, 160f), Palette.Red);
-        controls.HandBrake = Pedal(root, "HandBrake", "HAND\nBRAKE", new Vector2(-165f, -300f), new Vector2(130f, 80f), Palette.NavyLight, 22f);
+        controls.GasPedal = Pedal(root, "GasButton", "GAS", new Vector2(-95f, -135f), new Vector2(120f, 200f), Palette.Green);
+        controls.BrakePedal = Pedal(root, "BrakeButton", "BRAKE", new Vector2(-235f, -115f), new Vector2(120f, 160f), Palette.Red);
+        controls.HandBrake = Pedal(root, "HandBrakeButton", "HAND\nBRAKE", new Vector2(-165f, -300f), new Vector2(130f, 80f), Palette.NavyLight, 22f);
 
         controls.TouchScreenOldCarLeft = Pedal(root, "TouchScreenOldCarLeft", "<", new Vector2(95f, -105f), new Vector2(150f, 150f), Palette.Police, 80f, UiKit.BottomLeft);
         controls.TouchScreenOldCarRight = Pedal(root, "TouchScreenOldCarRight", ">", new Vector2(265f, -105f), new Vector2(150f, 150f), Palette.Police, 80f, UiKit.BottomLeft);

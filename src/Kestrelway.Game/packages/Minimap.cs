@@ -163,12 +163,17 @@ public sealed class Minimap : Behaviour, IMinimap
     {
         Game.Services.Set<IMinimap>(this);
         Game.Services.Set(this);
+        var shown = new List<MinimapTarget>();
         foreach (var o in Scene().Objects)
         {
             if (o.ActiveInHierarchy && o.GetComponent<MinimapTarget>() is { } target && target.Enabled)
             {
-                Register(target);
+                shown.Add(target);
             }
+        }
+        foreach (var target in shown)
+        {
+            Register(target);
         }
     }
 

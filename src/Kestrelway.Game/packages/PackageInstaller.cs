@@ -3,7 +3,10 @@ using Kestrelway.Game.Platform;
 
 namespace Kestrelway.Game.Packages;
 
-/// <summary>Installs our packages as the game's services for the whole run.</summary>
+/// <summary>
+/// Installs our packages as the game's services for the whole run, and builds the overlays
+/// that outlive scene changes (the adverts and the rate pop-up) in the persistent scene.
+/// </summary>
 public static class PackageInstaller
 {
     public static void Install(GameInstance game, HostServices host, GameSettings settings)
@@ -20,12 +23,15 @@ public static class PackageInstaller
         game.Services.Set(ads);
         game.Services.Set<IAdService>(ads);
 
-        var rate = new RatePopup(game);
+        var rate = new RatePopup(game, ads, analytics, host.UtcNow);
         game.Services.Set(rate);
         game.Services.Set<IRatePopup>(rate);
 
-        var vehicles = new VehicleSettings();
+        var vehicles = new VehicleSettings(game.Prefs);
         game.Services.Set(vehicles);
         game.Services.Set<IVehicleSettings>(vehicles);
+
+        rate.Build();
+        AdOverlay.Create(game, ads);
     }
 }

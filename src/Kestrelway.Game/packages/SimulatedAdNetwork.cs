@@ -11,7 +11,8 @@ namespace Kestrelway.Game.Packages;
 /// Interstitials show only when one is loaded (otherwise the next is requested); a rewarded
 /// advert runs a countdown and pays out when it ends, pays nothing when closed early, and fails
 /// at once when none is ready or the device is offline. Every request carries the
-/// non-personalised flag unless "ConsentSet" is 1, and the log says which.
+/// non-personalised flag unless "ConsentSet" is 1, and the log says which. Callbacks come from
+/// the overlay's steps or from the request itself, so always on the main thread.
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdService
 {
@@ -30,7 +31,7 @@ public sealed class SimulatedAdNetwork : IAdService
         AdsReady = settings.AdsReady;
     }
 
-    /// <summary>Whether a rewarded or interstitial advert is loaded and can be shown.</summary>
+    /// <summary>Whether the network has adverts to fill requests with (the --ads setting).</summary>
     public bool AdsReady { get; set; }
 
     public bool Initialised { get; private set; }
@@ -45,6 +46,8 @@ public sealed class SimulatedAdNetwork : IAdService
 
     public int RewardedRequests { get; private set; }
 
+    public int RewardsPaid { get; private set; }
+
     public bool LastRequestNonPersonalised { get; private set; }
 
     /// <summary>A rewarded advert is on screen and has not ended.</summary>
@@ -52,7 +55,13 @@ public sealed class SimulatedAdNetwork : IAdService
 
     public bool InterstitialShowing { get; private set; }
 
-    /// <summary>The overlay that draws the adverts, when a scene host installed one.</summary>
+    /// <summary>An interstitial is loaded and would show at once: the network has fill and the device is online.</summary>
+    public bool InterstitialLoaded => AdsReady && network.IsReachable;
+
+    /// <summary>A rewarded advert is ready to show.</summary>
+    public bool RewardedReady => AdsReady && network.IsReachable;
+
+    /// <summary>The overlay that draws the adverts.</summary>
     public AdOverlay? Overlay { get; set; }
 
     private IPreferenceStore Prefs => game.Prefs;
@@ -69,39 +78,59 @@ public sealed class SimulatedAdNetwork : IAdService
     {
         InterstitialRequests++;
         LogRequest("interstitial");
-        if (!AdsReady || !network.IsReachable || InterstitialShowing || RewardedShowing)
+        if (InterstitialShowing || RewardedShowing)
         {
-            game.Log.Info("Ads: no interstitial loaded; requesting the next one");
+            game.Log.Info("Ads: an advert is already on screen; interstitial not shown");
+            return;
+        }
+        if (!InterstitialLoaded)
+        {
+            game.Log.Info(network.IsReachable ? "Ads: no interstitial loaded; requesting the next one" : "Ads: offline; no interstitial loaded, requesting the next one");
             return;
         }
         InterstitialsShown++;
         InterstitialShowing = true;
+        game.Log.Info("Ads: interstitial shown");
         Overlay?.ShowInterstitial();
     }
 
     public void ShowBanner()
     {
-        BannerShown = true;
         LogRequest("banner");
+        if (!AdsReady || !network.IsReachable)
+        {
+            game.Log.Info("Ads: no banner to show");
+            return;
+        }
+        if (!BannerShown)
+        {
+            BannerShown = true;
+            Overlay?.ShowBanner();
+        }
     }
 
-    public void HideBanner() => BannerShown = false;
+    public void HideBanner()
+    {
+        BannerShown = false;
+        Overlay?.HideBanner();
+    }
 
     public void ShowRewarded(Action onRewarded, Action onFailed)
     {
         RewardedRequests++;
         LogRequest("rewarded");
-        if (!AdsReady || !network.IsReachable || RewardedShowing)
+        if (!RewardedReady || RewardedShowing || InterstitialShowing)
         {
-            game.Log.Info("Ads: no rewarded advert ready");
+            game.Log.Info(network.IsReachable ? "Ads: no rewarded advert ready" : "Ads: offline; no rewarded advert");
             onFailed();
             return;
         }
         pendingReward = onRewarded;
+        game.Log.Info("Ads: rewarded advert shown");
         Overlay?.ShowRewarded(settings.RewardedSeconds);
     }
 
-    /// <summary>Ends the rewarded advert on show, with or without the reward (the overlay's countdown or close button, or a test).</summary>
+    /// <summary>Ends the rewarded advert on show, with or without the reward (the overlay's countdown or skip button, or a test).</summary>
     public void FinishRewarded(bool earned)
     {
         var reward = pendingReward;
@@ -111,25 +140,40 @@ public sealed class SimulatedAdNetwork : IAdService
         {
             return;
         }
-        game.Log.Info(earned ? "Ads: reward earned" : "Ads: rewarded advert closed early");
+        game.Log.Info(earned ? "Ads: reward earned" : "Ads: rewarded advert closed early, no reward");
         if (earned)
         {
+            RewardsPaid++;
             reward();
         }
     }
 
     public void CloseInterstitial()
     {
+        if (InterstitialShowing)
+        {
+            game.Log.Info("Ads: interstitial closed");
+        }
         InterstitialShowing = false;
         Overlay?.HideInterstitial();
     }
 
     public void RateAction()
     {
-        var url = settings.StoreDetailsPrefix + Uri.EscapeDataString(settings.StoreIdentifier);
+        var url = StorePage(settings.StoreIdentifier);
         game.Log.Info("Ads: rate action opens " + url);
         urls.Open(url);
     }
+
+    /// <summary>A click on a house advert opens that game's store page.</summary>
+    public void OpenStorePage(HouseAdvert advert)
+    {
+        var url = StorePage(advert.StoreIdentifier);
+        game.Log.Info("Ads: advert clicked, opens " + url);
+        urls.Open(url);
+    }
+
+    private string StorePage(string identifier) => settings.StoreDetailsPrefix + Uri.EscapeDataString(identifier);
 
     private void LogRequest(string kind)
     {

@@ -75,6 +75,11 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         GapAhead = gap;
         var slowFrom = StopGap + 8f;
         var wanted = gap >= slowFrom ? CruiseSpeed : CruiseSpeed * Math.Clamp((gap - StopGap) / (slowFrom - StopGap), 0f, 1f);
+        if (wanted < 0.6f)
+        {
+            // Pull up properly rather than creep the last few centimetres.
+            wanted = 0f;
+        }
         Speed = wanted > Speed ? MathF.Min(Speed + Acceleration * dt, wanted) : MathF.Max(Speed - MaxDeceleration * dt, wanted);
         if (gap <= StopGap * 0.6f)
         {

@@ -53,7 +53,7 @@ public sealed record CabFittings(GameObject Cab, Transform SteeringWheel, Transf
         var column = scene.CreateObject("SteeringColumn", cab);
         column.Transform.LocalPosition = WheelCentre;
         column.Transform.LocalEulerAngles = new Vector3(ColumnTilt - 90f, 0f, 0f);
-        column.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(0.05f, 0.5f, 0.05f), Offset = new Vector3(0f, -0.25f, 0f), Color = HubColor });
+        column.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(0.05f, 0.35f, 0.05f), Offset = new Vector3(0f, -0.175f, 0f), Color = HubColor });
 
         Solid(cab, "FloorMat", new Vector3(0.02f, -0.47f, 0.62f), new Vector3(0.5f, 0.02f, 0.4f), MatColor);
         var gas = Pedal(cab, "GasPedal", GasPedalPad, new Vector3(0.08f, 0.02f, 0.2f));

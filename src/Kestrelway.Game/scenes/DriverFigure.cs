@@ -44,24 +44,24 @@ public static class DriverFigure
         var root = scene.CreateObject("player", cab);
 
         var pelvis = Bone(root, "Pelvis", new Vector3(0f, 0.1f, 0f));
-        Shape(pelvis, ShapeKind.Box, new Vector3(0f, 0f, 0.02f), new Vector3(0.34f, 0.18f, 0.26f), Uniform);
+        Shape(pelvis, "Hips", ShapeKind.Box, new Vector3(0f, 0f, 0.02f), new Vector3(0.34f, 0.18f, 0.26f), Uniform);
         Ragdoll(pelvis, new Vector3(0f, 0f, 0.02f), new Vector3(0.34f, 0.18f, 0.26f), 10f);
 
         var spine = Bone(pelvis, "Spine", new Vector3(0f, 0.08f, -0.02f));
         spine.Transform.LocalEulerAngles = new Vector3(-Recline, 0f, 0f);
-        Shape(spine, ShapeKind.Box, new Vector3(0f, 0.27f, 0f), new Vector3(0.4f, 0.52f, 0.24f), Uniform);
-        Shape(spine, ShapeKind.Box, new Vector3(0f, 0.02f, 0f), new Vector3(0.41f, 0.05f, 0.25f), Belt);
-        Shape(spine, ShapeKind.Box, new Vector3(-0.1f, 0.42f, 0.125f), new Vector3(0.06f, 0.07f, 0.01f), Badge);
-        Shape(spine, ShapeKind.Box, new Vector3(0f, 0.51f, 0.1f), new Vector3(0.12f, 0.05f, 0.05f), Skin);
+        Shape(spine, "Torso", ShapeKind.Box, new Vector3(0f, 0.27f, 0f), new Vector3(0.4f, 0.52f, 0.24f), Uniform);
+        Shape(spine, "Belt", ShapeKind.Box, new Vector3(0f, 0.02f, 0f), new Vector3(0.41f, 0.05f, 0.25f), Belt);
+        Shape(spine, "Badge", ShapeKind.Box, new Vector3(-0.1f, 0.42f, 0.125f), new Vector3(0.06f, 0.07f, 0.01f), Badge);
+        Shape(spine, "Collar", ShapeKind.Box, new Vector3(0f, 0.51f, 0.1f), new Vector3(0.12f, 0.05f, 0.05f), Skin);
         Ragdoll(spine, new Vector3(0f, 0.27f, 0f), new Vector3(0.4f, 0.52f, 0.24f), 20f);
 
         var head = Bone(spine, "Head", new Vector3(0f, 0.55f, 0.01f));
-        Shape(head, ShapeKind.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.1f, 0.1f, 0.1f), Skin);
-        Shape(head, ShapeKind.Sphere, new Vector3(0f, 0.17f, 0.01f), new Vector3(0.22f, 0.22f, 0.22f), Skin);
-        Shape(head, ShapeKind.Cylinder, new Vector3(0f, 0.265f, 0f), new Vector3(0.235f, 0.07f, 0.235f), CapColor);
-        Shape(head, ShapeKind.Cylinder, new Vector3(0f, 0.305f, 0f), new Vector3(0.25f, 0.025f, 0.25f), CapColor);
-        Shape(head, ShapeKind.Box, new Vector3(0f, 0.235f, 0.135f), new Vector3(0.2f, 0.015f, 0.09f), Belt);
-        Shape(head, ShapeKind.Box, new Vector3(0f, 0.27f, 0.12f), new Vector3(0.05f, 0.04f, 0.01f), Badge);
+        Shape(head, "Neck", ShapeKind.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.1f, 0.1f, 0.1f), Skin);
+        Shape(head, "Face", ShapeKind.Sphere, new Vector3(0f, 0.17f, 0.01f), new Vector3(0.22f, 0.22f, 0.22f), Skin);
+        Shape(head, "Cap", ShapeKind.Cylinder, new Vector3(0f, 0.265f, 0f), new Vector3(0.235f, 0.07f, 0.235f), CapColor);
+        Shape(head, "CapTop", ShapeKind.Cylinder, new Vector3(0f, 0.305f, 0f), new Vector3(0.25f, 0.025f, 0.25f), CapColor);
+        Shape(head, "Visor", ShapeKind.Box, new Vector3(0f, 0.235f, 0.135f), new Vector3(0.2f, 0.015f, 0.09f), Belt);
+        Shape(head, "CapBadge", ShapeKind.Box, new Vector3(0f, 0.27f, 0.12f), new Vector3(0.05f, 0.04f, 0.01f), Badge);
         Ragdoll(head, new Vector3(0f, 0.17f, 0f), new Vector3(0.22f, 0.3f, 0.22f), 5f);
 
         var solver = new TwoBoneLimbSolver();
@@ -82,14 +82,14 @@ public static class DriverFigure
     private static LimbChain Arm(GameObject spine, string side, float x)
     {
         var upper = Bone(spine, "UpperArm" + side, new Vector3(x * 0.24f, 0.48f, 0f));
-        Shape(upper, ShapeKind.Sphere, Vector3.Zero, new Vector3(0.13f, 0.13f, 0.13f), Uniform);
-        Shape(upper, ShapeKind.Box, new Vector3(0f, -UpperArm / 2f, 0f), new Vector3(0.1f, UpperArm, 0.1f), Uniform);
+        Shape(upper, "Shoulder" + side, ShapeKind.Sphere, Vector3.Zero, new Vector3(0.13f, 0.13f, 0.13f), Uniform);
+        Shape(upper, "Sleeve" + side, ShapeKind.Box, new Vector3(0f, -UpperArm / 2f, 0f), new Vector3(0.1f, UpperArm, 0.1f), Uniform);
         Ragdoll(upper, new Vector3(0f, -UpperArm / 2f, 0f), new Vector3(0.1f, UpperArm, 0.1f), 2f);
         var lower = Bone(upper, "LowerArm" + side, new Vector3(0f, -UpperArm, 0f));
-        Shape(lower, ShapeKind.Box, new Vector3(0f, -Forearm / 2f, 0f), new Vector3(0.09f, Forearm, 0.09f), Uniform);
+        Shape(lower, "Forearm" + side, ShapeKind.Box, new Vector3(0f, -Forearm / 2f, 0f), new Vector3(0.09f, Forearm, 0.09f), Uniform);
         Ragdoll(lower, new Vector3(0f, -Forearm / 2f, 0f), new Vector3(0.09f, Forearm, 0.09f), 1.5f);
         var hand = Bone(lower, "Hand" + side, new Vector3(0f, -Forearm, 0f));
-        Shape(hand, ShapeKind.Box, new Vector3(0f, -0.05f, 0f), new Vector3(0.08f, 0.12f, 0.045f), Skin);
+        Shape(hand, "Palm" + side, ShapeKind.Box, new Vector3(0f, -0.05f, 0f), new Vector3(0.08f, 0.12f, 0.045f), Skin);
         // Elbows drop and open outward a little.
         return new LimbChain(upper.Transform, lower.Transform, hand.Transform, new Vector3(x * 0.5f, -1f, -0.2f));
     }
@@ -97,13 +97,13 @@ public static class DriverFigure
     private static LimbChain Leg(GameObject pelvis, string side, float x)
     {
         var thigh = Bone(pelvis, "Thigh" + side, new Vector3(x * 0.1f, -0.02f, 0.02f));
-        Shape(thigh, ShapeKind.Box, new Vector3(0f, 0f, Thigh / 2f), new Vector3(0.15f, 0.15f, Thigh + 0.02f), Uniform);
+        Shape(thigh, "Trouser" + side, ShapeKind.Box, new Vector3(0f, 0f, Thigh / 2f), new Vector3(0.15f, 0.15f, Thigh + 0.02f), Uniform);
         Ragdoll(thigh, new Vector3(0f, 0f, Thigh / 2f), new Vector3(0.15f, 0.15f, Thigh), 7f);
         var shin = Bone(thigh, "Shin" + side, new Vector3(0f, 0f, Thigh));
-        Shape(shin, ShapeKind.Box, new Vector3(0f, -Shin / 2f, 0f), new Vector3(0.12f, Shin + 0.02f, 0.12f), Uniform);
+        Shape(shin, "TrouserLeg" + side, ShapeKind.Box, new Vector3(0f, -Shin / 2f, 0f), new Vector3(0.12f, Shin + 0.02f, 0.12f), Uniform);
         Ragdoll(shin, new Vector3(0f, -Shin / 2f, 0f), new Vector3(0.12f, Shin, 0.12f), 4f);
         var foot = Bone(shin, "Foot" + side, new Vector3(0f, -Shin, 0f));
-        Shape(foot, ShapeKind.Box, new Vector3(0f, -0.03f, 0.07f), new Vector3(0.1f, 0.08f, 0.25f), Shoes);
+        Shape(foot, "Shoe" + side, ShapeKind.Box, new Vector3(0f, -0.03f, 0.07f), new Vector3(0.1f, 0.08f, 0.25f), Shoes);
         // Knees rise and point ahead, a touch outward.
         return new LimbChain(thigh.Transform, shin.Transform, foot.Transform, new Vector3(x * 0.15f, 1f, 0.6f));
     }
@@ -134,8 +134,13 @@ public static class DriverFigure
         return bone;
     }
 
-    private static void Shape(GameObject bone, ShapeKind kind, Vector3 offset, Vector3 size, Color color) =>
-        bone.AddComponent(new ShapeRenderer { Kind = kind, Offset = offset, Size = size, Color = color });
+    /// <summary>One solid of the figure, on its own object under the bone (one renderer per object).</summary>
+    private static void Shape(GameObject bone, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color)
+    {
+        var part = bone.Scene.CreateObject(name, bone);
+        part.Transform.LocalPosition = position;
+        part.AddComponent(new ShapeRenderer { Kind = kind, Size = size, Color = color });
+    }
 
     private static void Ragdoll(GameObject bone, Vector3 centre, Vector3 size, float mass)
     {

@@ -1,0 +1,93 @@
+using System.Globalization;
+using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Sequences;
+using Kestrelway.Engine.Ui;
+using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.State;
+
+namespace Kestrelway.Game.Missions;
+
+/// <summary>
+/// The level countdown on the gameplay controller's Timer object. It counts down in scaled
+/// time only while its object is shown (cutscenes hide it), starts the warning once at ten
+/// seconds or less, and fails the level once per arming when the time is up. The rewarded
+/// continue re-arms it with 150 s.
+/// </summary>
+public sealed class Timer : Behaviour
+{
+    /// <summary>Time left at which the warning starts.</summary>
+    public const float WarningSeconds = 10f;
+
+    /// <summary>The live countdown; one left from an unloaded scene counts as none.</summary>
+    public static Timer? Instance;
+
+    /// <summary>Seconds left. Its starting value is scene data; no code sets it before play.</summary>
+    public float currentTimeLeft;
+
+    public Text TimeValue = null!;
+
+    /// <summary>True while the warning has not been started in this arming.</summary>
+    public bool isOneTime = true;
+
+    /// <summary>Set once this arming's failure has been reported.</summary>
+    public bool LevelFailedCheck;
+
+    // The display is rebuilt only when the minute or second changes, so a running countdown
+    // does not make a new string every frame.
+    private int shownMinutes = -1;
+    private int shownSeconds = -1;
+
+    protected override void OnFirstFrame()
+    {
+        if (!Alive.Is(Instance))
+        {
+            Instance = this;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        currentTimeLeft -= Game.Clock.DeltaTime;
+        var minutes = (int)MathF.Floor(currentTimeLeft / 60f);
+        // The remainder takes the sign of the time left, as the display rule expects.
+        var seconds = (int)MathF.Floor(currentTimeLeft % 60f);
+        var display = TimeValue ?? throw new InvalidOperationException("The countdown has no TimeValue text");
+        if (currentTimeLeft >= 0f && (minutes != shownMinutes || seconds != shownSeconds))
+        {
+            shownMinutes = minutes;
+            shownSeconds = seconds;
+            display.Content = Format(minutes, seconds);
+        }
+        if (currentTimeLeft <= WarningSeconds)
+        {
+            if (isOneTime)
+            {
+                isOneTime = false;
+                StartSequence(Timer_Co(), nameof(Timer_Co));
+            }
+            if (currentTimeLeft <= 0f)
+            {
+                currentTimeLeft = 0f;
+                if (!LevelFailedCheck)
+                {
+                    LevelFailedCheck = true;
+                    (GamePlay.Instance ?? throw new InvalidOperationException("No gameplay controller is registered")).LevelFailedAction();
+                }
+            }
+        }
+    }
+
+    /// <summary>Minutes and seconds as the countdown shows them: "{0:00}:{1:00}".</summary>
+    public static string Format(int minutes, int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+
+    /// <summary>The warning: a quarter of a second later the warning sound starts, when sound is on.</summary>
+    public IEnumerator<Wait> Timer_Co()
+    {
+        yield return Wait.Seconds(0.25);
+        if (Game.Prefs.GetInt(SavedKeys.Sound) == 0)
+        {
+            (GamePlay.Instance ?? throw new InvalidOperationException("No gameplay controller is registered")).TimerSound.Play();
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Rendering;
+using Kestrelway.Engine.Ui;
+using Kestrelway.Game.Menu;
+
+namespace Kestrelway.Game.Scenes;
+
+/// <summary>The lobby, the coin bar, the settings panel and the exit pop-up.</summary>
+public static partial class MainMenuSceneBuilder
+{
+    private static void BuildLobby(MenuParts built)
+    {
+        var lobby = built.Lobby;
+        var menu = built.Menu;
+
+        var titleBack = UiKit.Box(lobby, "TitleBackdrop", UiKit.TopLeft, new Vector2(350f, 100f), new Vector2(640f, 150f), Palette.PanelFill);
+        titleBack.GetComponent<Image>()!.Outline = Palette.Gold;
+        UiKit.Label(lobby, "Title", "KESTRELWAY K9", UiKit.TopLeft, new Vector2(360f, 80f), new Vector2(600f, 90f), 76f, Palette.Gold, TextAlign.Left);
+        UiKit.Label(lobby, "Subtitle", "POLICE DOG TRANSPORT", UiKit.TopLeft, new Vector2(360f, 140f), new Vector2(600f, 40f), 30f, Palette.Cream, TextAlign.Left);
+
+        var play = UiKit.Button(lobby, "PlayButton", "PLAY", UiKit.Right, new Vector2(-230f, -70f), new Vector2(380f, 120f), Palette.Green, 58f);
+        play.Bind("TapSound_Func", menu.TapSound_Func);
+        ShowPanel(play, new[] { lobby }, built.LevelMap);
+
+        var garage = UiKit.Button(lobby, "GarageButton", "GARAGE", UiKit.Right, new Vector2(-230f, 68f), new Vector2(380f, 88f), Palette.Police, 38f);
+        OpenGarage(built, garage, lobby);
+
+        var settings = UiKit.Button(lobby, "SettingsButton", "SETTINGS", UiKit.Right, new Vector2(-230f, 170f), new Vector2(380f, 88f), Palette.Police, 38f);
+        settings.Bind("TapSound_Func", menu.TapSound_Func);
+        ShowPanel(settings, Array.Empty<GameObject>(), built.Settings);
+
+        var links = new (string Name, string Label, string Operation, Action Invoke)[]
+        {
+            ("moreGamesButton", "MORE GAMES", "MoreGames", menu.MoreGames),
+            ("RateButton", "RATE US", "RateUs", menu.RateUs),
+            ("PrivacyButton", "PRIVACY", "PrivacyPolicy", menu.PrivacyPolicy),
+            ("WebSiteButton", "WEB SITE", "VisitSite", menu.VisitSite),
+        };
+        for (var i = 0; i < links.Length; i++)
+        {
+            var link = UiKit.Button(lobby, links[i].Name, links[i].Label, UiKit.Bottom, new Vector2(-452f + 226f * i, -52f), new Vector2(210f, 64f), Palette.NavyLight, 26f);
+            link.Bind("TapSound_Func", menu.TapSound_Func);
+            link.Bind(links[i].Operation, links[i].Invoke);
+        }
+        var quit = UiKit.Button(lobby, "QuitButton", "QUIT", UiKit.Bottom, new Vector2(452f, -52f), new Vector2(210f, 64f), Palette.Red, 26f);
+        quit.Bind("TapSound_Func", menu.TapSound_Func);
+        ShowPanel(quit, Array.Empty<GameObject>(), built.Exit);
+    }
+
+    /// <summary>A control that opens the garage from <paramref name="from"/>; the garage's back control returns there.</summary>
+    private static void OpenGarage(MenuParts built, Button button, GameObject from)
+    {
+        var menu = built.Menu;
+        button.Bind("TapSound_Func", menu.TapSound_Func);
+        button.Bind("ShowPanel", () =>
+        {
+            built.GarageReturn = from;
+            from.SetActive(false);
+            built.Garage.SetActive(true);
+            built.GarageStage.SetActive(true);
+        });
+        button.Bind("LevelSelected", true, menu.LevelSelected);
+        button.Bind("OneTimePlayerPref", menu.OneTimePlayerPref);
+    }
+
+    private static EconomySystem BuildCoinBar(GameObject canvas)
+    {
+        var bar = UiKit.Box(canvas, "EconomySystem", UiKit.TopRight, new Vector2(-140f, 50f), new Vector2(230f, 66f), Palette.PanelFill);
+        bar.GetComponent<Image>()!.Outline = Palette.Gold;
+        bar.GetComponent<Image>()!.RaycastTarget = false;
+        MenuArt.Coin(bar, "CoinIcon", UiKit.Left, new Vector2(36f, 0f), 44f);
+        var text = UiKit.Label(bar, "CoinsText", "0", UiKit.Right, new Vector2(-80f, 0f), new Vector2(140f, 56f), 40f, Palette.Gold, TextAlign.Right);
+        return bar.AddComponent(new EconomySystem { CoinsText = text });
+    }
+
+    private static void BuildSettings(MenuParts built)
+    {
+        var menu = built.Menu;
+        var card = PopupCard(built.Settings, new Vector2(640f, 480f), "SETTINGS");
+        var rows = new (string Label, string Prefix, string OnOperation, Action On, string OffOperation, Action Off)[]
+        {
+            ("SOUND EFFECTS", "Sound", "SoundOn", menu.SoundOn, "SoundOff", menu.SoundOff),
+            ("MUSIC", "Music", "MusicOn", menu.MusicOn, "MusicOff", menu.MusicOff),
+            // The vibration pair is named the other way round: VibrationOff switches vibration on.
+            ("VIBRATION", "Vibration", "VibrationOff", menu.VibrationOff, "VibrationOn", menu.VibrationOn),
+        };
+        var pictures = new List<Image>();
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var y = -95f + 100f * i;
+            var row = UiKit.Box(card, rows[i].Prefix + "Row", UiKit.Centre, new Vector2(0f, y), new Vector2(560f, 84f), Palette.NavyLight);
+            row.GetComponent<Image>()!.RaycastTarget = false;
+            UiKit.Label(row, rows[i].Prefix + "Label", rows[i].Label, UiKit.Left, new Vector2(170f, 0f), new Vector2(300f, 60f), 34f, Palette.Cream, TextAlign.Left);
+            var toggle = card.Scene.CreateObject(rows[i].Prefix + "Switch", row);
+            toggle.AddComponent(new UiRect().Place(UiKit.Right, new Vector2(-90f, 0f), new Vector2(MenuArt.SwitchWidth, MenuArt.SwitchHeight)));
+
+            // Both pictures cover the switch; only the drawn one takes the tap, so a tap on
+            // the "on" picture switches off and a tap on the "off" picture switches on.
+            var onPicture = SwitchPicture(toggle, rows[i].Prefix + "OnImage", on: true);
+            onPicture.GameObject.Require<Button>().Bind(rows[i].OffOperation, rows[i].Off);
+            var offPicture = SwitchPicture(toggle, rows[i].Prefix + "OffImage", on: false);
+            offPicture.GameObject.Require<Button>().Bind(rows[i].OnOperation, rows[i].On);
+            if (i > 0)
+            {
+                onPicture.GameObject.Require<Button>().Bind("TapSound_Func", menu.TapSound_Func);
+                offPicture.GameObject.Require<Button>().Bind("TapSound_Func", menu.TapSound_Func);
+            }
+            pictures.Add(onPicture);
+            pictures.Add(offPicture);
+        }
+        menu.SoundOnImage = pictures[0];
+        menu.SoundOffImage = pictures[1];
+        menu.MusicOnImage = pictures[2];
+        menu.MusicOffImage = pictures[3];
+        menu.VibrationOnImage = pictures[4];
+        menu.VibrationOffImage = pictures[5];
+
+        var close = UiKit.Button(card, "SettingsCloseButton", "CLOSE", UiKit.Bottom, new Vector2(0f, -56f), new Vector2(260f, 72f), Palette.Green, 34f);
+        close.Bind("TapSound_Func", menu.TapSound_Func);
+        HidePanel(close, built.Settings);
+    }
+
+    // The scene starts with every switch on: the "on" picture drawn, the "off" picture not.
+    private static Image SwitchPicture(GameObject toggle, string name, bool on)
+    {
+        var o = toggle.Scene.CreateObject(name, toggle);
+        o.AddComponent(new UiRect().Fill());
+        var image = o.AddComponent(new Image { Sprite = MenuArt.SwitchPicture(on), Color = Color.White, Shape = ImageShape.Rectangle, Enabled = on });
+        o.AddComponent(new Button());
+        return image;
+    }
+
+    private static void BuildExitPopUp(MenuParts built)
+    {
+        var menu = built.Menu;
+        var card = PopupCard(built.Exit, new Vector2(620f, 360f), "QUIT GAME?");
+        UiKit.Label(card, "ExitQuestion", "The dogs are waiting for their ride. Do you really want to quit?", UiKit.Centre, new Vector2(0f, -10f), new Vector2(540f, 110f), 30f, Palette.Cream);
+        var quit = UiKit.Button(card, "ExitQuitButton", "QUIT", UiKit.Bottom, new Vector2(-140f, -60f), new Vector2(240f, 76f), Palette.Red, 34f);
+        quit.Bind("Quit", menu.Quit);
+        var stay = UiKit.Button(card, "ExitCloseButton", "PLAY ON", UiKit.Bottom, new Vector2(140f, -60f), new Vector2(240f, 76f), Palette.Green, 34f);
+        stay.Bind("TapSound_Func", menu.TapSound_Func);
+        HidePanel(stay, built.Exit);
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Rendering;
+using Kestrelway.Engine.Storage;
+using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Packages;
+using Kestrelway.Game.State;
+using CountdownTimer = Kestrelway.Game.Missions.Timer;
+
+namespace Kestrelway.Game.Scenes;
+
+/// <summary>
+/// The ten story levels as data, and the one call that puts them into the gameplay scene:
+/// each level's trigger volumes at its stops with their exact tags, the stop markers in route
+/// order, the props the cutscenes change (the station gate, the training-area gates, the
+/// hospital doors), the spawn markers, the dogs riding in the van, every cutscene with its
+/// cameras, and the countdown's starting value.
+/// </summary>
+public static class StoryLevels
+{
+    public const int Count = 10;
+
+    /// <summary>Trigger volumes span the road (both lanes) and a van's length along it.</summary>
+    public static readonly Vector3 TriggerSize = new(TownLayout.RoadWidth, 4f, 9f);
+
+    private static readonly Color StopColor = Palette.Gold;
+
+    public static readonly IReadOnlyList<StoryLevel> Levels = new[]
+    {
+        new StoryLevel(0, "Rex's check-up",
+            "Rex is due his check-up. Drive the K9 van to the PET CARE CENTRE: turn left at the crossroads and pull up at the gold beacon.",
+            new Vector3(-20f, 0f, 3.5f), 270f, 90f,
+            new[] { new StoryStop("Level1WayPoint1", StoryPlaces.PetCare) }),
+        new StoryLevel(1, "Max reports for duty",
+            "Max the German shepherd starts at the station today. Take him to the K9 POLICE STATION on the east side of town.",
+            new Vector3(-76.5f, 0f, -20f), 0f, 120f,
+            new[] { new StoryStop("Waypoint1Level2", StoryPlaces.PoliceStation) }),
+        new StoryLevel(2, "Puppies for grooming",
+            "Two puppies need a bath. Drive them across town to the PET CARE CENTRE on the west side.",
+            new Vector3(76.5f, 0f, 20f), 180f, 120f,
+            new[] { new StoryStop("Waypoint1Level3", StoryPlaces.PetCare) }),
+        new StoryLevel(3, "Training day",
+            "Ace and Luna have training this morning. Drive them to the K9 TRAINING AREA in the south of town.",
+            new Vector3(-40f, 0f, -3.5f), 90f, 105f,
+            new[] { new StoryStop("Waypoint1Level4", StoryPlaces.TrainingArea) }),
+        new StoryLevel(4, "Bella is hurt",
+            "Officer Hale's dog Bella hurt her paw. Collect her at the OFFICER'S HOUSE, then rush her to the ANIMAL HOSPITAL in the north.",
+            new Vector3(76.5f, 0f, -20f), 180f, 165f,
+            new[] { new StoryStop("Waypoint1Level5", StoryPlaces.OfficerHouse), new StoryStop("Waypoint2Level5", StoryPlaces.Hospital) }),
+        new StoryLevel(5, "Bella goes home",
+            "Bella is well again. Drive her home to the OFFICER'S HOUSE in the south-east, then report back to the K9 POLICE STATION.",
+            new Vector3(-20f, 0f, 76.5f), 90f, 180f,
+            new[] { new StoryStop("Waypoint1Level6", StoryPlaces.OfficerHouse), new StoryStop("Waypoint2Level6", StoryPlaces.PoliceStation) }),
+        new StoryLevel(6, "Food run",
+            "The van is full of dog food. Deliver sacks to the ANIMAL HOSPITAL first, then to the K9 POLICE STATION.",
+            new Vector3(3.5f, 0f, 30f), 0f, 120f,
+            new[] { new StoryStop("Waypoint1Level7", StoryPlaces.Hospital), new StoryStop("Waypoint2Level7", StoryPlaces.PoliceStation) }),
+        new StoryLevel(7, "Back from training",
+            "Pick up Ace and Luna at the K9 TRAINING AREA. Drop Ace at the KENNEL YARD's north gate behind the station, then take Luna round to its east gate.",
+            new Vector3(-3.5f, 0f, -20f), 180f, 165f,
+            new[]
+            {
+                new StoryStop("Waypoint1Level8", StoryPlaces.TrainingArea),
+                new StoryStop("Waypoint2Level8", StoryPlaces.KennelYardNorth),
+                new StoryStop("Waypoint3Level8", StoryPlaces.KennelYardEast),
+            }),
+        new StoryLevel(8, "The big round",
+            "Collect three dogs at the PET CARE CENTRE. Drop one at the KENNEL YARD, one at the TRAINING AREA, and take the last home to the OFFICER'S HOUSE.",
+            new Vector3(-83.5f, 0f, 20f), 180f, 240f,
+            new[]
+            {
+                new StoryStop("Waypoint1Level9", StoryPlaces.PetCare),
+                new StoryStop("Waypoint2Level9", StoryPlaces.KennelYardNorth),
+                new StoryStop("Waypoint3Level9", StoryPlaces.TrainingArea),
+                new StoryStop("Waypoint4Level9", StoryPlaces.OfficerHouse),
+            }),
+        new StoryLevel(9, "Feeding the force",
+            "Load dog food at the PET CARE CENTRE, then deliver it to the K9 POLICE STATION, the TRAINING AREA and the ANIMAL HOSPITAL.",
+            new Vector3(-83.5f, 0f, 20f), 180f, 240f,
+            new[]
+            {
+                new StoryStop("Waypoint1Level10", StoryPlaces.PetCare),
+                new StoryStop("Waypoint2Level10", StoryPlaces.PoliceStation),
+                new StoryStop("Waypoint3Level10", StoryPlaces.TrainingArea),
+                new StoryStop("Waypoint4Level10", StoryPlaces.Hospital),
+            }),
+    };
+
+    /// <summary>The objectives pop-up text of a story level: what to do and where.</summary>
+    public static string ObjectiveText(int level) => Levels[level].Objective;
+
+    /// <summary>The objectives pop-up title of a story level.</summary>
+    public static string Title(int level) => Levels[level].Title;
+
+    /// <summary>The level this load of the gameplay scene plays, by the saved values (one less during a restart from the completion panel).</summary>
+    public static int LevelBeingLoaded(IPreferenceStore prefs)
+    {
+        var saved = prefs.GetInt(SavedKeys.SaveLevelValue);
+        return prefs.GetInt(SavedKeys.RestartButtonClicked) == 1 ? saved - 1 : saved;
+    }
+
+    /// <summary>
+    /// Puts the story into the gameplay scene: for each level its stops, triggers and props into
+    /// <paramref name="levelContainers"/>[i], its spawn marker; the cutscenes under
+    /// <paramref name="cutsceneRoot"/>; the van's passengers under <paramref name="van"/>; and the
+    /// countdown's starting value for the level being loaded.
+    /// </summary>
+    public static void Populate(GamePlay gamePlay, IReadOnlyList<GameObject> levelContainers, GameObject cutsceneRoot, GameObject van)
+    {
+        var spawns = new[]
+        {
+            gamePlay.LevelSpawnPosition0, gamePlay.LevelSpawnPosition1, gamePlay.LevelSpawnPosition2, gamePlay.LevelSpawnPosition3,
+            gamePlay.LevelSpawnPosition4, gamePlay.LevelSpawnPosition5, gamePlay.LevelSpawnPosition6, gamePlay.LevelSpawnPosition7,
+            gamePlay.LevelSpawnPosition8, gamePlay.LevelSpawnPosition9,
+        };
+        foreach (var level in Levels)
+        {
+            var container = levelContainers[level.Index];
+            spawns[level.Index].Transform.Position = level.Spawn;
+            spawns[level.Index].Transform.EulerAngles = new Vector3(0f, level.SpawnYaw, 0f);
+            if (level.Index == Count - 1)
+            {
+                TenthLevelStops(gamePlay, container, level, van);
+            }
+            else
+            {
+                Stops(container, level, van);
+            }
+        }
+        LevelProps.Build(gamePlay, levelContainers);
+        StoryCutscenes.Build(gamePlay, cutsceneRoot, van);
+        VanPassengers(gamePlay, van);
+        SetCountdown(gamePlay);
+    }
+
+    /// <summary>
+    /// A level's stops in route order. Each stop's trigger volume is a child of its stop marker,
+    /// and the level's arrow waypointer runs over the markers: it shows a marker when that stop
+    /// becomes the current target, so only the next stop of the route can fire.
+    /// </summary>
+    private static void Stops(GameObject container, StoryLevel level, GameObject van)
+    {
+        var markers = new List<GameObject>();
+        for (var k = 0; k < level.Stops.Count; k++)
+        {
+            var stop = level.Stops[k];
+            var marker = Marker(container, StopName(level.Index, k), stop.Place);
+            CutsceneKit.Trigger(marker, stop.Tag, stop.Tag, stop.Place.RoadPoint, stop.Place.RoadYaw, TriggerSize);
+            marker.SetActive(k == 0);
+            markers.Add(marker);
+        }
+        MapTargets(container, level);
+        ArrowWaypointer.Create(container.Scene, "ArrowWaypointer", container, markers).Vehicle = van;
+    }
+
+    /// <summary>
+    /// The tenth level's triggers are controller fields: each row there shows the next trigger
+    /// itself, so only the first starts shown; each carries its own stop marker.
+    /// </summary>
+    private static void TenthLevelStops(GamePlay g, GameObject container, StoryLevel level, GameObject van)
+    {
+        var triggers = new GameObject[level.Stops.Count];
+        for (var k = 0; k < level.Stops.Count; k++)
+        {
+            var stop = level.Stops[k];
+            var trigger = CutsceneKit.Trigger(container, stop.Tag, stop.Tag, stop.Place.RoadPoint, stop.Place.RoadYaw, TriggerSize);
+            Marker(trigger, StopName(level.Index, k), stop.Place);
+            trigger.SetActive(k == 0);
+            triggers[k] = trigger;
+        }
+        (g.Waypoint1Level10, g.Waypoint2Level10, g.Waypoint3Level10, g.Waypoint4Level10) = (triggers[0], triggers[1], triggers[2], triggers[3]);
+        MapTargets(container, level);
+        var waypointer = ArrowWaypointer.Create(container.Scene, "ArrowWaypointer", container, triggers);
+        waypointer.Vehicle = van;
+        container.AddComponent(new ArrowFollowsTriggers { Waypointer = waypointer });
+    }
+
+    /// <summary>The beacon and sign in the lane in front of a stop.</summary>
+    private static GameObject Marker(GameObject parent, string name, StoryPlace place)
+    {
+        var marker = CutsceneKit.StopMarker(parent, name, place.World(new Vector3(TownLayout.LaneOffset, 0f, 0f)), StopColor);
+        marker.AddComponent(new WorldLabel { Text = place.Sign, Offset = new Vector3(0f, 9f, 0f), Height = 1.4f, Color = Palette.Cream, Background = Palette.Navy.WithAlpha(200) });
+        return marker;
+    }
+
+    /// <summary>
+    /// The minimap's targets of a level, in route order and all on the map from the start.
+    /// A stop whose row removes only its marker gets no icon, so no stale icon stays behind.
+    /// </summary>
+    private static void MapTargets(GameObject container, StoryLevel level)
+    {
+        for (var k = 0; k < level.Stops.Count; k++)
+        {
+            var stop = level.Stops[k];
+            var target = container.Scene.CreateObject($"Level{level.Index + 1}MapTarget{k + 1}", container);
+            target.Transform.Position = stop.Place.RoadPoint;
+            var lastStop = k == level.Stops.Count - 1;
+            target.AddComponent(new MinimapTarget
+            {
+                IconText = (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                HasIcon = lastStop || !RowRemovesOnlyMarker(stop.Tag),
+            });
+        }
+    }
+
+    // The rows that remove the current map item but leave its icon (a mid-level stop whose
+    // icon would otherwise stay on the map after the stop is done).
+    private static bool RowRemovesOnlyMarker(string tag) => tag is "Waypoint1Level5" or "Waypoint1Level6";
+
+    /// <summary>The stop marker's name: "Level5Stop2" is the fifth level's second stop.</summary>
+    public static string StopName(int levelIndex, int stop) => $"Level{levelIndex + 1}Stop{stop + 1}";
+
+    /// <summary>
+    /// The dogs riding in the van, positions 0 to 4, all hidden until the mission script shows
+    /// them. They sit on the benches in the back with their heads out of the side windows.
+    /// </summary>
+    private static void VanPassengers(GamePlay g, GameObject van)
+    {
+        var seats = new[]
+        {
+            (new Vector3(0.55f, 1.15f, -0.6f), 90f),
+            (new Vector3(0.55f, 1.15f, 0.2f), 90f),
+            (new Vector3(-0.55f, 1.15f, 0.2f), 270f),
+            (new Vector3(0.55f, 1.15f, -1.5f), 90f),
+            (new Vector3(-0.55f, 1.15f, -1.5f), 270f),
+        };
+        g.InCarDogs = new GameObject[seats.Length];
+        for (var k = 0; k < seats.Length; k++)
+        {
+            var dog = DogFigure.Build(van, nameof(GamePlay.InCarDogs) + k, seats[k].Item1, seats[k].Item2, 0.9f, vest: true);
+            dog.SetActive(false);
+            g.InCarDogs[k] = dog;
+        }
+    }
+
+    /// <summary>
+    /// The countdown object serves every level; the level designer's starting value for the
+    /// level being loaded goes onto it here, with the scene. Free drives after the story keep
+    /// whatever the scene gave them.
+    /// </summary>
+    private static void SetCountdown(GamePlay g)
+    {
+        var level = LevelBeingLoaded(g.Game.Prefs);
+        var countdown = g.Timer.GetComponent<CountdownTimer>();
+        if (countdown is not null && level is >= 0 and < Count)
+        {
+            countdown.currentTimeLeft = Levels[level].CountdownSeconds;
+        }
+    }
+}

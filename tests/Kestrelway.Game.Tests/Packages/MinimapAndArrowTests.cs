@@ -1,0 +1,138 @@
+using System.Numerics;
+using Kestrelway.Game.Packages;
+using Kestrelway.Game.Platform;
+
+namespace Kestrelway.Game.Tests.Packages;
+
+[Collection(GameCollection.Name)]
+public sealed class MinimapAndArrowTests
+{
+    [Fact]
+    public void The_minimap_registers_itself_and_removes_markers_and_icons_in_route_order_at_once()
+    {
+        using var game = TestYard.Start();
+        game.Step();
+        var map = Assert.IsType<Minimap>(game.Game.Services.Get<IMinimap>());
+        Assert.Equal(new[] { "MapTarget0", "MapTarget1" }, map.Targets.Select(t => t.GameObject.Name));
+        Assert.Equal(2, Markers(game));
+        Assert.Equal(2, Icons(game));
+        Assert.Equal("MapTarget0", map.CurrentItem!.GameObject.Name);
+
+        map.RemoveCurrentItemMarker();
+        Assert.Equal(1, Markers(game));
+        Assert.Equal(2, Icons(game));
+        Assert.Equal("MapTarget1", map.CurrentItem!.GameObject.Name);
+        Assert.Equal("MapTarget0", map.CurrentIcon!.GameObject.Name);
+
+        map.DestroyCurrentIcon();
+        Assert.Equal(1, Icons(game));
+        Assert.Equal("MapTarget1", map.CurrentIcon!.GameObject.Name);
+
+        map.RemoveCurrentItemMarker();
+        map.DestroyCurrentIcon();
+        map.RemoveCurrentItemMarker();
+        map.DestroyCurrentIcon();
+        Assert.Equal(0, Markers(game));
+        Assert.Equal(0, Icons(game));
+        game.Step();
+        Assert.Equal(0, game.HookFailures);
+    }
+
+    [Fact]
+    public void The_map_follows_its_vehicle_and_holds_off_map_icons_at_its_rim()
+    {
+        using var game = TestYard.Start();
+        var map = game.Game.Services.Get<Minimap>();
+        game.Step();
+        var eye = map.Camera.Transform.Position;
+        var van = game.Van().Transform.Position;
+        Assert.Equal(van.X, eye.X, 3);
+        Assert.Equal(van.Z, eye.Z, 3);
+
+        // The targets lie some 80 m from the van, beyond the map's 60 m: their icons sit on the rim.
+        foreach (var icon in game.Game.LoadedScenes().SelectMany(s => s.Objects).Where(o => o.Name == "MapIcon"))
+        {
+            var r = Engine.Ui.UiSystem.RectOf(icon);
+            Assert.True(r.X >= map.Face.X - 0.5f && r.X + r.Width <= map.Face.X + map.Face.Width + 0.5f, $"icon at {r}");
+            Assert.True(r.Y >= map.Face.Y - 0.5f && r.Y + r.Height <= map.Face.Y + map.Face.Height + 0.5f, $"icon at {r}");
+        }
+        var target = new Vector3(10f, 0f, 30f);
+        game.PlaceVan(target, 0f);
+        game.Step();
+        Assert.Equal(target.X, map.Camera.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_target_hidden_with_its_level_leaves_the_map_and_comes_back_when_shown()
+    {
+        using var game = TestYard.Start();
+        var map = game.Game.Services.Get<Minimap>();
+        game.Step();
+        game.Find("MapTarget0")!.SetActive(false);
+        Assert.Equal("MapTarget1", map.CurrentItem!.GameObject.Name);
+        Assert.Equal(1, Markers(game));
+        game.Find("MapTarget0")!.SetActive(true);
+        Assert.Equal("MapTarget0", map.CurrentItem!.GameObject.Name);
+        Assert.Equal(2, Markers(game));
+    }
+
+    [Fact]
+    public void The_arrow_waypointer_shows_only_the_current_waypoint_and_advancing_past_the_last_does_nothing()
+    {
+        using var game = TestYard.Start();
+        game.Step();
+        var pointer = Assert.IsType<ArrowWaypointer>(game.Game.Services.Get<IArrowWaypointer>());
+        Assert.Equal(new[] { true, false, false }, Shown(game));
+        Assert.True(pointer.Arrow!.ActiveInHierarchy);
+
+        pointer.Advance();
+        Assert.Equal(new[] { false, true, false }, Shown(game));
+        pointer.Advance();
+        Assert.Equal(new[] { false, false, true }, Shown(game));
+        pointer.Advance();
+        Assert.Equal(new[] { false, false, false }, Shown(game));
+        Assert.Null(pointer.Current);
+        pointer.Advance();
+        pointer.Advance();
+        game.Step();
+        Assert.Equal(new[] { false, false, false }, Shown(game));
+        Assert.False(pointer.Arrow.ActiveInHierarchy);
+        Assert.Equal(0, game.HookFailures);
+    }
+
+    [Fact]
+    public void The_arrow_floats_over_the_van_and_points_at_the_current_waypoint()
+    {
+        using var game = TestYard.Start();
+        game.PlaceVan(Vector3.Zero, 0f);
+        game.Step();
+        var pointer = (ArrowWaypointer)game.Game.Services.Get<IArrowWaypointer>();
+        var arrow = pointer.Arrow!.Transform;
+        Assert.True(arrow.Position.Y > 4f);
+        var to = pointer.Current!.Transform.Position;
+        var expectedYaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+        Assert.Equal(expectedYaw, arrow.Yaw, 1f);
+    }
+
+    [Fact]
+    public void The_shown_waypointer_is_the_scene_service()
+    {
+        using var game = TestYard.Start();
+        game.Step();
+        var first = game.Game.Services.Get<IArrowWaypointer>();
+        var scene = game.Game.ActiveScene!;
+        var other = ArrowWaypointer.Create(scene, "OtherLevelWaypointer", null, new[] { scene.CreateObject("OtherWaypoint") });
+        Assert.Same(other, game.Game.Services.Get<IArrowWaypointer>());
+        other.GameObject.SetActive(false);
+        ((ArrowWaypointer)first).GameObject.SetActive(false);
+        ((ArrowWaypointer)first).GameObject.SetActive(true);
+        Assert.Same(first, game.Game.Services.Get<IArrowWaypointer>());
+    }
+
+    private static int Markers(Testing.HeadlessGame game) => game.Find("Minimap")!.Children.Count(c => c.Name == "MapMarker");
+
+    private static int Icons(Testing.HeadlessGame game) => game.Find("MinimapIcons")!.Children.Count(c => c.Name == "MapIcon");
+
+    private static bool[] Shown(Testing.HeadlessGame game) =>
+        new[] { "Waypoint0", "Waypoint1", "Waypoint2" }.Select(game.IsShownSelf).ToArray();
+}

@@ -1,0 +1,42 @@
+namespace Kestrelway.FeedServer;
+
+/// <summary>
+/// The game's default icon-ad feed: serves the sample feed at "/feed.json" and the icons it
+/// draws at "/icons/NAME.png", on 127.0.0.1 only. The icons are drawn once, at start.
+/// </summary>
+public sealed class FeedServer : IDisposable
+{
+    private readonly LoopbackHttpServer http;
+
+    private FeedServer(LoopbackHttpServer http) => this.http = http;
+
+    /// <summary>The server's root address, ending in "/".</summary>
+    public string BaseUrl => http.BaseUrl;
+
+    /// <summary>The address of the feed.</summary>
+    public string FeedUrl => BaseUrl + "feed.json";
+
+    public int Port => http.Port;
+
+    /// <summary>The paths asked for so far, in arrival order.</summary>
+    public IReadOnlyList<string> RequestedPaths => http.RequestedPaths;
+
+    /// <summary>Starts serving on <paramref name="port"/> (0 picks a free one).</summary>
+    public static FeedServer Start(int port = 0)
+    {
+        var icons = SampleFeed.Apps.ToDictionary(a => "/icons/" + a.IconFile, IconPainter.PaintPng);
+        string? feed = null;
+        LoopbackHttpServer? server = null;
+        server = LoopbackHttpServer.Start(port, path =>
+        {
+            if (path == "/feed.json")
+            {
+                return HttpReply.Json(feed ??= SampleFeed.ToJson(server!.BaseUrl));
+            }
+            return icons.TryGetValue(path, out var png) ? HttpReply.Png(png) : HttpReply.NotFound;
+        });
+        return new FeedServer(server);
+    }
+
+    public void Dispose() => http.Dispose();
+}
