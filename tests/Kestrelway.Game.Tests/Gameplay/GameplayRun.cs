@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Storage;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Packages;
 using Kestrelway.Game.State;
 using Kestrelway.Testing;
 
@@ -60,6 +61,7 @@ internal sealed class GameplayRun : IDisposable
     /// <summary>Presses OK on the objectives pop-up: time starts running.</summary>
     public void CloseObjectives()
     {
+        ClearCovers();
         Assert.True(Game.ClickBound("CloseObjectives"), "no objectives pop-up to close");
     }
 
@@ -85,8 +87,36 @@ internal sealed class GameplayRun : IDisposable
         Assert.True(Game.IsShown("GameOver"), "the level-failed panel did not open");
     }
 
-    /// <summary>Clicks the shown button of that name.</summary>
-    public void Press(string button) => Assert.True(Game.Click(button), $"{button} could not be clicked");
+    /// <summary>Closes what the packages may put over the game: a full-screen advert, the rate pop-up.</summary>
+    public void ClearCovers()
+    {
+        CloseAdvert();
+        if (Game.Game.Services.Get<RatePopup>().IsShowing)
+        {
+            Press("LaterButton");
+        }
+    }
+
+    /// <summary>Closes the full-screen advert over a result panel as a player would, once its close button shows.</summary>
+    public void CloseAdvert()
+    {
+        if (!Game.Game.Services.Get<SimulatedAdNetwork>().InterstitialShowing)
+        {
+            return;
+        }
+        Assert.True(Game.RunUntil(() => Game.IsShown("AdCloseButton"), 3), "the advert has no close button");
+        Press("AdCloseButton");
+    }
+
+    /// <summary>Clicks the shown button of that name, first closing an advert or rate pop-up that covers it.</summary>
+    public void Press(string button)
+    {
+        if (button is not ("AdCloseButton" or "LaterButton"))
+        {
+            ClearCovers();
+        }
+        Assert.True(Game.Click(button), $"{button} could not be clicked");
+    }
 
     /// <summary>Runs until the scene has been loaded again (its new controller registered).</summary>
     public void RunUntilReloaded(GamePlay before, double maxSeconds = 5)

@@ -336,7 +336,8 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void Ten_first_completions_earn_a_thousand_coins_and_replays_earn_nothing()
     {
-        using var run = GameplayRun.Start(0);
+        // No adverts to sit through: this is about the coins.
+        using var run = GameplayRun.Start(0, adsReady: false);
         for (var level = 0; level < 10; level++)
         {
             Assert.Equal(level, run.Gp.currentLevelIndex);
