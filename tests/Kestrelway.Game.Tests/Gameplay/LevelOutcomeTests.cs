@@ -341,7 +341,7 @@ public sealed class LevelOutcomeTests
         for (var level = 0; level < 10; level++)
         {
             Assert.Equal(level, run.Gp.currentLevelIndex);
-            run.StartDriving();
+            run.CloseObjectives();
             run.Complete();
             var before = run.Gp;
             run.Press(level == 9 ? "RestartLastlevel" : "nextButtonGO");
@@ -351,7 +351,7 @@ public sealed class LevelOutcomeTests
         Assert.Equal(11, run.Prefs.Get(SavedKeys.UnlockLevelValue));
 
         // The replay of the last level, and the free drive after it, earn nothing more.
-        run.StartDriving();
+        run.CloseObjectives();
         run.Complete();
         var replay = run.Gp;
         run.Press("nextButtonGO");
