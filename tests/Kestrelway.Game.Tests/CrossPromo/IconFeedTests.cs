@@ -164,6 +164,8 @@ public sealed class IconFeedTests
 
         promo.Game.LoadScene(PromoGame.BenchScene);
         promo.Game.Step(3);
+        // The gameplay scene left time frozen; the menu sets it running again on load, the bench scene does not.
+        promo.Game.Game.Clock.TimeScale = 1f;
 
         Assert.Same(first, ServerIconAD.serverAdInstance);
         Assert.Equal(records, first.fetchedAds);

@@ -61,7 +61,8 @@ internal sealed class GameplayRun : IDisposable
     /// <summary>Presses OK on the objectives pop-up: time starts running.</summary>
     public void CloseObjectives()
     {
-        ClearCovers();
+        // An advert requested as the last scene ended may still cover the screen.
+        Game.DismissOverlays();
         Assert.True(Game.ClickBound("CloseObjectives"), "no objectives pop-up to close");
     }
 
@@ -87,34 +88,11 @@ internal sealed class GameplayRun : IDisposable
         Assert.True(Game.IsShown("GameOver"), "the level-failed panel did not open");
     }
 
-    /// <summary>Closes what the packages may put over the game: a full-screen advert, the rate pop-up.</summary>
-    public void ClearCovers()
-    {
-        CloseAdvert();
-        if (Game.Game.Services.Get<RatePopup>().IsShowing)
-        {
-            Press("LaterButton");
-        }
-    }
-
-    /// <summary>Closes the full-screen advert over a result panel as a player would, once its close button shows.</summary>
-    public void CloseAdvert()
-    {
-        if (!Game.Game.Services.Get<SimulatedAdNetwork>().InterstitialShowing)
-        {
-            return;
-        }
-        Assert.True(Game.RunUntil(() => Game.IsShown("AdCloseButton"), 3), "the advert has no close button");
-        Press("AdCloseButton");
-    }
-
-    /// <summary>Clicks the shown button of that name, first closing an advert or rate pop-up that covers it.</summary>
+    /// <summary>Clicks the shown button of that name.</summary>
     public void Press(string button)
     {
-        if (button is not ("AdCloseButton" or "LaterButton"))
-        {
-            ClearCovers();
-        }
+        // A player closes the advert or the rate pop-up that the result panel brings up first.
+        Game.DismissOverlays();
         Assert.True(Game.Click(button), $"{button} could not be clicked");
     }
 
