@@ -34,6 +34,8 @@ internal sealed class PromoGame : IDisposable
 
     public static void BuildBench(Scene scene)
     {
+        // Stands in for the menu, which runs time again after the gameplay scene froze it.
+        scene.Game.Clock.TimeScale = 1f;
         CrossPromoKit.BuildController(scene);
         var canvas = UiKit.Canvas(scene, "BenchCanvas", 0);
         CrossPromoKit.BuildIconStrip(canvas, StripName, UiKit.Bottom, new Vector2(0f, -90f), StripSlots);
