@@ -18,6 +18,8 @@ public sealed class ChaseCamera : Behaviour
     private bool placed;
     private Vector3 lastTargetPosition;
     private float followYaw;
+    private GameObject? cabOf;
+    private GameObject? cab;
 
     /// <summary>The vehicle followed.</summary>
     public GameObject? Target { get; set; }
@@ -101,12 +103,17 @@ public sealed class ChaseCamera : Behaviour
         {
             var f = t.Forward;
             // The driver's eyes when the vehicle has a cab, else high in the windscreen.
-            var seat = Target.FindDescendant("Cab");
-            var cab = seat is not null
+            if (cabOf != Target)
+            {
+                cabOf = Target;
+                cab = Target.FindDescendant("Cab");
+            }
+            var seat = cab;
+            var eyes = seat is not null
                 ? seat.Transform.TransformPoint(CabFittings.Eyes + new Vector3(0f, 0.05f, 0.12f))
                 : targetPos + new Vector3(0f, 2.45f, 0f) + new Vector3(f.X, 0f, f.Z) * 1.7f;
-            Transform.Position = cab;
-            Transform.Rotation = LookRotation(cab, cab + new Vector3(f.X, -0.12f, f.Z));
+            Transform.Position = eyes;
+            Transform.Rotation = LookRotation(eyes, eyes + new Vector3(f.X, -0.12f, f.Z));
             placed = true;
             followYaw = targetYaw;
             return;

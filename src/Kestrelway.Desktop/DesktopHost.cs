@@ -1,0 +1,261 @@
+using System.Numerics;
+using Kestrelway.Desktop.Audio;
+using Kestrelway.Desktop.Input;
+using Kestrelway.Desktop.Options;
+using Kestrelway.Desktop.Platform;
+using Kestrelway.Desktop.Rendering;
+using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Net;
+using Kestrelway.Engine.Storage;
+using Kestrelway.Game;
+using Kestrelway.Game.Platform;
+using Kestrelway.Game.Scenes;
+using Kestrelway.Game.State;
+using Raylib_cs;
+
+namespace Kestrelway.Desktop;
+
+/// <summary>
+/// The desktop game: one window, the game instance and the loop that drives it. Each frame:
+/// devices and scripted input are handed to the engine, the engine runs its frame and calls
+/// back here to draw (world, overlays, UI, screenshots), and the audio follows the model.
+/// The loop ends when the game quits, the window is closed or the frame count is reached;
+/// the game's quit hooks run in every case.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string WindowTitle = "Kestrelway K9";
+
+    private readonly HostOptions options;
+    private readonly GameLog log = new();
+    private readonly Action drawFrame;
+    private readonly Dictionary<int, List<string>> screenshotsByFrame = new();
+    private HostLog? hostLog;
+    private GameInstance? game;
+    private ScreenShake? shake;
+    private InputBridge? input;
+    private ScriptedInput? script;
+    private AudioBackend? audio;
+    private FontLibrary? fonts;
+    private SpriteTextures? textures;
+    private TextShaper? shaper;
+    private WorldRenderer? world;
+    private UiRenderer? ui;
+    private bool windowOpen;
+    private int frame;
+    private Vector2 shakeOffset;
+
+    public DesktopHost(HostOptions options)
+    {
+        this.options = options;
+        drawFrame = DrawFrame;
+        foreach (var shot in options.ScreenshotsAt)
+        {
+            if (!screenshotsByFrame.TryGetValue(shot.Frame, out var list))
+            {
+                screenshotsByFrame[shot.Frame] = list = new List<string>();
+            }
+            list.Add(shot.File);
+        }
+    }
+
+    /// <summary>Runs the game to its end; returns the process exit code.</summary>
+    public int Run()
+    {
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        hostLog = new HostLog(log, dataDir);
+        log.Info($"{WindowTitle} starting; data folder {dataDir}");
+        shake = new ScreenShake(log);
+        game = CreateGame(dataDir);
+        if (game.Scenes.IndexOf(options.Scene) < 0)
+        {
+            log.Error($"Scene '{options.Scene}' is not in the game; the scenes are {SceneNames(game)}");
+            return 2;
+        }
+
+        OpenWindow();
+        input = new InputBridge();
+        script = new ScriptedInput(options, log);
+        fonts = new FontLibrary(log);
+        textures = new SpriteTextures();
+        shaper = new TextShaper(fonts);
+        world = new WorldRenderer(textures, shaper, fonts);
+        ui = new UiRenderer(textures, shaper, fonts);
+        audio = new AudioBackend(log);
+        audio.Start(ClipLibrary.All);
+
+        if (options.Level is int level)
+        {
+            game.Prefs.SetInt(SavedKeys.SaveLevelValue, level);
+            log.Info($"Level index {level} stored as {SavedKeys.SaveLevelValue}");
+        }
+        game.LoadSceneNow(options.Scene);
+        Loop(game);
+        log.Info($"{WindowTitle} stopped after {frame} frames");
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        if (game is not null)
+        {
+            game.Shutdown();
+            (game.Services.TryGet<IWebClient>() as IDisposable)?.Dispose();
+        }
+        audio?.Dispose();
+        textures?.Dispose();
+        fonts?.Dispose();
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+            windowOpen = false;
+        }
+        hostLog?.Dispose();
+    }
+
+    private static string SceneNames(GameInstance game)
+    {
+        var names = new List<string>();
+        for (var i = 0; i < game.Scenes.Count; i++)
+        {
+            names.Add(game.Scenes.NameAt(i));
+        }
+        return string.Join(", ", names);
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        windowOpen = true;
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(60);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+    }
+
+    private GameInstance CreateGame(string dataDir)
+    {
+        var prefs = new FilePreferenceStore(dataDir, log.Warn);
+        var settings = new GameSettings
+        {
+            FeedUrl = options.FeedUrl,
+            AdsReady = options.AdsReady,
+            DebugKeys = options.DebugKeys,
+        };
+        return KestrelwayGame.Create(
+            new HostServices
+            {
+                Prefs = prefs,
+                Log = log,
+                Network = new InterfaceReachability(options.Offline),
+                Urls = new DesktopUrlOpener(log),
+                Vibration = shake!,
+                AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
+            },
+            settings);
+    }
+
+    private void Loop(GameInstance running)
+    {
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                log.Info("Window closed");
+                running.Quit();
+                break;
+            }
+            frame++;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            var frameSeconds = (double)Raylib.GetFrameTime();
+            script!.BeginFrame(running, frame, frameSeconds);
+            var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input!.Apply(running.Input, letterbox, script);
+            shakeOffset = shake!.NextOffset(frameSeconds);
+
+            Raylib.BeginDrawing();
+            running.RunFrame(frameSeconds, drawFrame);
+            Raylib.EndDrawing();
+            audio!.Render(running.Audio);
+
+            if (frame % 120 == 0)
+            {
+                textures!.Prune(frame - 120);
+                shaper!.Prune(frame - 120);
+            }
+            if (running.QuitRequested)
+            {
+                log.Info("The game quit");
+                break;
+            }
+            if (options.Frames is int frames && frame >= frames)
+            {
+                running.Quit();
+                break;
+            }
+        }
+    }
+
+    /// <summary>The engine's drawing step: world, overlays, UI, then any screenshot of this frame.</summary>
+    private void DrawFrame()
+    {
+        var running = game!;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        world!.Draw(running, width, height, shakeOffset, frame);
+        ui!.Draw(running, Letterbox.For(width, height), shakeOffset, frame);
+
+        if (screenshotsByFrame.TryGetValue(frame, out var files))
+        {
+            foreach (var file in files)
+            {
+                SaveScreenshot(file);
+            }
+        }
+        var lastFrame = options.Frames is int frames && frame >= frames;
+        if (options.Screenshot is { } final && (lastFrame || running.QuitRequested))
+        {
+            SaveScreenshot(final);
+        }
+    }
+
+    private void SaveScreenshot(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var path = Path.GetFullPath(file);
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"Screenshot {path} not saved: {ex.Message}");
+            return;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved)
+        {
+            log.Info($"Screenshot saved to {path}");
+        }
+        else
+        {
+            log.Warn($"Screenshot {path} could not be written");
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Kestrelway.Desktop.Rendering;
+using Kestrelway.Engine.Input;
+using Raylib_cs;
+
+namespace Kestrelway.Desktop.Input;
+
+/// <summary>
+/// Hands the window's input to the engine once per frame: the mouse as a finger on the
+/// on-screen controls (in reference pixels), the keyboard as the game's keys, gamepad 0 as
+/// steering, throttle, brake and hand brake. Scripted input from an automated run is added on
+/// top (see <see cref="ScriptedInput"/>).
+/// </summary>
+public sealed class InputBridge
+{
+    private static readonly (KeyboardKey Device, Key Game)[] KeyMap =
+    {
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.W, Key.W),
+        (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.P, Key.P), (KeyboardKey.C, Key.C),
+        (KeyboardKey.R, Key.R), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.F5, Key.F5), (KeyboardKey.F6, Key.F6), (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.Tab, Key.Tab),
+    };
+
+    private const float StickDeadZone = 0.15f;
+    private readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
+
+    /// <summary>Samples the devices and writes the engine's raw input for the coming frame.</summary>
+    public void Apply(InputState input, Letterbox letterbox, ScriptedInput script)
+    {
+        Array.Clear(held);
+        foreach (var (device, game) in KeyMap)
+        {
+            held[(int)game] |= Raylib.IsKeyDown(device);
+        }
+        script.AddHeldKeys(held);
+        for (var i = 1; i < held.Length; i++)
+        {
+            input.SetKey((Key)i, held[i]);
+        }
+
+        if (script.Pointer is { } scripted)
+        {
+            input.SetPointer(scripted.Position, scripted.Down);
+        }
+        else
+        {
+            var mouse = letterbox.ToReference(Raylib.GetMousePosition());
+            input.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
+
+        ApplyGamepad(input);
+    }
+
+    private static void ApplyGamepad(InputState input)
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            input.GamepadSteer = 0f;
+            input.GamepadThrottle = 0f;
+            input.GamepadBrake = 0f;
+            input.GamepadHandBrake = false;
+            return;
+        }
+        var steer = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        input.GamepadSteer = MathF.Abs(steer) < StickDeadZone ? 0f : Math.Clamp(steer, -1f, 1f);
+        // Triggers rest at −1 and read +1 fully pressed.
+        var throttle = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));
+        var brake = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger));
+        input.GamepadThrottle = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) ? 1f : throttle;
+        input.GamepadBrake = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) ? 1f : brake;
+        input.GamepadHandBrake = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft);
+    }
+
+    private static float Trigger(float axis)
+    {
+        var value = (axis + 1f) / 2f;
+        return value < 0.05f ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>A pointer state in reference pixels.</summary>
+    public readonly record struct PointerState(Vector2 Position, bool Down);
+}

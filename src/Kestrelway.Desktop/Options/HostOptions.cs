@@ -1,0 +1,55 @@
+using Kestrelway.Game;
+
+namespace Kestrelway.Desktop.Options;
+
+/// <summary>
+/// Everything the command line can set for one run of the desktop game. Defaults are what a
+/// player gets from a plain start; the automation entries drive unattended runs (CI, demos).
+/// </summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>The data folder (saves, analytics, log); null means the user's default folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Forces the network to read as unreachable.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>The icon-ad feed address, or null for none.</summary>
+    public string? FeedUrl { get; init; }
+
+    /// <summary>Whether --feed-url was given at all ("none" included), so a default can be chosen when it was not.</summary>
+    public bool FeedUrlGiven { get; init; }
+
+    /// <summary>Whether rewarded and interstitial adverts are available.</summary>
+    public bool AdsReady { get; init; } = true;
+
+    public int WindowWidth { get; init; } = DefaultWidth;
+
+    public int WindowHeight { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The scene loaded first.</summary>
+    public string Scene { get; init; } = KestrelwayGame.MainMenuScene;
+
+    /// <summary>Stored as "SaveLevelValue" before the first scene loads (development).</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Saved on the last frame (needs <see cref="Frames"/> or a window close).</summary>
+    public string? Screenshot { get; init; }
+
+    public IReadOnlyList<ScheduledScreenshot> ScreenshotsAt { get; init; } = Array.Empty<ScheduledScreenshot>();
+
+    public IReadOnlyList<ScheduledClick> ClicksAt { get; init; } = Array.Empty<ScheduledClick>();
+
+    public IReadOnlyList<ScheduledKeyHold> KeyHolds { get; init; } = Array.Empty<ScheduledKeyHold>();
+
+    /// <summary>Developer keys that complete or fail the running level.</summary>
+    public bool DebugKeys { get; init; }
+}

@@ -1,0 +1,252 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Kestrelway.Engine.Input;
+
+namespace Kestrelway.Desktop.Options;
+
+/// <summary>
+/// The command line of the desktop game, parsed into <see cref="HostOptions"/>. Each option is
+/// a property, so a new one is added in three places: the property, the <see cref="Command"/>
+/// list in the constructor and <see cref="ToOptions"/>.
+/// </summary>
+public sealed class HostOptionsParser
+{
+    public HostOptionsParser()
+    {
+        Command = new RootCommand("Kestrelway K9: drive the police-dog van through the town of Kestrelway.")
+        {
+            DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
+            ScreenshotAt, ClickAt, HoldKey, DebugKeys,
+        };
+        FeedUrl.Validators.Add(CheckFeedUrl);
+        Window.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 0)
+            {
+                return;
+            }
+            var text = r.Tokens[0].Value;
+            if (TryWindowSize(text) is null)
+            {
+                r.AddError($"--window wants WIDTHxHEIGHT in pixels, at least 320x180 (like 1280x720); got '{text}'");
+            }
+        });
+    }
+
+    public RootCommand Command { get; }
+
+    public Option<string?> DataDir { get; } = new("--data-dir")
+    {
+        Description = "Folder for saves, analytics and the log (default: $XDG_DATA_HOME/kestrelway or ~/.local/share/kestrelway)",
+        HelpName = "DIR",
+    };
+
+    public Option<bool> Offline { get; } = new("--offline") { Description = "Run as if there were no network" };
+
+    public Option<string?> FeedUrl { get; } = new("--feed-url")
+    {
+        Description = "Address of the icon-ad feed (http or https), or 'none' for no feed",
+        HelpName = "URL|none",
+    };
+
+    public Option<string> Ads { get; } = new Option<string>("--ads")
+    {
+        Description = "Whether rewarded and full-screen adverts are available",
+        DefaultValueFactory = _ => "ready",
+    }.AcceptOnlyFromAmong("ready", "none");
+
+    public Option<string> Window { get; } = new("--window")
+    {
+        Description = "Window size in pixels",
+        HelpName = "WxH",
+        DefaultValueFactory = _ => $"{HostOptions.DefaultWidth}x{HostOptions.DefaultHeight}",
+    };
+
+    public Option<bool> Fullscreen { get; } = new("--fullscreen") { Description = "Start full screen (F11 toggles)" };
+
+    public Option<string> Scene { get; } = new("--scene")
+    {
+        Description = "Scene to start in (MainMenu or Kestrelway)",
+        HelpName = "NAME",
+        DefaultValueFactory = _ => Game.KestrelwayGame.MainMenuScene,
+    };
+
+    public Option<int?> Level { get; } = new("--level")
+    {
+        Description = "Development: store N as the level to play (SaveLevelValue) before starting",
+        HelpName = "N",
+        CustomParser = r => ParseCount(r, "--level", min: 0),
+    };
+
+    public Option<int?> Frames { get; } = new("--frames")
+    {
+        Description = "Quit after N frames",
+        HelpName = "N",
+        CustomParser = r => ParseCount(r, "--frames", min: 1),
+    };
+
+    public Option<string?> Screenshot { get; } = new("--screenshot")
+    {
+        Description = "Save a PNG screenshot of the last frame",
+        HelpName = "FILE",
+    };
+
+    public Option<List<ScheduledScreenshot>> ScreenshotAt { get; } = new("--screenshot-at")
+    {
+        Description = "Save a PNG screenshot during frame FRAME (repeatable)",
+        HelpName = "FRAME:FILE",
+        CustomParser = r => ParseEach(r, ParseScreenshotAt),
+    };
+
+    public Option<List<ScheduledClick>> ClickAt { get; } = new("--click-at")
+    {
+        Description = "Click the centre of the shown object so named in frame FRAME (repeatable)",
+        HelpName = "FRAME:OBJECTNAME",
+        CustomParser = r => ParseEach(r, ParseClickAt),
+    };
+
+    public Option<List<ScheduledKeyHold>> HoldKey { get; } = new("--hold-key")
+    {
+        Description = "Hold KEY (Up, Down, Left, Right, W, A, S, D, Space, Escape, P, C, R, Enter, F5, F6, Tab) from frame FRAME for SECONDS (repeatable)",
+        HelpName = "FRAME:KEY:SECONDS",
+        CustomParser = r => ParseEach(r, ParseHoldKey),
+    };
+
+    public Option<bool> DebugKeys { get; } = new("--debug-keys") { Description = "Developer keys: F5 completes, F6 fails the running level" };
+
+    /// <summary>Parses the arguments; null with the error messages when they are not valid.</summary>
+    public HostOptions? TryParse(IReadOnlyList<string> args, out IReadOnlyList<string> errors)
+    {
+        var result = Command.Parse(args);
+        errors = result.Errors.Select(e => e.Message).ToList();
+        return errors.Count == 0 ? ToOptions(result) : null;
+    }
+
+    /// <summary>Parses and runs: --help and bad arguments are answered here; otherwise <paramref name="run"/> gets the options.</summary>
+    public int Invoke(IReadOnlyList<string> args, Func<HostOptions, int> run)
+    {
+        Command.SetAction(result => run(ToOptions(result)));
+        return Command.Parse(args).Invoke();
+    }
+
+    public HostOptions ToOptions(ParseResult result)
+    {
+        var window = TryWindowSize(result.GetValue(Window) ?? "") ?? (HostOptions.DefaultWidth, HostOptions.DefaultHeight);
+        var feedGiven = result.GetResult(FeedUrl) is { Implicit: false };
+        return new HostOptions
+        {
+            DataDir = result.GetValue(DataDir),
+            Offline = result.GetValue(Offline),
+            FeedUrl = IsNone(result.GetValue(FeedUrl)) ? null : result.GetValue(FeedUrl),
+            FeedUrlGiven = feedGiven,
+            AdsReady = result.GetValue(Ads) != "none",
+            WindowWidth = window.Width,
+            WindowHeight = window.Height,
+            Fullscreen = result.GetValue(Fullscreen),
+            Scene = result.GetValue(Scene) ?? Game.KestrelwayGame.MainMenuScene,
+            Level = result.GetValue(Level),
+            Frames = result.GetValue(Frames),
+            Screenshot = result.GetValue(Screenshot),
+            ScreenshotsAt = result.GetValue(ScreenshotAt) ?? new List<ScheduledScreenshot>(),
+            ClicksAt = result.GetValue(ClickAt) ?? new List<ScheduledClick>(),
+            KeyHolds = result.GetValue(HoldKey) ?? new List<ScheduledKeyHold>(),
+            DebugKeys = result.GetValue(DebugKeys),
+        };
+    }
+
+    private static bool IsNone(string? feed) => feed is null || string.Equals(feed, "none", StringComparison.OrdinalIgnoreCase);
+
+    private static void CheckFeedUrl(OptionResult r)
+    {
+        if (r.Tokens.Count == 0)
+        {
+            return;
+        }
+        var text = r.Tokens[0].Value;
+        if (IsNone(text)
+            || (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)))
+        {
+            return;
+        }
+        r.AddError($"--feed-url wants an http or https address, or 'none'; got '{text}'");
+    }
+
+    private static (int Width, int Height)? TryWindowSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 16384 && h is >= 180 and <= 16384)
+        {
+            return (w, h);
+        }
+        return null;
+    }
+
+    private static int? ParseCount(ArgumentResult r, string name, int min)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min)
+        {
+            return n;
+        }
+        r.AddError($"{name} wants a whole number of at least {min}; got '{text}'");
+        return null;
+    }
+
+    private static List<T> ParseEach<T>(ArgumentResult r, Func<string, (T? Value, string? Error)> parse) where T : class
+    {
+        var list = new List<T>();
+        foreach (var token in r.Tokens)
+        {
+            var (value, error) = parse(token.Value);
+            if (value is null)
+            {
+                r.AddError(error!);
+            }
+            else
+            {
+                list.Add(value);
+            }
+        }
+        return list;
+    }
+
+    private static (ScheduledScreenshot?, string?) ParseScreenshotAt(string text)
+    {
+        var colon = text.IndexOf(':', StringComparison.Ordinal);
+        if (colon > 0 && TryFrame(text[..colon], out var frame) && colon < text.Length - 1)
+        {
+            return (new ScheduledScreenshot(frame, text[(colon + 1)..]), null);
+        }
+        return (null, $"--screenshot-at wants FRAME:FILE (like 60:menu.png); got '{text}'");
+    }
+
+    private static (ScheduledClick?, string?) ParseClickAt(string text)
+    {
+        var colon = text.IndexOf(':', StringComparison.Ordinal);
+        if (colon > 0 && TryFrame(text[..colon], out var frame) && colon < text.Length - 1)
+        {
+            return (new ScheduledClick(frame, text[(colon + 1)..]), null);
+        }
+        return (null, $"--click-at wants FRAME:OBJECTNAME (like 30:PlayButton); got '{text}'");
+    }
+
+    private static (ScheduledKeyHold?, string?) ParseHoldKey(string text)
+    {
+        var parts = text.Split(':');
+        if (parts.Length == 3
+            && TryFrame(parts[0], out var frame)
+            && Enum.TryParse<Key>(parts[1], ignoreCase: true, out var key) && key != Key.None && !int.TryParse(parts[1], out _)
+            && double.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && double.IsFinite(seconds))
+        {
+            return (new ScheduledKeyHold(frame, key, seconds), null);
+        }
+        return (null, $"--hold-key wants FRAME:KEY:SECONDS (like 120:Up:2.5); got '{text}'");
+    }
+
+    private static bool TryFrame(string text, out int frame) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame >= 1;
+}

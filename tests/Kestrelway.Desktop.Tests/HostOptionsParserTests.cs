@@ -1,0 +1,116 @@
+using Kestrelway.Desktop.Options;
+using Kestrelway.Engine.Input;
+
+namespace Kestrelway.Desktop.Tests;
+
+public sealed class HostOptionsParserTests
+{
+    private static HostOptions Parse(params string[] args)
+    {
+        var options = new HostOptionsParser().TryParse(args, out var errors);
+        Assert.True(options is not null, string.Join("; ", errors));
+        return options!;
+    }
+
+    private static string Rejected(params string[] args)
+    {
+        var options = new HostOptionsParser().TryParse(args, out var errors);
+        Assert.Null(options);
+        Assert.NotEmpty(errors);
+        return string.Join("; ", errors);
+    }
+
+    [Fact]
+    public void A_plain_start_opens_the_menu_in_a_1280_by_720_window_with_no_feed()
+    {
+        var o = Parse();
+        Assert.Equal("MainMenu", o.Scene);
+        Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
+        Assert.Null(o.FeedUrl);
+        Assert.False(o.FeedUrlGiven);
+        Assert.True(o.AdsReady);
+        Assert.False(o.Offline);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Level);
+        Assert.Empty(o.ClicksAt);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = Parse(
+            "--data-dir", "/tmp/k", "--offline", "--feed-url", "http://127.0.0.1:8080/feed", "--ads", "none",
+            "--window", "1600x900", "--fullscreen", "--scene", "Kestrelway", "--level", "3", "--frames", "90",
+            "--screenshot", "a.png", "--screenshot-at", "10:b.png", "--screenshot-at", "20:shots/c.png",
+            "--click-at", "30:PlayButton", "--click-at", "40:Level3", "--hold-key", "50:up:2.5", "--debug-keys");
+        Assert.Equal("/tmp/k", o.DataDir);
+        Assert.True(o.Offline);
+        Assert.Equal("http://127.0.0.1:8080/feed", o.FeedUrl);
+        Assert.True(o.FeedUrlGiven);
+        Assert.False(o.AdsReady);
+        Assert.Equal((1600, 900), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Fullscreen);
+        Assert.Equal("Kestrelway", o.Scene);
+        Assert.Equal(3, o.Level);
+        Assert.Equal(90, o.Frames);
+        Assert.Equal("a.png", o.Screenshot);
+        Assert.Equal(new[] { new ScheduledScreenshot(10, "b.png"), new ScheduledScreenshot(20, "shots/c.png") }, o.ScreenshotsAt);
+        Assert.Equal(new[] { new ScheduledClick(30, "PlayButton"), new ScheduledClick(40, "Level3") }, o.ClicksAt);
+        Assert.Equal(new[] { new ScheduledKeyHold(50, Key.Up, 2.5) }, o.KeyHolds);
+        Assert.True(o.DebugKeys);
+    }
+
+    [Fact]
+    public void Feed_none_turns_the_feed_off_but_counts_as_given()
+    {
+        var o = Parse("--feed-url", "none");
+        Assert.Null(o.FeedUrl);
+        Assert.True(o.FeedUrlGiven);
+    }
+
+    [Theory]
+    [InlineData("--window", "1280")]
+    [InlineData("--window", "0x720")]
+    [InlineData("--window", "-1280x720")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--feed-url", "file:///etc/passwd")]
+    [InlineData("--feed-url", "not a url")]
+    [InlineData("--ads", "maybe")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--level", "-1")]
+    [InlineData("--screenshot-at", "shot.png")]
+    [InlineData("--screenshot-at", "0:shot.png")]
+    [InlineData("--click-at", "30")]
+    [InlineData("--click-at", "x:PlayButton")]
+    [InlineData("--hold-key", "10:Up")]
+    [InlineData("--hold-key", "10:Jump:1")]
+    [InlineData("--hold-key", "10:None:1")]
+    [InlineData("--hold-key", "10:3:1")]
+    [InlineData("--hold-key", "10:Up:-1")]
+    [InlineData("--hold-key", "10:Up:NaN")]
+    [InlineData("--no-such-option", "1")]
+    public void Bad_values_are_refused_with_a_message(string option, string value)
+    {
+        var message = Rejected(option, value);
+        Assert.False(string.IsNullOrWhiteSpace(message));
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var parser = new HostOptionsParser();
+        var output = new StringWriter();
+        var exit = parser.Command.Parse(new[] { "--help" }).Invoke(new System.CommandLine.InvocationConfiguration { Output = output });
+        Assert.Equal(0, exit);
+        var help = output.ToString();
+        foreach (var option in new[]
+        {
+            "--data-dir", "--offline", "--feed-url", "--ads", "--window", "--fullscreen", "--scene", "--level",
+            "--frames", "--screenshot", "--screenshot-at", "--click-at", "--hold-key", "--debug-keys",
+        })
+        {
+            Assert.Contains(option, help, StringComparison.Ordinal);
+        }
+    }
+}
