@@ -89,7 +89,12 @@ public sealed class ChaseCamera : Behaviour
     {
         if (Target is null || Target.IsDestroyed)
         {
-            return;
+            // Not told what to follow: the vehicle the minimap follows (the scene's driven vehicle).
+            Target = Game.Services.TryGet<Minimap>()?.Following;
+            if (Target is null)
+            {
+                return;
+            }
         }
         var t = Target.Transform;
         var targetPos = t.Position;
@@ -119,7 +124,7 @@ public sealed class ChaseCamera : Behaviour
             followYaw = targetYaw;
             return;
         }
-        var (back, up, lookUp) = View == ChaseView.FarChase ? (17f, 8.5f, 1.5f) : (9.5f, 4.2f, 1.6f);
+        var (back, up, lookUp) = View == ChaseView.FarChase ? (17f, 8.5f, 1.5f) : (10.5f, 4.9f, 1.3f);
         if (!placed)
         {
             followYaw = targetYaw;
