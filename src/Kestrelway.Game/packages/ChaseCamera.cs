@@ -115,10 +115,11 @@ public sealed class ChaseCamera : Behaviour
             }
             var seat = cab;
             var eyes = seat is not null
-                ? seat.Transform.TransformPoint(CabFittings.Eyes + new Vector3(0f, 0.05f, 0.12f))
+                ? seat.Transform.TransformPoint(CabFittings.CabView)
                 : targetPos + new Vector3(0f, 2.45f, 0f) + new Vector3(f.X, 0f, f.Z) * 1.7f;
+            var drop = seat is not null ? CabFittings.CabViewDrop : 0.12f;
             Transform.Position = eyes;
-            Transform.Rotation = LookRotation(eyes, eyes + new Vector3(f.X, -0.12f, f.Z));
+            Transform.Rotation = LookRotation(eyes, eyes + new Vector3(f.X, -drop, f.Z));
             placed = true;
             followYaw = targetYaw;
             return;
