@@ -37,12 +37,12 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void A_scripted_click_on_play_goes_through_hit_testing_into_the_gameplay_scene()
+    public void Scripted_clicks_through_lobby_map_and_garage_go_through_hit_testing_into_the_gameplay_scene()
     {
         // A returning player: the first-run privacy panel has been accepted already.
         new FilePreferenceStore(dataDir.FullName, _ => { }).SetInt("PrivacyPolicy", 1);
 
-        var run = DesktopRun.Start(Timeout, "--data-dir", dataDir.FullName, "--offline", "--ads", "none", "--click-at", "30:PlayButton", "--frames", "360");
+        var run = DesktopRun.Start(Timeout, "--data-dir", dataDir.FullName, "--offline", "--ads", "none", "--click-at", "30:PlayButton", "--click-at", "45:allButtons0", "--click-at", "60:SelectButton", "--click-at", "75:SelectBike", "--frames", "360");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}. Output:\n{run.Output}");
         Assert.Contains("Scene MainMenu loaded", run.Output, StringComparison.Ordinal);

@@ -87,7 +87,7 @@ public static class GameplayPanels
             var card = Card(popup, "ObjectivesCard" + i, Vector2.Zero, new Vector2(780f, 460f));
             Header(card, "ObjectiveTitle" + i, brief.Title, brief.IsFreeDrive ? Palette.Green : Palette.Police);
             UiKit.Label(card, "ObjectiveHeading" + i, brief.Heading, UiKit.Top, new Vector2(0f, 130f), new Vector2(700f, 50f), 34f, Palette.Gold);
-            UiKit.Label(card, "ObjectiveText" + i, brief.Text, UiKit.Top, new Vector2(0f, 215f), new Vector2(680f, 120f), 28f, Palette.Cream);
+            UiKit.Label(card, "ObjectiveText" + i, brief.Text, UiKit.Top, new Vector2(0f, 228f), new Vector2(700f, 150f), 27f, Palette.Cream);
             UiKit.Label(card, "ObjectiveControls" + i, "Arrow keys or WASD to drive  ·  P to pause", UiKit.Bottom, new Vector2(0f, -130f), new Vector2(680f, 36f), 22f, Palette.Grey);
             var popupIndex = i;
             var ok = UiKit.Button(card, "ObjectiveOk" + i, "OK", UiKit.Bottom, new Vector2(0f, -62f), new Vector2(260f, 80f), Palette.Green, 38f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Storage;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Packages;
 using Kestrelway.Game.State;
 using Kestrelway.Testing;
 
@@ -60,6 +61,8 @@ internal sealed class GameplayRun : IDisposable
     /// <summary>Presses OK on the objectives pop-up: time starts running.</summary>
     public void CloseObjectives()
     {
+        // An advert requested as the last scene ended may still cover the screen.
+        Game.DismissOverlays();
         Assert.True(Game.ClickBound("CloseObjectives"), "no objectives pop-up to close");
     }
 
@@ -86,7 +89,12 @@ internal sealed class GameplayRun : IDisposable
     }
 
     /// <summary>Clicks the shown button of that name.</summary>
-    public void Press(string button) => Assert.True(Game.Click(button), $"{button} could not be clicked");
+    public void Press(string button)
+    {
+        // A player closes the advert or the rate pop-up that the result panel brings up first.
+        Game.DismissOverlays();
+        Assert.True(Game.Click(button), $"{button} could not be clicked");
+    }
 
     /// <summary>Runs until the scene has been loaded again (its new controller registered).</summary>
     public void RunUntilReloaded(GamePlay before, double maxSeconds = 5)

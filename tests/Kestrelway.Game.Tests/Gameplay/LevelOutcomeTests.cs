@@ -336,11 +336,12 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void Ten_first_completions_earn_a_thousand_coins_and_replays_earn_nothing()
     {
-        using var run = GameplayRun.Start(0);
+        // No adverts to sit through: this is about the coins.
+        using var run = GameplayRun.Start(0, adsReady: false);
         for (var level = 0; level < 10; level++)
         {
             Assert.Equal(level, run.Gp.currentLevelIndex);
-            run.StartDriving();
+            run.CloseObjectives();
             run.Complete();
             var before = run.Gp;
             run.Press(level == 9 ? "RestartLastlevel" : "nextButtonGO");
@@ -350,7 +351,7 @@ public sealed class LevelOutcomeTests
         Assert.Equal(11, run.Prefs.Get(SavedKeys.UnlockLevelValue));
 
         // The replay of the last level, and the free drive after it, earn nothing more.
-        run.StartDriving();
+        run.CloseObjectives();
         run.Complete();
         var replay = run.Gp;
         run.Press("nextButtonGO");
