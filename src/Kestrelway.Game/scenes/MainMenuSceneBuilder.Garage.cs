@@ -93,6 +93,12 @@ public static partial class MainMenuSceneBuilder
         watch.GameObject.GetComponent<Image>()!.Outline = Palette.Gold;
         watch.Bind("TapSound_Func", menu.TapSound_Func);
         watch.Bind("WatchAdFunc", menu.WatchAdFunc);
+        watch.GameObject.AddComponent(new StateCaption
+        {
+            Label = watch.GameObject.FindDescendant("WatchAdLabel")!.Require<Text>(),
+            UsableCaption = "WATCH AD TO UNLOCK",
+            SpentCaption = "UNLOCKED BY ADVERT",
+        });
         watch.GameObject.SetActive(false);
         menu.WatchAd = watch.GameObject;
     }
@@ -102,7 +108,8 @@ public static partial class MainMenuSceneBuilder
         var garage = built.Garage;
         var menu = built.Menu;
         menu.NotEnoughCoins = Banner(garage, "NotEnoughCoins", "NOT ENOUGH COINS", Palette.Red, Palette.ButtonText, new Vector2(0f, -40f), new Vector2(560f, 96f), 44f);
-        menu.UnlockedImage = Banner(garage, "UnlockedImage", "UNLOCKED!", Palette.Gold, Palette.Navy, new Vector2(0f, -40f), new Vector2(480f, 110f), 62f);
+        // Below the vehicle, with the caption under it, so the new vehicle stays in view.
+        menu.UnlockedImage = Banner(garage, "UnlockedImage", "UNLOCKED!", Palette.Gold, Palette.Navy, new Vector2(0f, 98f), new Vector2(420f, 84f), 54f);
         var caption = UiKit.Box(garage, "UNLOCKTEXT", UiKit.Centre, new Vector2(0f, 168f), new Vector2(860f, 54f), Palette.Navy);
         caption.GetComponent<Image>()!.Outline = Palette.Gold;
         caption.GetComponent<Image>()!.RaycastTarget = false;
