@@ -16,7 +16,7 @@ public sealed record CabFittings(GameObject Cab, Transform SteeringWheel, Transf
     public const float WheelRadius = 0.19f;
 
     /// <summary>Centre of the wheel, seen from the seat.</summary>
-    public static readonly Vector3 WheelCentre = new(0f, 0.55f, 0.38f);
+    public static readonly Vector3 WheelCentre = new(0f, 0.55f, 0.36f);
 
     /// <summary>How far the column leans: the rim's top sits further forward than its bottom.</summary>
     public const float ColumnTilt = 25f;

@@ -29,8 +29,8 @@ public static class DriverFigure
     private static readonly Color Badge = Palette.Gold;
     private static readonly Color Shirt = Color.Hex(0xA9C4E8);
 
-    private const float UpperArm = 0.29f;
-    private const float Forearm = 0.27f;
+    private const float UpperArm = 0.31f;
+    private const float Forearm = 0.28f;
     private const float Thigh = 0.43f;
     private const float Shin = 0.42f;
 

@@ -171,6 +171,8 @@ public static class GameplayPanels
             UiKit.Label(star, "StarMark" + i, "K9", UiKit.Centre, Vector2.Zero, new Vector2(80f, 60f), 30f, Palette.Navy);
         }
         UiKit.Label(card, "LevelCompleteText", "Every dog delivered safely. The town thanks you!", UiKit.Top, new Vector2(0f, 250f), new Vector2(720f, 50f), 30f, Palette.Cream);
+        // Icons of our other games; the slots start when the panel is first shown.
+        CrossPromoKit.BuildIconStrip(card, "LevelCompleteIcons", UiKit.Top, new Vector2(0f, 332f), 4, 72f, 16f);
 
         var y = -70f;
         gp.MainMenuSimple = UiKit.Button(card, "MainMenuSimple", "MAIN MENU", UiKit.Bottom, new Vector2(-260f, y), PanelButton, Palette.NavyLight, 30f)
