@@ -145,11 +145,16 @@ public sealed class DesktopHost : IDisposable
     private GameInstance CreateGame(string dataDir)
     {
         var prefs = new FilePreferenceStore(dataDir, log.Warn);
+        var defaults = new GameSettings();
         var settings = new GameSettings
         {
             FeedUrl = ResolveFeedUrl(),
             AdsReady = options.AdsReady,
             DebugKeys = options.DebugKeys,
+            DeveloperPageUrl = options.DeveloperPageUrl ?? defaults.DeveloperPageUrl,
+            PrivacyPolicyUrl = options.PrivacyPolicyUrl ?? defaults.PrivacyPolicyUrl,
+            WebSiteUrl = options.WebSiteUrl ?? defaults.WebSiteUrl,
+            StoreIdentifier = options.StoreIdentifier ?? defaults.StoreIdentifier,
         };
         return KestrelwayGame.Create(
             new HostServices
