@@ -65,11 +65,11 @@ public static class GameplayPanels
         };
         for (var i = 0; i < rows.Length; i++)
         {
-            var y = -95f + i * 48f;
-            UiKit.Label(card, "TutorialKey" + i, rows[i].Item1, UiKit.Centre, new Vector2(-150f, y), new Vector2(260f, 44f), 28f, Palette.Gold, TextAlign.Right);
-            UiKit.Label(card, "TutorialAction" + i, rows[i].Item2, UiKit.Centre, new Vector2(140f, y), new Vector2(300f, 44f), 28f, Palette.Cream, TextAlign.Left);
+            var y = -72f + i * 46f;
+            UiKit.Label(card, "TutorialKey" + i, rows[i].Item1, UiKit.Centre, new Vector2(-175f, y), new Vector2(260f, 44f), 28f, Palette.Gold, TextAlign.Right);
+            UiKit.Label(card, "TutorialAction" + i, rows[i].Item2, UiKit.Centre, new Vector2(165f, y), new Vector2(300f, 44f), 28f, Palette.Cream, TextAlign.Left);
         }
-        UiKit.Label(card, "TutorialHint", "The on-screen pedals and steering work too. Follow the gold arrow.", UiKit.Bottom, new Vector2(0f, -52f), new Vector2(700f, 60f), 24f, Palette.Grey);
+        UiKit.Label(card, "TutorialHint", "The on-screen pedals and steering work too. Follow the gold arrow.", UiKit.Bottom, new Vector2(0f, -40f), new Vector2(700f, 60f), 24f, Palette.Grey);
         UiKit.Label(tutorial, "TutorialTapText", "TAP ANYWHERE TO START", UiKit.Bottom, new Vector2(0f, -70f), new Vector2(700f, 50f), 34f, Palette.Gold);
         gp.Tutorial = tutorial;
     }
@@ -100,7 +100,8 @@ public static class GameplayPanels
                 .Bind(nameof(GamePlay.SettingTimeScale), 1f, gp.SettingTimeScale);
             if (brief.ShowsTutorial)
             {
-                ok.Bind("ShowTutorial", () => gp.Tutorial.SetActive(true));
+                // The tutorial holds time until its tap lets the level start.
+                ok.Bind("ShowTutorial", () => gp.Tutorial.SetActive(true)).Bind(nameof(GamePlay.TimeScale), true, gp.TimeScale);
             }
             popups[i] = popup;
         }
@@ -170,7 +171,15 @@ public static class GameplayPanels
             star.Require<Image>().RaycastTarget = false;
             UiKit.Label(star, "StarMark" + i, "K9", UiKit.Centre, Vector2.Zero, new Vector2(80f, 60f), 30f, Palette.Navy);
         }
-        UiKit.Label(card, "LevelCompleteText", "Every dog delivered safely. The town thanks you!", UiKit.Top, new Vector2(0f, 250f), new Vector2(720f, 50f), 30f, Palette.Cream);
+        UiKit.Label(card, "LevelCompleteText", "Every dog delivered safely. The town thanks you!", UiKit.Top, new Vector2(0f, 240f), new Vector2(720f, 50f), 30f, Palette.Cream);
+        var coins = UiKit.Box(card, "CoinReward", UiKit.Top, new Vector2(0f, 312f), new Vector2(420f, 60f), Palette.Navy);
+        coins.Require<Image>().RaycastTarget = false;
+        coins.Require<Image>().Outline = Palette.Gold;
+        var coin = UiKit.Box(coins, "CoinIcon", UiKit.Left, new Vector2(40f, 0f), new Vector2(40f, 40f), Palette.Gold, ImageShape.Circle);
+        coin.Require<Image>().RaycastTarget = false;
+        UiKit.Label(coin, "CoinIconMark", "C", UiKit.Centre, Vector2.Zero, new Vector2(36f, 36f), 24f, Palette.Navy);
+        var coinText = UiKit.Label(coins, "CoinRewardText", "", UiKit.Centre, new Vector2(24f, 0f), new Vector2(340f, 50f), 28f, Palette.Gold);
+        coins.AddComponent(new CoinRewardLabel { Label = coinText });
 
         var y = -70f;
         gp.MainMenuSimple = UiKit.Button(card, "MainMenuSimple", "MAIN MENU", UiKit.Bottom, new Vector2(-260f, y), PanelButton, Palette.NavyLight, 30f)
@@ -241,14 +250,17 @@ public static class GameplayPanels
         var panel = UiKit.Cover(canvas, "LoadingScreenPanel", Palette.Navy, shown: false);
         UiKit.Label(panel, "LoadingTitle", "KESTRELWAY K9", UiKit.Top, new Vector2(0f, 120f), new Vector2(1000f, 100f), 84f, Palette.Gold);
 
-        var offline = UiKit.Box(panel, "LoadingImage", UiKit.Centre, new Vector2(0f, 20f), new Vector2(720f, 220f), Palette.NavyLight);
-        VanPicture(offline);
-        UiKit.Label(offline, "LoadingImageText", "Tip: follow the gold arrow to your next stop.", UiKit.Bottom, new Vector2(0f, -30f), new Vector2(680f, 44f), 26f, Palette.Cream);
+        var picture = UiKit.Box(panel, "LoadingPicture", UiKit.Centre, new Vector2(0f, -80f), new Vector2(420f, 170f), Palette.NavyLight);
+        picture.Require<Image>().RaycastTarget = false;
+        VanPicture(picture);
 
-        var online = UiKit.Box(panel, "LoadingAdImage", UiKit.Centre, new Vector2(0f, 20f), new Vector2(720f, 220f), Palette.Police);
-        UiKit.Label(online, "LoadingAdBadge", "AD", UiKit.TopLeft, new Vector2(50f, 34f), new Vector2(70f, 40f), 26f, Palette.Gold);
-        UiKit.Label(online, "LoadingAdTitle", "A SHORT BREAK", UiKit.Centre, new Vector2(0f, -30f), new Vector2(680f, 70f), 52f, Palette.ButtonText);
-        UiKit.Label(online, "LoadingAdText", "An advert may play before the menu opens.", UiKit.Centre, new Vector2(0f, 40f), new Vector2(680f, 44f), 28f, Palette.Cream);
+        // What the wait is for: a tip while offline, the advert notice while online.
+        var offline = UiKit.Box(panel, "LoadingImage", UiKit.Centre, new Vector2(0f, 75f), new Vector2(720f, 90f), Palette.NavyLight);
+        UiKit.Label(offline, "LoadingImageText", "Tip: follow the gold arrow to your next stop.", UiKit.Centre, Vector2.Zero, new Vector2(680f, 44f), 28f, Palette.Cream);
+
+        var online = UiKit.Box(panel, "LoadingAdImage", UiKit.Centre, new Vector2(0f, 75f), new Vector2(720f, 90f), Palette.Police);
+        UiKit.Label(online, "LoadingAdBadge", "AD", UiKit.Left, new Vector2(45f, 0f), new Vector2(60f, 40f), 26f, Palette.Gold);
+        UiKit.Label(online, "LoadingAdText", "A short break: an advert may play before the menu opens.", UiKit.Centre, new Vector2(25f, 0f), new Vector2(620f, 70f), 26f, Palette.Cream);
         offline.SetActive(false);
         online.SetActive(false);
 
