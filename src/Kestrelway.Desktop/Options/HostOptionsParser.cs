@@ -46,7 +46,7 @@ public sealed class HostOptionsParser
 
     public Option<string?> FeedUrl { get; } = new("--feed-url")
     {
-        Description = "Address of the icon-ad feed (http or https), or 'none' for no feed",
+        Description = "Address of the icon-ad feed (http or https), or 'none' for no feed (default: a local feed server started for the run on 127.0.0.1)",
         HelpName = "URL|none",
     };
 

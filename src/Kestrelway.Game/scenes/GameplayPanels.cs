@@ -100,8 +100,7 @@ public static class GameplayPanels
                 .Bind(nameof(GamePlay.SettingTimeScale), 1f, gp.SettingTimeScale);
             if (brief.ShowsTutorial)
             {
-                // The tutorial holds time until its tap lets the level start.
-                ok.Bind("ShowTutorial", () => gp.Tutorial.SetActive(true)).Bind(nameof(GamePlay.TimeScale), true, gp.TimeScale);
+                ok.Bind("ShowTutorial", () => gp.Tutorial.SetActive(true));
             }
             popups[i] = popup;
         }
@@ -166,20 +165,22 @@ public static class GameplayPanels
 
         for (var i = 0; i < 3; i++)
         {
-            var star = UiKit.Box(card, "Star" + i, UiKit.Top, new Vector2((i - 1) * 110f, 140f + (i == 1 ? -14f : 0f)), new Vector2(84f, 84f), Palette.Gold, ImageShape.Circle);
+            var star = UiKit.Box(card, "Star" + i, UiKit.Top, new Vector2((i - 1) * 100f, 128f + (i == 1 ? -12f : 0f)), new Vector2(76f, 76f), Palette.Gold, ImageShape.Circle);
             star.Require<Image>().Outline = Palette.Cream;
             star.Require<Image>().RaycastTarget = false;
-            UiKit.Label(star, "StarMark" + i, "K9", UiKit.Centre, Vector2.Zero, new Vector2(80f, 60f), 30f, Palette.Navy);
+            UiKit.Label(star, "StarMark" + i, "K9", UiKit.Centre, Vector2.Zero, new Vector2(72f, 56f), 28f, Palette.Navy);
         }
-        UiKit.Label(card, "LevelCompleteText", "Every dog delivered safely. The town thanks you!", UiKit.Top, new Vector2(0f, 240f), new Vector2(720f, 50f), 30f, Palette.Cream);
-        var coins = UiKit.Box(card, "CoinReward", UiKit.Top, new Vector2(0f, 312f), new Vector2(420f, 60f), Palette.Navy);
+        UiKit.Label(card, "LevelCompleteText", "Every dog delivered safely!", UiKit.Top, new Vector2(0f, 200f), new Vector2(720f, 44f), 30f, Palette.Cream);
+        var coins = UiKit.Box(card, "CoinReward", UiKit.Top, new Vector2(0f, 256f), new Vector2(400f, 50f), Palette.Navy);
         coins.Require<Image>().RaycastTarget = false;
         coins.Require<Image>().Outline = Palette.Gold;
-        var coin = UiKit.Box(coins, "CoinIcon", UiKit.Left, new Vector2(40f, 0f), new Vector2(40f, 40f), Palette.Gold, ImageShape.Circle);
+        var coin = UiKit.Box(coins, "CoinIcon", UiKit.Left, new Vector2(36f, 0f), new Vector2(36f, 36f), Palette.Gold, ImageShape.Circle);
         coin.Require<Image>().RaycastTarget = false;
-        UiKit.Label(coin, "CoinIconMark", "C", UiKit.Centre, Vector2.Zero, new Vector2(36f, 36f), 24f, Palette.Navy);
-        var coinText = UiKit.Label(coins, "CoinRewardText", "", UiKit.Centre, new Vector2(24f, 0f), new Vector2(340f, 50f), 28f, Palette.Gold);
+        UiKit.Label(coin, "CoinIconMark", "C", UiKit.Centre, Vector2.Zero, new Vector2(32f, 32f), 22f, Palette.Navy);
+        var coinText = UiKit.Label(coins, "CoinRewardText", "", UiKit.Centre, new Vector2(20f, 0f), new Vector2(330f, 44f), 26f, Palette.Gold);
         coins.AddComponent(new CoinRewardLabel { Label = coinText });
+        // Icons of our other games; the slots start when the panel is first shown.
+        CrossPromoKit.BuildIconStrip(card, "LevelCompleteIcons", UiKit.Top, new Vector2(0f, 336f), 4, 72f, 16f);
 
         var y = -70f;
         gp.MainMenuSimple = UiKit.Button(card, "MainMenuSimple", "MAIN MENU", UiKit.Bottom, new Vector2(-260f, y), PanelButton, Palette.NavyLight, 30f)

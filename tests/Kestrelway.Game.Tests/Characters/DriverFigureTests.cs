@@ -80,11 +80,15 @@ public sealed class DriverFigureTests
         Assert.Equal(0f, wheel.Angle);
     }
 
-    [Fact]
-    public void The_limbs_stay_on_their_targets_while_the_vehicle_moves_and_the_wheel_turns_left()
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(-0.5f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void Hands_and_feet_stay_on_their_targets_through_the_wheel_turn_while_the_vehicle_moves(float steer)
     {
         using var game = HeadlessGame.Start();
-        var model = LoadVehicle(game, 3, controlled: true);
+        var model = LoadVehicle(game, 3, controlled: true, steer);
         var root = model.Parent!;
         game.Step();
 
@@ -93,12 +97,14 @@ public sealed class DriverFigureTests
         game.Run(0.5);
 
         var wheel = model.FindDescendant("SteeringWheel")!.Require<SteeringWheelTurner>();
-        Assert.True(wheel.Angle < -0.9f * wheel.MaxTurnDegrees, $"wheel at {wheel.Angle}");
+        Assert.Equal(steer * wheel.MaxTurnDegrees, wheel.Angle, 0);
         AssertOn("HandLeft", "leftHand", model);
+        AssertOn("HandRight", "rightHand", model);
+        AssertOn("FootLeft", "leftFoot", model);
         AssertOn("FootRight", "rightFoot", model);
     }
 
-    private static GameObject LoadVehicle(HeadlessGame game, int index, bool controlled)
+    private static GameObject LoadVehicle(HeadlessGame game, int index, bool controlled, float steer = 0f)
     {
         GameObject model = null!;
         TestScene.Load(game, scene =>
@@ -107,7 +113,7 @@ public sealed class DriverFigureTests
             root.Transform.LocalEulerAngles = new Vector3(0f, 20f, 0f);
             if (controlled)
             {
-                root.AddComponent(new TestCar { Body = root.AddComponent(new RigidBody { IsKinematic = true }), CanControl = true, Steer = -1f });
+                root.AddComponent(new TestCar { Body = root.AddComponent(new RigidBody { IsKinematic = true }), CanControl = true, Steer = steer });
             }
             model = VehicleModels.Build(root, index);
         });
