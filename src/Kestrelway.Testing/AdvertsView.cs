@@ -28,6 +28,12 @@ public sealed class AdvertsView
         set => ads.AdsReady = value;
     }
 
+    /// <summary>A full-screen interstitial is on screen (it covers every control until closed).</summary>
+    public bool InterstitialShowing => ads.InterstitialShowing;
+
+    /// <summary>Closes the interstitial on show, as its close button does.</summary>
+    public void CloseInterstitial() => ads.CloseInterstitial();
+
     /// <summary>Ends the rewarded advert on show, with or without the reward.</summary>
     public void FinishRewarded(bool earned) => ads.FinishRewarded(earned);
 }

@@ -200,6 +200,27 @@ public sealed class HeadlessGame : IDisposable
         return target.ClickCount > before;
     }
 
+    /// <summary>
+    /// Closes what covers the game the way a player would: an interstitial advert on show and
+    /// the rate-the-game pop-up ("Later"). Returns whether anything was closed.
+    /// </summary>
+    public bool DismissOverlays()
+    {
+        var closed = false;
+        if (Adverts.InterstitialShowing)
+        {
+            Adverts.CloseInterstitial();
+            closed = true;
+        }
+        var rate = Game.Services.Get<RatePopup>();
+        if (rate.IsShowing)
+        {
+            rate.Later();
+            closed = true;
+        }
+        return closed;
+    }
+
     /// <summary>Holds (or releases) a key until changed.</summary>
     public void HoldKey(Key key, bool down = true) => Game.Input.SetKey(key, down);
 

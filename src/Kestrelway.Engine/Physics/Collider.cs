@@ -11,6 +11,9 @@ public abstract class Collider : Component
 
     internal int Id { get; }
 
+    /// <summary>The broad phase's mark: the query that last returned this collider.</summary>
+    internal int QueryStamp { get; set; }
+
     public bool Enabled { get; set; } = true;
 
     /// <summary>A trigger raises enter events and stops nothing.</summary>

@@ -12,6 +12,7 @@ internal struct Footprint
     public float HalfZ;
     public float MinY;
     public float MaxY;
+    public float Radius;
 
     public static Footprint Of(BoxCollider box)
     {
@@ -26,25 +27,35 @@ internal struct Footprint
         ax = ax.LengthSquared() > 1e-8f ? Vector2.Normalize(ax) : Vector2.UnitX;
         az = az.LengthSquared() > 1e-8f ? Vector2.Normalize(az) : Vector2.UnitY;
         var halfY = MathF.Abs(box.Size.Y * scale.Y) / 2f;
+        var halfX = MathF.Abs(box.Size.X * scale.X) / 2f;
+        var halfZ = MathF.Abs(box.Size.Z * scale.Z) / 2f;
         return new Footprint
         {
+            Radius = MathF.Sqrt(halfX * halfX + halfZ * halfZ),
             Center = new Vector2(c.X, c.Z),
             AxisX = ax,
             AxisZ = az,
-            HalfX = MathF.Abs(box.Size.X * scale.X) / 2f,
-            HalfZ = MathF.Abs(box.Size.Z * scale.Z) / 2f,
+            HalfX = halfX,
+            HalfZ = halfZ,
             MinY = c.Y - halfY,
             MaxY = c.Y + halfY,
         };
     }
 
-    public readonly float BoundRadius => MathF.Sqrt(HalfX * HalfX + HalfZ * HalfZ);
+    public readonly float BoundRadius => Radius;
+
+    /// <summary>Cheap rejection before the separating-axis test: the bounding circles meet.</summary>
+    public readonly bool MayOverlap(in Footprint other)
+    {
+        var r = Radius + other.Radius;
+        return Vector2.DistanceSquared(Center, other.Center) < r * r;
+    }
 
     /// <summary>Separating-axis test; on overlap gives the push (normal × depth) that moves this out of <paramref name="other"/>.</summary>
     public readonly bool Overlaps(in Footprint other, out Vector2 push)
     {
         push = Vector2.Zero;
-        if (MaxY <= other.MinY || other.MaxY <= MinY)
+        if (MaxY <= other.MinY || other.MaxY <= MinY || !MayOverlap(other))
         {
             return false;
         }

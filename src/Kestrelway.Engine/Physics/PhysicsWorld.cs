@@ -25,12 +25,20 @@ public sealed class PhysicsWorld
     private readonly Dictionary<BoxCollider, RigidBody?> owners = new();
     private readonly Dictionary<long, List<BoxCollider>> grid = new();
     private readonly List<List<BoxCollider>> cellPool = new();
-    private readonly Dictionary<BoxCollider, int> stamps = new();
     private readonly List<BoxCollider> queryResult = new();
     private readonly List<(Collider A, Collider B)> enters = new();
     private HashSet<long> overlapsNow = new();
     private HashSet<long> overlapsBefore = new();
     private readonly Dictionary<int, Footprint> footprintCache = new();
+
+    // The bodies' boxes, with their owners, and their footprints and liveness as of the latest
+    // move: refreshed once per step and again for each body as it moves, so the many pair tests
+    // of a step do not recompute world matrices.
+    private BoxCollider[] boxOf = Array.Empty<BoxCollider>();
+    private RigidBody[] bodyOf = Array.Empty<RigidBody>();
+    private Footprint[] footprintOf = Array.Empty<Footprint>();
+    private bool[] liveOf = Array.Empty<bool>();
+    private int bodyBoxCount;
     private int stamp;
     private bool dirty = true;
     private float accumulator;
@@ -105,6 +113,7 @@ public sealed class PhysicsWorld
         }
         StepCount++;
         RunDrivers(dt);
+        RefreshBodyBoxes(null);
         foreach (var body in bodies)
         {
             if (!body.IsSimulated || body.IsKinematic)
@@ -112,6 +121,7 @@ public sealed class PhysicsWorld
                 continue;
             }
             Integrate(body, dt);
+            RefreshBodyBoxes(body);
         }
         DetectTriggers();
     }
@@ -200,9 +210,10 @@ public sealed class PhysicsWorld
     private bool ResolveSolids(RigidBody body, ref Vector3 v)
     {
         var moved = false;
-        foreach (var mine in bodyBoxes)
+        for (var i = 0; i < bodyBoxCount; i++)
         {
-            if (mine.IsTrigger || owners[mine] != body || !mine.IsLive)
+            var mine = boxOf[i];
+            if (bodyOf[i] != body || mine.IsTrigger || !liveOf[i])
             {
                 continue;
             }
@@ -220,15 +231,14 @@ public sealed class PhysicsWorld
                     moved = true;
                 }
             }
-            foreach (var other in bodyBoxes)
+            for (var j = 0; j < bodyBoxCount; j++)
             {
-                var otherBody = owners[other];
-                if (otherBody == body || other.IsTrigger || !other.IsLive || otherBody is null)
+                var otherBody = bodyOf[j];
+                if (otherBody == body || !liveOf[j] || boxOf[j].IsTrigger)
                 {
                     continue;
                 }
-                var ofp = Footprint.Of(other);
-                if (fp.Overlaps(ofp, out var push))
+                if (fp.Overlaps(footprintOf[j], out var push))
                 {
                     if (otherBody.IsKinematic || !otherBody.IsSimulated)
                     {
@@ -249,12 +259,32 @@ public sealed class PhysicsWorld
                             ov.Z -= n.Y * into;
                             otherBody.Velocity = ov;
                         }
+                        RefreshBodyBoxes(otherBody);
                     }
                     moved = true;
                 }
             }
         }
         return moved;
+    }
+
+    /// <summary>Recomputes the footprints of one body's boxes, or of every body's when null.</summary>
+    private void RefreshBodyBoxes(RigidBody? body)
+    {
+        for (var i = 0; i < bodyBoxCount; i++)
+        {
+            if (body is not null && bodyOf[i] != body)
+            {
+                continue;
+            }
+            var box = boxOf[i];
+            var live = box.IsLive;
+            liveOf[i] = live;
+            if (live)
+            {
+                footprintOf[i] = Footprint.Of(box);
+            }
+        }
     }
 
     private static void Push(RigidBody body, ref Vector3 v, ref Footprint fp, Vector2 push)
@@ -290,14 +320,15 @@ public sealed class PhysicsWorld
         (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
         overlapsNow.Clear();
         enters.Clear();
-        foreach (var mine in bodyBoxes)
+        for (var i = 0; i < bodyBoxCount; i++)
         {
-            var body = owners[mine];
-            if (!mine.IsLive || body is null || !body.IsSimulated)
+            var mine = boxOf[i];
+            var body = bodyOf[i];
+            if (!liveOf[i] || !body.IsSimulated)
             {
                 continue;
             }
-            var fp = Footprint.Of(mine);
+            var fp = footprintOf[i];
             QueryStatics(fp);
             foreach (var other in queryResult)
             {
@@ -306,13 +337,14 @@ public sealed class PhysicsWorld
                     Note(mine, other);
                 }
             }
-            foreach (var other in bodyBoxes)
+            for (var j = 0; j < bodyBoxCount; j++)
             {
-                if (other.Id <= mine.Id || owners[other] == body || !other.IsLive || !(mine.IsTrigger || other.IsTrigger))
+                var other = boxOf[j];
+                if (other.Id <= mine.Id || bodyOf[j] == body || !liveOf[j] || !(mine.IsTrigger || other.IsTrigger))
                 {
                     continue;
                 }
-                if (fp.Overlaps(Footprint.Of(other), out _))
+                if (fp.Overlaps(footprintOf[j], out _))
                 {
                     Note(mine, other);
                 }
@@ -417,6 +449,22 @@ public sealed class PhysicsWorld
                 bodyBoxes.Add(box);
             }
         }
+        bodyBoxCount = bodyBoxes.Count;
+        if (boxOf.Length < bodyBoxCount)
+        {
+            var size = Math.Max(bodyBoxCount, boxOf.Length * 2);
+            boxOf = new BoxCollider[size];
+            bodyOf = new RigidBody[size];
+            footprintOf = new Footprint[size];
+            liveOf = new bool[size];
+        }
+        for (var i = 0; i < bodyBoxCount; i++)
+        {
+            boxOf[i] = bodyBoxes[i];
+            bodyOf[i] = owners[bodyBoxes[i]]!;
+        }
+        Array.Clear(boxOf, bodyBoxCount, boxOf.Length - bodyBoxCount);
+        Array.Clear(bodyOf, bodyBoxCount, bodyOf.Length - bodyBoxCount);
     }
 
     private static List<BoxCollider> Pop(List<List<BoxCollider>> pool)
@@ -445,11 +493,11 @@ public sealed class PhysicsWorld
                 }
                 foreach (var box in list)
                 {
-                    if (stamps.TryGetValue(box, out var s) && s == stamp)
+                    if (box.QueryStamp == stamp)
                     {
                         continue;
                     }
-                    stamps[box] = stamp;
+                    box.QueryStamp = stamp;
                     queryResult.Add(box);
                 }
             }

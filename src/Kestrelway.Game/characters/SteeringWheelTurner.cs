@@ -5,15 +5,15 @@ using Kestrelway.Game.Platform;
 namespace Kestrelway.Game.Characters;
 
 /// <summary>
-/// Turns a cab's steering wheel about its column with the vehicle's steering, easing toward
-/// the steer like a wheel under hands. A wheel in a vehicle with no car controller (a model on
-/// show in the garage) stays straight. The driver's hand targets are children of the wheel,
+/// Turns a cab's steering wheel about its column with the steering the vehicle's car controller
+/// applies, easing toward it like a wheel under hands. A wheel in a vehicle with no car
+/// controller (a model on show in the garage) stays straight. The driver's hand targets are children of the wheel,
 /// so the hands turn with it.
 /// </summary>
 public sealed class SteeringWheelTurner : Behaviour
 {
     /// <summary>The wheel's turn at full steer, degrees each way.</summary>
-    public float MaxTurnDegrees = 90f;
+    public float MaxTurnDegrees = 60f;
 
     /// <summary>How quickly the wheel catches up with the steer, per second.</summary>
     public float Responsiveness = 10f;
@@ -34,13 +34,11 @@ public sealed class SteeringWheelTurner : Behaviour
 
     protected override void OnFrame()
     {
-        var steer = vehicle is null ? 0f : Steer(vehicle);
+        var steer = vehicle?.Steer ?? 0f;
         var wanted = Math.Clamp(steer, -1f, 1f) * MaxTurnDegrees;
         var k = Math.Clamp(Responsiveness * Game.Clock.DeltaTime, 0f, 1f);
         angle += (wanted - angle) * k;
         // Turning right is clockwise as the driver sees it: negative about the column's forward axis.
         Transform.LocalRotation = mount * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Engine.Core.Transform.Radians(-angle));
     }
-
-    private float Steer(IVehicleController car) => car.CanControl ? Game.Input.GetAxis("Horizontal") : 0f;
 }

@@ -18,6 +18,8 @@ public sealed class ChaseCamera : Behaviour
     private bool placed;
     private Vector3 lastTargetPosition;
     private float followYaw;
+    private GameObject? cabOf;
+    private GameObject? cab;
 
     /// <summary>The vehicle followed.</summary>
     public GameObject? Target { get; set; }
@@ -87,7 +89,12 @@ public sealed class ChaseCamera : Behaviour
     {
         if (Target is null || Target.IsDestroyed)
         {
-            return;
+            // Not told what to follow: the vehicle the minimap follows (the scene's driven vehicle).
+            Target = Game.Services.TryGet<Minimap>()?.Following;
+            if (Target is null)
+            {
+                return;
+            }
         }
         var t = Target.Transform;
         var targetPos = t.Position;
@@ -101,17 +108,23 @@ public sealed class ChaseCamera : Behaviour
         {
             var f = t.Forward;
             // The driver's eyes when the vehicle has a cab, else high in the windscreen.
-            var seat = Target.FindDescendant("Cab");
-            var cab = seat is not null
-                ? seat.Transform.TransformPoint(CabFittings.Eyes + new Vector3(0f, 0.05f, 0.12f))
+            if (cabOf != Target)
+            {
+                cabOf = Target;
+                cab = Target.FindDescendant("Cab");
+            }
+            var seat = cab;
+            var eyes = seat is not null
+                ? seat.Transform.TransformPoint(CabFittings.CabView)
                 : targetPos + new Vector3(0f, 2.45f, 0f) + new Vector3(f.X, 0f, f.Z) * 1.7f;
-            Transform.Position = cab;
-            Transform.Rotation = LookRotation(cab, cab + new Vector3(f.X, -0.12f, f.Z));
+            var drop = seat is not null ? CabFittings.CabViewDrop : 0.12f;
+            Transform.Position = eyes;
+            Transform.Rotation = LookRotation(eyes, eyes + new Vector3(f.X, -drop, f.Z));
             placed = true;
             followYaw = targetYaw;
             return;
         }
-        var (back, up, lookUp) = View == ChaseView.FarChase ? (17f, 8.5f, 1.5f) : (9.5f, 4.2f, 1.6f);
+        var (back, up, lookUp) = View == ChaseView.FarChase ? (17f, 8.5f, 1.5f) : (10.5f, 4.9f, 1.3f);
         if (!placed)
         {
             followYaw = targetYaw;

@@ -18,7 +18,11 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
     private TrafficPath? path;
     private int segment;
     private RigidBody? body;
-    private BoxCollider? solid;
+    private int lastStep = int.MinValue / 2;
+    private Vector2 ground;
+    private Vector2 heading = Vector2.UnitY;
+    private float halfLength = 2.2f;
+    private float halfWidth = 1f;
     private float waitedOnTraffic;
     private float ignoreTrafficFor;
 
@@ -63,6 +67,22 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         }
         path.Sample(Distance, ref segment, out var p, out var d);
         Transform.SetPositionAndRotation(p, HeadingRotation(d));
+        Remember(p, d);
+    }
+
+    protected override void OnAttached()
+    {
+        if (SolidBox(GameObject) is { } box)
+        {
+            halfLength = box.Size.Z / 2f;
+            halfWidth = box.Size.X / 2f;
+        }
+    }
+
+    private void Remember(Vector3 position, Vector2 direction)
+    {
+        ground = new Vector2(position.X, position.Z);
+        heading = direction;
     }
 
     public void FixedStep(float dt)
@@ -96,73 +116,101 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
             segment = 0;
         }
         path.Sample(Distance, ref segment, out var p, out var d);
-        var rotation = Quaternion.Slerp(Transform.Rotation, HeadingRotation(d), Math.Clamp(dt * 10f, 0f, 1f));
-        Transform.SetPositionAndRotation(p, rotation);
+        Transform.Position = p;
+        var turnTo = HeadingRotation(d);
+        var current = Transform.Rotation;
+        if (MathF.Abs(Quaternion.Dot(current, turnTo)) < 0.999999f)
+        {
+            // Ease into a new heading (corners): the path's polyline would snap it.
+            Transform.Rotation = Quaternion.Slerp(current, turnTo, Math.Clamp(dt * 10f, 0f, 1f));
+        }
+        Remember(p, Flat(Transform.Forward));
     }
 
     /// <summary>The free distance ahead in the lane, to the nearest body's near side.</summary>
     private float ScanAhead(float dt)
     {
-        var me = Transform.Position;
-        var f3 = Transform.Forward;
-        var forward = Vector2.Normalize(new Vector2(f3.X, f3.Z));
+        var me = ground;
+        var forward = heading;
         var right = new Vector2(forward.Y, -forward.X);
-        solid ??= SolidBox(GameObject);
-        var myHalfLength = solid is null ? 2.3f : solid.Size.Z / 2f;
-        var myHalfWidth = solid is null ? 1f : solid.Size.X / 2f;
         if (ignoreTrafficFor > 0f)
         {
             ignoreTrafficFor -= dt;
         }
+        var reach = halfLength + LookAhead + 8f;
+        var stepNow = Game.Physics.StepCount;
+        lastStep = stepNow;
         var nearest = float.PositiveInfinity;
         var blockedByTraffic = false;
         var bodies = Game.Physics.Bodies;
         for (var i = 0; i < bodies.Count; i++)
         {
             var other = bodies[i];
-            if (other == body || !other.IsSimulated)
+            if (other == body)
             {
                 continue;
             }
-            var op = other.Transform.Position;
-            var rel = new Vector2(op.X - me.X, op.Z - me.Z);
-            var along = Vector2.Dot(rel, forward);
-            if (along <= 0f || along > myHalfLength + LookAhead + 6f)
+            float gap;
+            if (other.Driver is TrafficCar car)
             {
-                continue;
-            }
-            var box = SolidBox(other.GameObject);
-            var (alongExtent, sideExtent) = Extents(other, box, forward, right);
-            var side = MathF.Abs(Vector2.Dot(rel, right));
-            if (side > myHalfWidth + sideExtent + 0.3f)
-            {
-                continue;
-            }
-            var gap = along - myHalfLength - alongExtent;
-            if (gap > LookAhead)
-            {
-                continue;
-            }
-            if (other.GetComponent<TrafficCar>() is { } car)
-            {
-                var of = car.Transform.Forward;
-                var sameWay = Vector2.Dot(forward, Vector2.Normalize(new Vector2(of.X, of.Z))) > 0.5f;
+                if (car.lastStep < stepNow - 1)
+                {
+                    // Not driven on the last step: hidden with its level, or switched off.
+                    continue;
+                }
+                // Other cars keep their place and heading at hand: no transform work for them.
+                var rel = car.ground - me;
+                var along = Vector2.Dot(rel, forward);
+                if (along <= 0f || along > reach)
+                {
+                    continue;
+                }
+                var (alongExtent, sideExtent) = Extents(car.heading, car.halfWidth, car.halfLength, forward, right);
+                if (MathF.Abs(Vector2.Dot(rel, right)) > halfWidth + sideExtent + 0.3f)
+                {
+                    continue;
+                }
+                gap = along - halfLength - alongExtent;
+                var sameWay = Vector2.Dot(forward, car.heading) > 0.5f;
                 // Crossing cars give way by rank so two never wait for each other; a long wait
                 // lets a car creep through whatever holds it (a jam of cars can never last).
-                if ((!sameWay && car.id > id) || ignoreTrafficFor > 0f)
+                if (gap > LookAhead || (!sameWay && car.id > id) || ignoreTrafficFor > 0f)
                 {
                     continue;
                 }
                 if (gap < nearest)
                 {
                     blockedByTraffic = true;
+                    nearest = gap;
                 }
+                continue;
             }
-            else if (gap < nearest)
+            var box = SolidBox(other.GameObject);
+            if (box is null || !box.Enabled || !box.IsLive)
+            {
+                // Nothing solid to run into (a ragdoll limb resting inside its vehicle).
+                continue;
+            }
+            var op = other.Transform.Position;
+            var relOther = new Vector2(op.X - me.X, op.Z - me.Y);
+            var alongOther = Vector2.Dot(relOther, forward);
+            if (alongOther <= 0f || alongOther > reach)
+            {
+                continue;
+            }
+            var t = other.Transform;
+            var otherForward = Flat(t.Forward);
+            var (extentAlong, extentSide) = Extents(otherForward, box.Size.X / 2f, box.Size.Z / 2f, forward, right);
+            if (MathF.Abs(Vector2.Dot(relOther, right)) > halfWidth + extentSide + 0.3f)
+            {
+                continue;
+            }
+            gap = alongOther - halfLength - extentAlong;
+            if (gap <= LookAhead && gap < nearest)
             {
                 blockedByTraffic = false;
+                nearest = gap;
             }
-            nearest = MathF.Min(nearest, gap);
         }
         if (blockedByTraffic && nearest < StopGap + 1f)
         {
@@ -180,22 +228,19 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         return nearest;
     }
 
-    private static (float Along, float Side) Extents(RigidBody other, BoxCollider? box, Vector2 forward, Vector2 right)
+    /// <summary>How far a box of the given heading and half sizes reaches along and across the lane.</summary>
+    private static (float Along, float Side) Extents(Vector2 boxForward, float halfWidth, float halfLength, Vector2 forward, Vector2 right)
     {
-        if (box is null)
-        {
-            return (1f, 1f);
-        }
-        var t = other.Transform;
-        var ax3 = t.Right;
-        var az3 = t.Forward;
-        var ax = new Vector2(ax3.X, ax3.Z);
-        var az = new Vector2(az3.X, az3.Z);
-        var hx = box.Size.X / 2f;
-        var hz = box.Size.Z / 2f;
-        var along = hx * MathF.Abs(Vector2.Dot(ax, forward)) + hz * MathF.Abs(Vector2.Dot(az, forward));
-        var side = hx * MathF.Abs(Vector2.Dot(ax, right)) + hz * MathF.Abs(Vector2.Dot(az, right));
+        var boxRight = new Vector2(boxForward.Y, -boxForward.X);
+        var along = halfWidth * MathF.Abs(Vector2.Dot(boxRight, forward)) + halfLength * MathF.Abs(Vector2.Dot(boxForward, forward));
+        var side = halfWidth * MathF.Abs(Vector2.Dot(boxRight, right)) + halfLength * MathF.Abs(Vector2.Dot(boxForward, right));
         return (along, side);
+    }
+
+    private static Vector2 Flat(Vector3 v)
+    {
+        var f = new Vector2(v.X, v.Z);
+        return f.LengthSquared() > 1e-8f ? Vector2.Normalize(f) : Vector2.UnitY;
     }
 
     private static BoxCollider? SolidBox(GameObject o)

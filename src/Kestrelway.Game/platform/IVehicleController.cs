@@ -9,4 +9,7 @@ public interface IVehicleController
     bool CanControl { get; set; }
 
     RigidBody Body { get; }
+
+    /// <summary>The steering applied now, −1 (full left) to 1 (full right): what the cab's wheel shows.</summary>
+    float Steer => 0f;
 }

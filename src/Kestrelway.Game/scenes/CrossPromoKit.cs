@@ -82,12 +82,14 @@ public static class CrossPromoKit
     }
 
     /// <summary>
-    /// The "moreGamesButton" that opens the more-games panel of the live controller. It works
-    /// from any scene: a click makes this button the one the panel's cancel shows again.
+    /// The button "MoreGamesPanelButton" that opens the live controller's more-games panel. It
+    /// works from any scene: a click makes it the controller's <c>moreGamesButton</c>, the one
+    /// the panel hides while open and its cancel control shows again.
     /// </summary>
     public static Button BuildMoreGamesButton(GameObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string label = "MORE GAMES")
     {
-        var button = UiKit.Button(parent, "moreGamesButton", label, anchor, offset, size, Palette.Gold, 26f);
+        var button = UiKit.Button(parent, "MoreGamesPanelButton", label, anchor, offset, size, Palette.Police, 26f);
+        button.GameObject.GetComponent<Image>()!.Outline = Palette.Gold;
         var self = button.GameObject;
         return button.Bind(nameof(ServerIconAD.MoreGamesClicked), () =>
         {

@@ -1,16 +1,169 @@
 using System.Numerics;
+using Kestrelway.Engine.Audio;
 using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Rendering;
+using Kestrelway.Engine.Ui;
+using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Missions;
+using Kestrelway.Game.Packages;
+using CountdownTimer = Kestrelway.Game.Missions.Timer;
 
 namespace Kestrelway.Game.Scenes;
 
-/// <summary>Builds the gameplay scene "Kestrelway" (build index 1).</summary>
+/// <summary>
+/// Builds the gameplay scene "Kestrelway" (build index 1): the town, the van and the garage's
+/// other vehicles, the traffic, the fifteen level containers and spawn markers, the HUD and
+/// panels, the sound sources, and the gameplay controller wired to all of it.
+/// </summary>
 public static class GameplaySceneBuilder
 {
+    /// <summary>Traffic cars spread over the town's loops.</summary>
+    public const int TrafficCars = 16;
+
+    /// <summary>Where the van waits before it is placed (and stays for the free drives if another vehicle was chosen).</summary>
+    public static readonly Vector3 VanParking = new(TownLayout.LaneOffset, 0f, -120f);
+
+    /// <summary>The countdown of a free drive (the story levels set their own).</summary>
+    public const float FreeDriveSeconds = 240f;
+
     public static void Build(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "HudCanvas", 0);
-        UiKit.Label(canvas, "Caption", "Kestrelway", UiKit.Top, new Vector2(0, 60), new Vector2(900, 80), 56f, Palette.Gold);
-        UiKit.Button(canvas, "MenuButton", "MENU", UiKit.Centre, new Vector2(0, 60), new Vector2(320, 90), Palette.Police)
-            .Bind("LoadMenu", () => scene.Game.LoadScene(KestrelwayGame.MainMenuScene));
+        var controller = scene.CreateObject("GamePlay");
+        var gp = controller.AddComponent(new GamePlay());
+
+        TownBuilder.Build(scene);
+        var van = VanBuilder.Build(scene, gp);
+        ParkedVehicles(scene, gp, van);
+        var traffic = TrafficSystem.Create(scene, null, TrafficCars, TownLayout.TrafficLoops);
+        foreach (var car in traffic.Cars)
+        {
+            car.AddComponent(new TrafficHorn());
+        }
+
+        LevelContainers(scene, gp);
+        SpawnMarkers(scene, gp);
+        Sounds(controller, gp);
+
+        var hud = GameplayHud.Build(scene, gp);
+        var countdown = gp.Timer.AddComponent(new CountdownTimer { currentTimeLeft = FreeDriveSeconds });
+        countdown.TimeValue = gp.TimerUI.FindDescendant("TimeValue")!.Require<Text>();
+        var controls = DriveControls.Create(hud);
+        controls.Drive(van);
+        gp.DriveCanvas = controls.GameObject;
+        gp.SteeringWheelOldcar = controls.SteeringWheelOldcar;
+        gp.TouchScreenOldCarLeft = controls.TouchScreenOldCarLeft;
+        gp.TouchScreenOldCarRight = controls.TouchScreenOldCarRight;
+        var chase = ChaseCamera.Create(scene, van);
+        gp.CameraButton = ChaseCamera.CreateButton(hud, chase).GameObject;
+        Minimap.Create(hud, scene);
+        GameplayPanels.Build(scene, gp, LevelBriefs.All);
+        gp.rewardButton.Bind(nameof(GamePlay.RewardButtonClick), gp.RewardButtonClick).Bind(nameof(GamePlay.Reward), gp.Reward);
+        gp.ResetButton.Require<Button>().Bind(nameof(GamePlay.ResetButton_Func), gp.ResetButton_Func);
+        controller.AddComponent(new GameplayKeys());
+
+        // The story: each level's stops, triggers, props and spawn, the cutscenes, the dogs in
+        // the van and the countdown of the level being loaded.
+        van.AddComponent(new DriveCollision());
+        StoryLevels.Populate(gp, gp.Levels_Container, scene.CreateObject("Cutscenes"), van);
+        WiredFields.Check(gp);
+        WiredFields.Check(countdown);
+    }
+
+    /// <summary>The garage's five other vehicles, in its order after the van; hidden, as only the van is driven here.</summary>
+    private static void ParkedVehicles(Scene scene, GamePlay gp, GameObject van)
+    {
+        var parked = scene.CreateObject("ParkedVehicles");
+        var cars = new GameObject[VehicleModels.Count];
+        cars[0] = van;
+        for (var i = 1; i < cars.Length; i++)
+        {
+            var car = scene.CreateObject("allCar" + i, parked);
+            VehicleModels.Build(car, i);
+            car.SetActive(false);
+            cars[i] = car;
+        }
+        gp.allCar = cars;
+        gp.CurrentCar = van;
+    }
+
+    private static void LevelContainers(Scene scene, GamePlay gp)
+    {
+        var levels = scene.CreateObject("Levels");
+        for (var i = 0; i < LevelBriefs.All.Length; i++)
+        {
+            var container = scene.CreateObject("Levels_Container" + i, levels);
+            LevelBadge(container, i);
+            if (LevelBriefs.All[i].IsFreeDrive)
+            {
+                FreeDriveProps(container, i);
+            }
+            gp.Levels_Container.Add(container);
+        }
+    }
+
+    /// <summary>The level's name at the top of the screen, shown with the level's content.</summary>
+    private static void LevelBadge(GameObject container, int level)
+    {
+        var canvas = UiKit.Canvas(container.Scene, "LevelBadgeCanvas" + level, GameplayHud.HudOrder - 1, container);
+        var brief = LevelBriefs.All[level];
+        var badge = UiKit.Box(canvas, "LevelBadge" + level, UiKit.Top, new Vector2(0f, 40f), new Vector2(300f, 52f), Palette.PanelFill);
+        badge.Require<Engine.Ui.Image>().RaycastTarget = false;
+        badge.Require<Engine.Ui.Image>().Outline = brief.IsFreeDrive ? Palette.Green : Palette.Gold;
+        UiKit.Label(badge, "LevelBadgeText" + level, brief.IsFreeDrive ? "FREE DRIVE" : brief.Title, UiKit.Centre, Vector2.Zero, new Vector2(290f, 44f), 30f, Palette.Gold);
+    }
+
+    /// <summary>A free drive's town dressing: cones and barriers along its stretch of road.</summary>
+    private static void FreeDriveProps(GameObject container, int level)
+    {
+        var line = TownLayout.RoadLines[level % TownLayout.RoadLines.Length];
+        for (var k = 0; k < 6; k++)
+        {
+            var cone = container.Scene.CreateObject("Cone" + k, container);
+            cone.Transform.Position = new Vector3(-60f + k * 24f, 0f, line + TownLayout.RoadWidth / 2f - 0.6f);
+            cone.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, Size = new Vector3(0.7f, 1f, 0.7f), Offset = new Vector3(0f, 0.5f, 0f), Color = Palette.Gold });
+        }
+    }
+
+    private static void SpawnMarkers(Scene scene, GamePlay gp)
+    {
+        // Placed at each story level's start with the story (StoryLevels).
+        var spawns = scene.CreateObject("LevelSpawnPositions");
+        var markers = new GameObject[StoryLevels.Count];
+        for (var i = 0; i < markers.Length; i++)
+        {
+            markers[i] = scene.CreateObject("LevelSpawnPosition" + i, spawns);
+        }
+        gp.LevelSpawnPosition0 = markers[0];
+        gp.LevelSpawnPosition1 = markers[1];
+        gp.LevelSpawnPosition2 = markers[2];
+        gp.LevelSpawnPosition3 = markers[3];
+        gp.LevelSpawnPosition4 = markers[4];
+        gp.LevelSpawnPosition5 = markers[5];
+        gp.LevelSpawnPosition6 = markers[6];
+        gp.LevelSpawnPosition7 = markers[7];
+        gp.LevelSpawnPosition8 = markers[8];
+        gp.LevelSpawnPosition9 = markers[9];
+    }
+
+    /// <summary>The controller's eleven sound sources, each on an object named after its field.</summary>
+    private static void Sounds(GameObject controller, GamePlay gp)
+    {
+        gp.GamePlaySound = Source(controller, "GamePlaySound", ClipLibrary.DriveMusic, loop: true, playOnActivate: true, volume: 0.6f);
+        gp.ButtonHitSound = Source(controller, "ButtonHitSound", ClipLibrary.Click);
+        gp.LevelCompleteSound = Source(controller, "LevelCompleteSound", ClipLibrary.LevelComplete);
+        gp.GameOverFailed = Source(controller, "GameOverFailed", ClipLibrary.LevelFailed);
+        gp.TimerSound = Source(controller, "TimerSound", ClipLibrary.WarningBeep);
+        gp.WayPointSound = Source(controller, "WayPointSound", ClipLibrary.Chime);
+        gp.Indicator = Source(controller, "Indicator", ClipLibrary.Indicator);
+        gp.ZombieInBus = Source(controller, "ZombieInBus", ClipLibrary.Bark);
+        gp.GraveYardAmbienceSound = Source(controller, "GraveYardAmbienceSound", ClipLibrary.Ambience, loop: true, playOnActivate: true, volume: 0.35f);
+        gp.AICarHornSound = Source(controller, "AICarHornSound", ClipLibrary.Horn1);
+        gp.AICarHornSound2 = Source(controller, "AICarHornSound2", ClipLibrary.Horn2);
+    }
+
+    private static AudioSource Source(GameObject parent, string name, AudioClip clip, bool loop = false, bool playOnActivate = false, float volume = 1f)
+    {
+        var o = parent.Scene.CreateObject(name, parent);
+        return o.AddComponent(new AudioSource { Clip = clip, Loop = loop, PlayOnActivate = playOnActivate, Volume = volume });
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
-using Kestrelway.Game.Menu;
+using Kestrelway.Game.Characters;
 
 namespace Kestrelway.Game.Scenes;
 
@@ -105,7 +105,7 @@ public static partial class MainMenuSceneBuilder
 
     /// <summary>The one place the turntable's spinner is chosen.</summary>
     private static void AddStandSpinner(GameObject turntable) =>
-        turntable.AddComponent(new StandSpinner { DegreesPerSecond = 25f });
+        turntable.AddComponent(new KunaiRotation { ySpeed = 25f });
 
     private static void House(GameObject parent, string name, Vector3 position, Color roof, Color walls)
     {

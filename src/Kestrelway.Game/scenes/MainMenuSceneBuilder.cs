@@ -49,6 +49,7 @@ public static partial class MainMenuSceneBuilder
         BuildExitPopUp(built);
         BuildLoadingScreen(built, UiKit.Canvas(scene, "LoadingCanvas", LoadingOrder));
         BuildPrivacyPanel(built, UiKit.Canvas(scene, "PrivacyCanvas", PrivacyOrder));
+        BuildCrossPromo(built);
 
         WiredFields.Check(menu);
         WiredFields.Check(economy);

@@ -46,7 +46,9 @@ public static class VehicleModels
         Part(model, "Windows", new Vector3(0f, cabinY, cabinZ + (index is 0 or 2 or 3 ? 0.02f : 0f)), cabin, Color.Hex(0x2B3A55));
         if (index is 0 or 1)
         {
-            Part(model, "Stripe", new Vector3(0f, lift + size.Y * 0.45f, 0f), new Vector3(size.X + 0.04f, 0.35f, size.Z * 0.98f), Color.Hex(0x1F4E9C));
+            // Two side panels rather than one box round the body, so the cab view looks over it.
+            Part(model, "Stripe", new Vector3(-size.X / 2f - 0.01f, lift + size.Y * 0.45f, 0f), new Vector3(0.03f, 0.35f, size.Z * 0.98f), Color.Hex(0x1F4E9C));
+            Part(model, "StripeRight", new Vector3(size.X / 2f + 0.01f, lift + size.Y * 0.45f, 0f), new Vector3(0.03f, 0.35f, size.Z * 0.98f), Color.Hex(0x1F4E9C));
             Part(model, "LightBarBlue", new Vector3(-0.35f, lift + size.Y + (index == 1 ? cabin.Y : 0f) + 0.12f, cabinZ), new Vector3(0.6f, 0.22f, 0.35f), Color.Hex(0x2F6BFF));
             Part(model, "LightBarRed", new Vector3(0.35f, lift + size.Y + (index == 1 ? cabin.Y : 0f) + 0.12f, cabinZ), new Vector3(0.6f, 0.22f, 0.35f), Color.Hex(0xFF3344));
         }
@@ -68,7 +70,11 @@ public static class VehicleModels
             wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
             wheel.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(1.0f, 0.45f, 1.0f), Color = Color.Hex(0x222222) });
         }
-        var cab = CabFittings.Build(model, DriverSeat(index));
+        var seat = DriverSeat(index);
+        // The dashboard along the foot of the windscreen: what the cab view looks over.
+        Part(model, "Dashboard", new Vector3(0f, seat.Y + 0.42f, seat.Z + 0.78f), new Vector3(size.X * 0.9f, 0.2f, 0.42f), Color.Hex(0x2B2D33));
+        Part(model, "DashboardTop", new Vector3(0f, seat.Y + 0.53f, seat.Z + 0.7f), new Vector3(size.X * 0.86f, 0.03f, 0.3f), Color.Hex(0x3F434C));
+        var cab = CabFittings.Build(model, seat);
         DriverFigure.Build(cab.Cab, cab.SteeringWheel, cab.GasPedal, cab.BrakePedal);
         return model;
     }

@@ -45,20 +45,24 @@ public sealed class DriverFigureTests
     }
 
     [Fact]
-    public void Steering_turns_the_wheel_and_the_hands_turn_with_it()
+    public void Steering_right_in_the_yard_turns_the_wheel_clockwise_and_the_hands_turn_with_it()
     {
         using var game = HeadlessGame.Start();
-        var model = LoadVehicle(game, 0, controlled: true);
+        game.Game.LoadSceneNow(TestYardSceneBuilder.SceneName);
+        var model = game.Find("Van")!.FindDescendant("Model")!;
         var wheel = model.FindDescendant("SteeringWheel")!.Require<SteeringWheelTurner>();
         game.Step();
         var straightGrip = model.FindDescendant("rightHand")!.Transform.Position;
 
+        game.HoldKey(Key.Up);
         game.HoldKey(Key.Right);
-        game.Run(1.0);
+        game.Run(1.5);
 
-        Assert.True(wheel.Angle > 0.9f * wheel.MaxTurnDegrees, $"wheel at {wheel.Angle}");
-        // Turning right pulls the right hand's grip down the rim.
-        Assert.True(model.FindDescendant("rightHand")!.Transform.Position.Y < straightGrip.Y - 0.1f);
+        Assert.True(wheel.Angle > 0.8f * wheel.MaxTurnDegrees, $"wheel at {wheel.Angle}");
+        // Clockwise as the driver sees it: the right hand's grip goes down the rim.
+        var cab = model.FindDescendant("Cab")!.Transform;
+        var gripNow = model.FindDescendant("rightHand")!.Transform.Position;
+        Assert.True(cab.InverseTransformPoint(gripNow).Y < cab.InverseTransformPoint(straightGrip).Y - 0.1f);
         AssertOn("HandRight", "rightHand", model);
         AssertOn("HandLeft", "leftHand", model);
     }
@@ -76,23 +80,31 @@ public sealed class DriverFigureTests
         Assert.Equal(0f, wheel.Angle);
     }
 
-    [Fact]
-    public void The_hands_follow_the_wheel_while_the_vehicle_turns_and_moves()
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(-0.5f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void Hands_and_feet_stay_on_their_targets_through_the_wheel_turn_while_the_vehicle_moves(float steer)
     {
         using var game = HeadlessGame.Start();
-        var model = LoadVehicle(game, 3, controlled: true);
+        var model = LoadVehicle(game, 3, controlled: true, steer);
         var root = model.Parent!;
         game.Step();
 
         root.Transform.Position = new Vector3(40f, 0f, -12f);
         root.Transform.RotateWorld(new Vector3(0f, 130f, 0f));
-        game.Step();
+        game.Run(0.5);
 
+        var wheel = model.FindDescendant("SteeringWheel")!.Require<SteeringWheelTurner>();
+        Assert.Equal(steer * wheel.MaxTurnDegrees, wheel.Angle, 0);
         AssertOn("HandLeft", "leftHand", model);
+        AssertOn("HandRight", "rightHand", model);
+        AssertOn("FootLeft", "leftFoot", model);
         AssertOn("FootRight", "rightFoot", model);
     }
 
-    private static GameObject LoadVehicle(HeadlessGame game, int index, bool controlled)
+    private static GameObject LoadVehicle(HeadlessGame game, int index, bool controlled, float steer = 0f)
     {
         GameObject model = null!;
         TestScene.Load(game, scene =>
@@ -101,7 +113,7 @@ public sealed class DriverFigureTests
             root.Transform.LocalEulerAngles = new Vector3(0f, 20f, 0f);
             if (controlled)
             {
-                root.AddComponent(new TestCar { Body = root.AddComponent(new RigidBody { IsKinematic = true }), CanControl = true });
+                root.AddComponent(new TestCar { Body = root.AddComponent(new RigidBody { IsKinematic = true }), CanControl = true, Steer = steer });
             }
             model = VehicleModels.Build(root, index);
         });
@@ -120,5 +132,7 @@ public sealed class DriverFigureTests
         public bool CanControl { get; set; }
 
         public RigidBody Body { get; init; } = null!;
+
+        public float Steer { get; set; }
     }
 }

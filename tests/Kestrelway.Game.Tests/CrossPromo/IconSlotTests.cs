@@ -13,7 +13,7 @@ public sealed class IconSlotTests
     private static readonly string StorePrefix = new GameSettings().StoreDetailsPrefix;
 
     [Fact]
-    public void Three_slots_and_two_records_show_two_icons_and_leave_the_third_hidden()
+    public void Four_slots_and_two_records_show_two_icons_and_leave_the_others_hidden()
     {
         using var feed = new FeedFixture();
         feed.ServeRecords(feed.ActiveRecord(1, "com.example.one"), feed.ActiveRecord(2, "com.example.two"));
@@ -26,6 +26,7 @@ public sealed class IconSlotTests
         Assert.True(promo.SlotShowing(0));
         Assert.True(promo.SlotShowing(1));
         Assert.True(promo.SlotHidden(2));
+        Assert.True(promo.SlotHidden(3));
         Assert.Same(promo.Controller.fetchedAds[1].spriteRunTime, promo.Slot(1).GetComponent<Engine.Ui.Image>()!.Sprite);
 
         promo.Game.Run(5);
@@ -82,7 +83,7 @@ public sealed class IconSlotTests
 
         Assert.True(promo.Game.ClickBound(nameof(ServerIconAD.MoreGamesClicked)));
         Assert.False(promo.Game.IsShown("AdsPanel"));
-        Assert.True(promo.Game.IsShown("moreGamesButton"));
+        Assert.True(promo.Game.IsShown("MoreGamesPanelButton"));
     }
 
     [Fact]
@@ -95,7 +96,7 @@ public sealed class IconSlotTests
 
         Assert.True(promo.Game.ClickBound(nameof(ServerIconAD.MoreGamesClicked)));
         Assert.True(promo.Game.IsShown("AdsPanel"));
-        Assert.False(promo.Game.IsShown("moreGamesButton"));
+        Assert.False(promo.Game.IsShown("MoreGamesPanelButton"));
         promo.Game.Run(1.1);
         Assert.True(promo.Game.IsShown("MoreGamesIcon1"));
         Assert.False(promo.Game.IsShown("MoreGamesIcon2"));
@@ -104,7 +105,7 @@ public sealed class IconSlotTests
 
         Assert.True(promo.Game.ClickBound(nameof(ServerIconAD.CancelMoreGames)));
         Assert.False(promo.Game.IsShown("AdsPanel"));
-        Assert.True(promo.Game.IsShown("moreGamesButton"));
+        Assert.True(promo.Game.IsShown("MoreGamesPanelButton"));
     }
 
     [Fact]

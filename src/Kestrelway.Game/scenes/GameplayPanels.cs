@@ -1,0 +1,295 @@
+using System.Numerics;
+using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Rendering;
+using Kestrelway.Engine.Ui;
+using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.State;
+
+namespace Kestrelway.Game.Scenes;
+
+/// <summary>
+/// The gameplay scene's screens above the HUD: the objectives pop-ups with their cover, the
+/// tutorial overlay, the pause panel, the two result panels, the advert messages, the loading
+/// screen and the fade overlay. Every button is bound to the controller operation it calls.
+/// </summary>
+public static class GameplayPanels
+{
+    public const int FadeOrder = 15;
+    public const int TutorialOrder = 18;
+    public const int PopUpOrder = 20;
+    public const int PauseOrder = 30;
+    public const int ResultOrder = 40;
+    public const int MessageOrder = 45;
+    public const int LoadingOrder = 60;
+
+    private static readonly Vector2 WideButton = new(300f, 84f);
+    private static readonly Vector2 PanelButton = new(240f, 84f);
+
+    public static void Build(Scene scene, GamePlay gp, IReadOnlyList<LevelBrief> briefs)
+    {
+        Fade(scene, gp);
+        Tutorial(scene, gp);
+        ObjectivesPopups(scene, gp, briefs);
+        PausePanel(scene, gp);
+        LevelComplete(scene, gp);
+        GameOver(scene, gp);
+        Messages(scene, gp);
+        Loading(scene, gp);
+    }
+
+    private static void Fade(Scene scene, GamePlay gp)
+    {
+        var canvas = UiKit.Canvas(scene, "FadeCanvas", FadeOrder);
+        var fade = UiKit.Cover(canvas, "FadeCanvasGroup", Palette.Navy);
+        var image = fade.Require<Image>();
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        gp.FadeCanvasGroup = fade.AddComponent(new CanvasGroup { Alpha = 0f });
+    }
+
+    private static void Tutorial(Scene scene, GamePlay gp)
+    {
+        var canvas = UiKit.Canvas(scene, "TutorialCanvas", TutorialOrder);
+        var tutorial = UiKit.Cover(canvas, "Tutorial", Palette.Shade, shown: false);
+        // The whole overlay is the tap target.
+        tutorial.AddComponent(new Button()).Bind(nameof(GamePlay.TutorialTap), gp.TutorialTap);
+        var card = Card(tutorial, "TutorialCard", new Vector2(0f, -40f), new Vector2(760f, 420f));
+        Header(card, "TutorialTitle", "HOW TO DRIVE", Palette.Police);
+        var rows = new[]
+        {
+            ("UP / W", "accelerate"),
+            ("DOWN / S", "brake and reverse"),
+            ("LEFT / RIGHT", "steer"),
+            ("SPACE", "hand brake"),
+            ("P", "pause"),
+        };
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var y = -95f + i * 48f;
+            UiKit.Label(card, "TutorialKey" + i, rows[i].Item1, UiKit.Centre, new Vector2(-150f, y), new Vector2(260f, 44f), 28f, Palette.Gold, TextAlign.Right);
+            UiKit.Label(card, "TutorialAction" + i, rows[i].Item2, UiKit.Centre, new Vector2(140f, y), new Vector2(300f, 44f), 28f, Palette.Cream, TextAlign.Left);
+        }
+        UiKit.Label(card, "TutorialHint", "The on-screen pedals and steering work too. Follow the gold arrow.", UiKit.Bottom, new Vector2(0f, -52f), new Vector2(700f, 60f), 24f, Palette.Grey);
+        UiKit.Label(tutorial, "TutorialTapText", "TAP ANYWHERE TO START", UiKit.Bottom, new Vector2(0f, -70f), new Vector2(700f, 50f), 34f, Palette.Gold);
+        gp.Tutorial = tutorial;
+    }
+
+    private static void ObjectivesPopups(Scene scene, GamePlay gp, IReadOnlyList<LevelBrief> briefs)
+    {
+        var canvas = UiKit.Canvas(scene, "ObjectivesCanvas", PopUpOrder);
+        var cover = UiKit.Cover(canvas, "PopUpCoverUI", Palette.Shade, shown: false);
+        gp.PopUpCoverUI = cover;
+        var popups = new GameObject[briefs.Count];
+        for (var i = 0; i < briefs.Count; i++)
+        {
+            var brief = briefs[i];
+            var popup = UiKit.Group(canvas, "ObjectivesPopup" + i, shown: false);
+            var card = Card(popup, "ObjectivesCard" + i, Vector2.Zero, new Vector2(780f, 460f));
+            Header(card, "ObjectiveTitle" + i, brief.Title, brief.IsFreeDrive ? Palette.Green : Palette.Police);
+            UiKit.Label(card, "ObjectiveHeading" + i, brief.Heading, UiKit.Top, new Vector2(0f, 130f), new Vector2(700f, 50f), 34f, Palette.Gold);
+            UiKit.Label(card, "ObjectiveText" + i, brief.Text, UiKit.Top, new Vector2(0f, 228f), new Vector2(700f, 150f), 27f, Palette.Cream);
+            UiKit.Label(card, "ObjectiveControls" + i, "Arrow keys or WASD to drive  ·  P to pause", UiKit.Bottom, new Vector2(0f, -130f), new Vector2(680f, 36f), 22f, Palette.Grey);
+            var popupIndex = i;
+            var ok = UiKit.Button(card, "ObjectiveOk" + i, "OK", UiKit.Bottom, new Vector2(0f, -62f), new Vector2(260f, 80f), Palette.Green, 38f);
+            ok.Bind(nameof(GamePlay.OkaySoundSetup), gp.OkaySoundSetup)
+                .Bind("CloseObjectives", () =>
+                {
+                    gp.ObjectivesPopup[popupIndex].SetActive(false);
+                    gp.PopUpCoverUI.SetActive(false);
+                })
+                .Bind(nameof(GamePlay.SettingTimeScale), 1f, gp.SettingTimeScale);
+            if (brief.ShowsTutorial)
+            {
+                ok.Bind("ShowTutorial", () => gp.Tutorial.SetActive(true));
+            }
+            popups[i] = popup;
+        }
+        gp.ObjectivesPopup = popups;
+    }
+
+    private static void PausePanel(Scene scene, GamePlay gp)
+    {
+        var canvas = UiKit.Canvas(scene, "PauseCanvas", PauseOrder);
+        var panel = UiKit.Cover(canvas, "PausePanel", Palette.Shade, shown: false);
+        var card = Card(panel, "PauseCard", Vector2.Zero, new Vector2(560f, 540f));
+        Header(card, "PauseTitle", "PAUSED", Palette.Police);
+        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0f, 160f), WideButton, Palette.Green, 34f)
+            .Bind(nameof(GamePlay.ResumeButtonHit), gp.ResumeButtonHit)
+            .Bind(nameof(GamePlay.AnalyticsOnResumeButton), gp.AnalyticsOnResumeButton)
+            .Bind("HidePausePanel", () => gp.PausePanel.SetActive(false))
+            .Bind(nameof(GamePlay.TimeScale), false, gp.TimeScale);
+        UiKit.Button(card, "PauseRestartButton", "RESTART", UiKit.Top, new Vector2(0f, 260f), WideButton, Palette.Police, 34f)
+            .Bind(nameof(GamePlay.TapSound), gp.TapSound)
+            .Bind(nameof(GamePlay.RestartForPausedAndLevelFailed), gp.RestartForPausedAndLevelFailed);
+        UiKit.Button(card, "PauseMainMenuButton", "MAIN MENU", UiKit.Top, new Vector2(0f, 360f), WideButton, Palette.NavyLight, 34f)
+            .Bind(nameof(GamePlay.GameplayToMainMenu), gp.GameplayToMainMenu);
+        SoundSwitch(card, gp, new Vector2(0f, 460f));
+        gp.PausePanel = panel;
+    }
+
+    /// <summary>
+    /// The in-game sound switch: two faces, the one shown says what a press does. The faces
+    /// start from the stored setting; each press writes it (0 on, 1 off) and swaps the faces.
+    /// </summary>
+    private static void SoundSwitch(GameObject card, GamePlay gp, Vector2 at)
+    {
+        var soundIsOn = card.Game.Prefs.GetInt(SavedKeys.Sound) == 0;
+        var size = new Vector2(300f, 64f);
+        var turnOff = UiKit.Button(card, "SoundOffButton", "SOUND: ON", UiKit.Top, at, size, Palette.NavyLight, 28f);
+        var turnOn = UiKit.Button(card, "SoundOnButton", "SOUND: OFF", UiKit.Top, at, size, Palette.Disabled, 28f);
+        turnOff.Bind(nameof(GamePlay.SoundOff), gp.SoundOff).Bind("ShowSoundOnFace", () =>
+        {
+            turnOff.GameObject.SetActive(false);
+            turnOn.GameObject.SetActive(true);
+        });
+        turnOn.Bind(nameof(GamePlay.SoundOn), gp.SoundOn).Bind("ShowSoundOffFace", () =>
+        {
+            turnOn.GameObject.SetActive(false);
+            turnOff.GameObject.SetActive(true);
+        }).Bind(nameof(GamePlay.TapSound), gp.TapSound);
+        turnOff.GameObject.SetActive(soundIsOn);
+        turnOn.GameObject.SetActive(!soundIsOn);
+    }
+
+    private static void LevelComplete(Scene scene, GamePlay gp)
+    {
+        var canvas = UiKit.Canvas(scene, "LevelCompleteCanvas", ResultOrder);
+        var panel = UiKit.Cover(canvas, "LevelComplete", Palette.Shade, shown: false);
+        var card = Card(panel, "LevelCompleteCard", new Vector2(0f, 10f), new Vector2(820f, 500f));
+
+        var ordinary = UiKit.Box(card, "LevelCompleteImage", UiKit.Top, new Vector2(0f, 0f), new Vector2(700f, 120f), Palette.Green);
+        UiKit.Label(ordinary, "LevelCompleteTitle", "LEVEL COMPLETE!", UiKit.Centre, new Vector2(0f, 0f), new Vector2(680f, 90f), 60f, Palette.ButtonText);
+        var lastLevel = UiKit.Box(card, "WellDoneImage", UiKit.Top, new Vector2(0f, 0f), new Vector2(700f, 120f), Palette.Gold);
+        UiKit.Label(lastLevel, "WellDoneTitle", "WELL DONE, OFFICER!", UiKit.Centre, new Vector2(0f, 0f), new Vector2(680f, 90f), 58f, Palette.Navy);
+        lastLevel.SetActive(false);
+
+        for (var i = 0; i < 3; i++)
+        {
+            var star = UiKit.Box(card, "Star" + i, UiKit.Top, new Vector2((i - 1) * 110f, 140f + (i == 1 ? -14f : 0f)), new Vector2(84f, 84f), Palette.Gold, ImageShape.Circle);
+            star.Require<Image>().Outline = Palette.Cream;
+            star.Require<Image>().RaycastTarget = false;
+            UiKit.Label(star, "StarMark" + i, "K9", UiKit.Centre, Vector2.Zero, new Vector2(80f, 60f), 30f, Palette.Navy);
+        }
+        UiKit.Label(card, "LevelCompleteText", "Every dog delivered safely. The town thanks you!", UiKit.Top, new Vector2(0f, 250f), new Vector2(720f, 50f), 30f, Palette.Cream);
+
+        var y = -70f;
+        gp.MainMenuSimple = UiKit.Button(card, "MainMenuSimple", "MAIN MENU", UiKit.Bottom, new Vector2(-260f, y), PanelButton, Palette.NavyLight, 30f)
+            .Bind(nameof(GamePlay.MainMenuButtonHit), gp.MainMenuButtonHit).GameObject;
+        gp.RestartSimple = UiKit.Button(card, "RestartSimple", "RESTART", UiKit.Bottom, new Vector2(0f, y), PanelButton, Palette.Police, 30f)
+            .Bind(nameof(GamePlay.Restart), gp.Restart).GameObject;
+        gp.nextButtonGO = UiKit.Button(card, "nextButtonGO", "NEXT", UiKit.Bottom, new Vector2(260f, y), PanelButton, Palette.Green, 36f)
+            .Bind(nameof(GamePlay.TapSound), gp.TapSound)
+            .Bind(nameof(GamePlay.NextButtonMain), gp.NextButtonMain).GameObject;
+        gp.LastLevelMainMenu = UiKit.Button(card, "LastLevelMainMenu", "MAIN MENU", UiKit.Bottom, new Vector2(-150f, y), WideButton, Palette.NavyLight, 32f)
+            .Bind(nameof(GamePlay.MainMenuButtonHit), gp.MainMenuButtonHit).GameObject;
+        gp.RestartLastlevel = UiKit.Button(card, "RestartLastlevel", "PLAY AGAIN", UiKit.Bottom, new Vector2(170f, y), WideButton, Palette.Green, 32f)
+            .Bind(nameof(GamePlay.Restart), gp.Restart).GameObject;
+        gp.LastLevelMainMenu.SetActive(false);
+        gp.RestartLastlevel.SetActive(false);
+
+        gp.LevelComplete = panel;
+        gp.LevelCompleteImage = ordinary;
+        gp.WellDoneImage = lastLevel;
+    }
+
+    private static void GameOver(Scene scene, GamePlay gp)
+    {
+        var canvas = UiKit.Canvas(scene, "GameOverCanvas", ResultOrder);
+        var panel = UiKit.Cover(canvas, "GameOver", Palette.Shade, shown: false);
+        var card = Card(panel, "GameOverCard", new Vector2(0f, 10f), new Vector2(820f, 500f));
+        var title = UiKit.Box(card, "GameOverImage", UiKit.Top, Vector2.Zero, new Vector2(700f, 120f), Palette.Red);
+        UiKit.Label(title, "GameOverTitle", "TIME'S UP!", UiKit.Centre, Vector2.Zero, new Vector2(680f, 90f), 64f, Palette.ButtonText);
+        UiKit.Label(card, "GameOverText", "The dogs are still waiting. Watch a short advert for 150 more seconds, or try the level again.", UiKit.Top, new Vector2(0f, 170f), new Vector2(700f, 100f), 30f, Palette.Cream);
+        // The reward control: its operations come with the rewarded-continue code.
+        gp.rewardButton = UiKit.Button(card, "rewardButton", "+150 s   WATCH AD", UiKit.Top, new Vector2(0f, 275f), new Vector2(440f, 90f), Palette.Gold, 36f);
+        gp.rewardButton.GameObject.FindDescendant("rewardButtonLabel")!.Require<Text>().Color = Palette.Navy;
+        UiKit.Button(card, "GameOverRestartButton", "RESTART", UiKit.Bottom, new Vector2(150f, -70f), WideButton, Palette.Police, 32f)
+            .Bind(nameof(GamePlay.TapSound), gp.TapSound)
+            .Bind(nameof(GamePlay.RestartForPausedAndLevelFailed), gp.RestartForPausedAndLevelFailed);
+        UiKit.Button(card, "GameOverMainMenuButton", "MAIN MENU", UiKit.Bottom, new Vector2(-170f, -70f), WideButton, Palette.NavyLight, 32f)
+            .Bind(nameof(GamePlay.GameplayToMainMenu), gp.GameplayToMainMenu);
+        gp.GameOver = panel;
+    }
+
+    private static void Messages(Scene scene, GamePlay gp)
+    {
+        var canvas = UiKit.Canvas(scene, "MessagesCanvas", MessageOrder);
+
+        var offline = UiKit.Box(canvas, "NoInternetConnection", UiKit.Top, new Vector2(0f, 70f), new Vector2(640f, 80f), Palette.Red);
+        UiKit.Label(offline, "NoInternetConnectionText", "NO INTERNET CONNECTION", UiKit.Centre, Vector2.Zero, new Vector2(620f, 60f), 34f, Palette.ButtonText);
+        offline.SetActive(false);
+        gp.NoInternetConnection = offline;
+
+        var noAd = UiKit.Cover(canvas, "NoAdAvailable", Palette.Shade, shown: false);
+        var card = Card(noAd, "NoAdCard", Vector2.Zero, new Vector2(620f, 300f));
+        Header(card, "NoAdTitle", "NO ADVERT AVAILABLE", Palette.Red);
+        UiKit.Label(card, "NoAdText", "There is no advert to show right now. Please try again later.", UiKit.Top, new Vector2(0f, 150f), new Vector2(560f, 80f), 28f, Palette.Cream);
+        UiKit.Button(card, "NoAdOkButton", "OK", UiKit.Bottom, new Vector2(0f, -55f), new Vector2(220f, 74f), Palette.Green, 34f)
+            .Bind(nameof(GamePlay.OkaySoundSetup), gp.OkaySoundSetup)
+            .Bind("HideNoAdAvailable", () => gp.NoAdAvailable.SetActive(false));
+        gp.NoAdAvailable = noAd;
+
+        var wellDone = UiKit.Cover(canvas, "CoverRewardedWellDone", Palette.Green.WithAlpha(235), shown: false);
+        UiKit.Label(wellDone, "CoverRewardedWellDoneTitle", "WELL DONE!", UiKit.Centre, new Vector2(0f, -50f), new Vector2(900f, 100f), 80f, Palette.ButtonText);
+        UiKit.Label(wellDone, "CoverRewardedWellDoneText", "+150 seconds on the clock. Back to work!", UiKit.Centre, new Vector2(0f, 50f), new Vector2(900f, 60f), 36f, Palette.Cream);
+        gp.CoverRewardedWellDone = wellDone;
+    }
+
+    private static void Loading(Scene scene, GamePlay gp)
+    {
+        var canvas = UiKit.Canvas(scene, "LoadingCanvas", LoadingOrder);
+        var panel = UiKit.Cover(canvas, "LoadingScreenPanel", Palette.Navy, shown: false);
+        UiKit.Label(panel, "LoadingTitle", "KESTRELWAY K9", UiKit.Top, new Vector2(0f, 120f), new Vector2(1000f, 100f), 84f, Palette.Gold);
+
+        var offline = UiKit.Box(panel, "LoadingImage", UiKit.Centre, new Vector2(0f, 20f), new Vector2(720f, 220f), Palette.NavyLight);
+        VanPicture(offline);
+        UiKit.Label(offline, "LoadingImageText", "Tip: follow the gold arrow to your next stop.", UiKit.Bottom, new Vector2(0f, -30f), new Vector2(680f, 44f), 26f, Palette.Cream);
+
+        var online = UiKit.Box(panel, "LoadingAdImage", UiKit.Centre, new Vector2(0f, 20f), new Vector2(720f, 220f), Palette.Police);
+        UiKit.Label(online, "LoadingAdBadge", "AD", UiKit.TopLeft, new Vector2(50f, 34f), new Vector2(70f, 40f), 26f, Palette.Gold);
+        UiKit.Label(online, "LoadingAdTitle", "A SHORT BREAK", UiKit.Centre, new Vector2(0f, -30f), new Vector2(680f, 70f), 52f, Palette.ButtonText);
+        UiKit.Label(online, "LoadingAdText", "An advert may play before the menu opens.", UiKit.Centre, new Vector2(0f, 40f), new Vector2(680f, 44f), 28f, Palette.Cream);
+        offline.SetActive(false);
+        online.SetActive(false);
+
+        UiKit.Label(panel, "LoadingText", "LOADING...", UiKit.Bottom, new Vector2(0f, -150f), new Vector2(600f, 60f), 40f, Palette.Cream);
+        UiKit.Box(panel, "LoadingBar", UiKit.Bottom, new Vector2(0f, -95f), new Vector2(600f, 18f), Palette.NavyLight);
+        UiKit.Box(panel, "LoadingBarFill", UiKit.Bottom, new Vector2(-120f, -95f), new Vector2(360f, 18f), Palette.Gold);
+
+        gp.LoadingScreenPanel = panel;
+        gp.LoadingImage = offline;
+        gp.LoadingAdImage = online;
+    }
+
+    /// <summary>A small drawing of the K9 van for the loading screen.</summary>
+    private static void VanPicture(GameObject parent)
+    {
+        var van = UiKit.Group(parent, "VanPicture");
+        UiKit.Box(van, "VanBody", UiKit.Centre, new Vector2(0f, -30f), new Vector2(260f, 100f), Palette.Cream);
+        UiKit.Box(van, "VanCab", UiKit.Centre, new Vector2(105f, -55f), new Vector2(60f, 40f), Color.Hex(0x2B3A55));
+        UiKit.Box(van, "VanStripe", UiKit.Centre, new Vector2(0f, -20f), new Vector2(260f, 16f), Palette.Police, ImageShape.Rectangle);
+        UiKit.Box(van, "VanWheelFront", UiKit.Centre, new Vector2(80f, 22f), new Vector2(48f, 48f), Color.Hex(0x222222), ImageShape.Circle);
+        UiKit.Box(van, "VanWheelBack", UiKit.Centre, new Vector2(-80f, 22f), new Vector2(48f, 48f), Color.Hex(0x222222), ImageShape.Circle);
+        UiKit.Label(van, "VanK9", "K9", UiKit.Centre, new Vector2(-40f, -52f), new Vector2(100f, 40f), 34f, Palette.Police);
+        foreach (var image in van.GetComponentsInChildren<Image>(includeHidden: true))
+        {
+            image.RaycastTarget = false;
+        }
+    }
+
+    /// <summary>A panel card: a rounded navy box with a gold outline.</summary>
+    internal static GameObject Card(GameObject parent, string name, Vector2 offset, Vector2 size)
+    {
+        var card = UiKit.Box(parent, name, UiKit.Centre, offset, size, Palette.PanelFill);
+        card.Require<Image>().Outline = Palette.Gold;
+        return card;
+    }
+
+    /// <summary>The coloured title band across the top of a card.</summary>
+    internal static void Header(GameObject card, string name, string title, Color band)
+    {
+        var bar = UiKit.Box(card, name + "Band", UiKit.Top, new Vector2(0f, 50f), new Vector2(UiSystem.RectOf(card).Width - 40f, 76f), band);
+        bar.Require<Image>().RaycastTarget = false;
+        UiKit.Label(bar, name, title, UiKit.Centre, Vector2.Zero, new Vector2(UiSystem.RectOf(card).Width - 60f, 70f), 46f, Palette.ButtonText);
+    }
+}

@@ -1,0 +1,457 @@
+using System.Numerics;
+using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Physics;
+using Kestrelway.Engine.Rendering;
+
+namespace Kestrelway.Game.Scenes;
+
+/// <summary>
+/// Builds the town of <see cref="TownLayout"/> from simple solids: grass, the road grid with its
+/// markings, kerbed pavement blocks (solid, so the van stays on the road), the five story sites
+/// with their signs, houses, trees, lamp posts and a hedge round the edge of town.
+/// </summary>
+public static class TownBuilder
+{
+    public const float KerbHeight = 0.25f;
+
+    private static readonly Color Grass = Color.Hex(0x6DA34D);
+    private static readonly Color GrassDark = Color.Hex(0x5A8F3E);
+    private static readonly Color Asphalt = Color.Hex(0x3B3F45);
+    private static readonly Color Marking = Color.Hex(0xF2F2EA);
+    private static readonly Color Kerb = Color.Hex(0xB9B5AA);
+    private static readonly Color Trunk = Color.Hex(0x6B4A2F);
+    private static readonly Color Leaves = Color.Hex(0x3E8E41);
+    private static readonly Color LeavesLight = Color.Hex(0x58A84E);
+    private static readonly Color Pole = Color.Hex(0x4A4F57);
+    private static readonly Color Lamp = Color.Hex(0xFFF1B8);
+    private static readonly Color SignBack = Color.Hex(0x14213D, 230);
+
+    private static readonly Color[] HouseWalls =
+    {
+        Color.Hex(0xE8D8C3), Color.Hex(0xD9A98B), Color.Hex(0xC9D6DF), Color.Hex(0xF1E3A8), Color.Hex(0xCFE0C3), Color.Hex(0xE3C1C9),
+    };
+
+    private static readonly Color[] Roofs = { Color.Hex(0x8E3B2F), Color.Hex(0x5B4B43), Color.Hex(0x3F5468), Color.Hex(0x7A4E2D) };
+
+    /// <summary>Builds the town under a new root object "Town" and returns it.</summary>
+    public static GameObject Build(Scene scene)
+    {
+        var town = scene.CreateObject("Town");
+        Ground(town);
+        Roads(town);
+        var blocks = scene.CreateObject("Blocks", town);
+        var n = 0;
+        foreach (var x in TownLayout.BlockLines)
+        {
+            foreach (var z in TownLayout.BlockLines)
+            {
+                var centre = new Vector2(x, z);
+                var block = Block(blocks, "Block" + n, centre);
+                var site = Array.Find(TownLayout.Sites, s => s.BlockCentre == centre);
+                switch (site?.Name)
+                {
+                    case "PetCare":
+                        PetCareCentre(block, site);
+                        break;
+                    case "PoliceStation":
+                        PoliceStation(block, site);
+                        break;
+                    case "TrainingArea":
+                        TrainingArea(block, site);
+                        break;
+                    case "Hospital":
+                        Hospital(block, site);
+                        break;
+                    case "OfficerHouse":
+                        OfficerHouse(block, site);
+                        break;
+                    default:
+                        Neighbourhood(block, n);
+                        break;
+                }
+                n++;
+            }
+        }
+        Edge(town);
+        return town;
+    }
+
+    /// <summary>The unit vector from a site's block centre toward its stop, along one axis: the building's front.</summary>
+    public static Vector3 FrontOf(TownSite site)
+    {
+        var d = new Vector2(site.Stop.X, site.Stop.Z) - site.BlockCentre;
+        return MathF.Abs(d.X) >= MathF.Abs(d.Y)
+            ? new Vector3(MathF.Sign(d.X), 0f, 0f)
+            : new Vector3(0f, 0f, MathF.Sign(d.Y));
+    }
+
+    private static void Ground(GameObject town)
+    {
+        var size = TownLayout.GroundHalfSize * 2f;
+        Shape(town, "Ground", new Vector3(0f, -0.05f, 0f), new Vector3(size, 0.1f, size), Grass);
+    }
+
+    private static void Roads(GameObject town)
+    {
+        var roads = town.Scene.CreateObject("Roads", town);
+        var length = TownLayout.Extent * 2f + TownLayout.RoadWidth;
+        var i = 0;
+        foreach (var line in TownLayout.RoadLines)
+        {
+            Shape(roads, "RoadX" + i, new Vector3(0f, 0.01f, line), new Vector3(length, 0.02f, TownLayout.RoadWidth), Asphalt, minimap: true);
+            Shape(roads, "RoadZ" + i, new Vector3(line, 0.011f, 0f), new Vector3(TownLayout.RoadWidth, 0.02f, length), Asphalt, minimap: true);
+            i++;
+        }
+        // Dashed centre lines on every stretch between crossings.
+        var markings = town.Scene.CreateObject("LaneMarkings", town);
+        const float dash = 3f;
+        const float gap = 3.5f;
+        var half = TownLayout.RoadWidth / 2f + 1f;
+        var m = 0;
+        foreach (var line in TownLayout.RoadLines)
+        {
+            for (var s = 0; s < TownLayout.RoadLines.Length - 1; s++)
+            {
+                var from = TownLayout.RoadLines[s] + half;
+                var to = TownLayout.RoadLines[s + 1] - half;
+                for (var p = from + dash / 2f; p <= to - dash / 2f; p += dash + gap)
+                {
+                    Shape(markings, "Dash" + m++, new Vector3(p, 0.03f, line), new Vector3(dash, 0.01f, 0.25f), Marking);
+                    Shape(markings, "Dash" + m++, new Vector3(line, 0.03f, p), new Vector3(0.25f, 0.01f, dash), Marking);
+                }
+            }
+        }
+        // Zebra crossings at the pavement edge of every crossing, so the junctions read as junctions.
+        var z = 0;
+        foreach (var a in TownLayout.RoadLines)
+        {
+            foreach (var b in TownLayout.RoadLines)
+            {
+                foreach (var edge in new[] { TownLayout.RoadWidth / 2f + 1.2f, -TownLayout.RoadWidth / 2f - 1.2f })
+                {
+                    for (var k = -2; k <= 2; k++)
+                    {
+                        var across = k * 2.6f;
+                        if (MathF.Abs(b + edge) < TownLayout.Extent)
+                        {
+                            Shape(markings, "Zebra" + z++, new Vector3(a + across, 0.03f, b + edge), new Vector3(1.3f, 0.01f, 1.8f), Marking);
+                        }
+                        if (MathF.Abs(a + edge) < TownLayout.Extent)
+                        {
+                            Shape(markings, "Zebra" + z++, new Vector3(a + edge, 0.03f, b + across), new Vector3(1.8f, 0.01f, 1.3f), Marking);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>A kerbed pavement slab (solid) with a lawn on top and lamp posts at its corners.</summary>
+    private static GameObject Block(GameObject parent, string name, Vector2 centre)
+    {
+        var block = parent.Scene.CreateObject(name, parent);
+        block.Transform.LocalPosition = new Vector3(centre.X, 0f, centre.Y);
+        var outer = TownLayout.BlockPitch - TownLayout.RoadWidth;
+        var pavement = Shape(block, "Pavement", new Vector3(0f, KerbHeight / 2f, 0f), new Vector3(outer, KerbHeight, outer), Kerb);
+        pavement.AddComponent(new BoxCollider { Size = new Vector3(outer, KerbHeight * 4f, outer), Center = new Vector3(0f, KerbHeight, 0f) });
+        Shape(block, "Lawn", new Vector3(0f, KerbHeight + 0.01f, 0f), new Vector3(TownLayout.BlockInner, 0.02f, TownLayout.BlockInner), GrassDark);
+        var c = outer / 2f - 1.2f;
+        var lamp = 0;
+        foreach (var (x, z) in new[] { (c, c), (-c, c), (c, -c), (-c, -c), (0f, c), (0f, -c), (c, 0f), (-c, 0f) })
+        {
+            LampPost(block, "LampPost" + lamp++, new Vector3(x, KerbHeight, z));
+        }
+        return block;
+    }
+
+    private static void PetCareCentre(GameObject block, TownSite site)
+    {
+        var front = FrontOf(site);
+        var building = Building(block, "PetCareCentre", front, new Vector3(30f, 9f, 20f), Color.Hex(0xF6E7C8), Color.Hex(0xE07A5F));
+        // A paw-print awning and a fenced dog run beside the building.
+        Part(building, "Awning", new Vector3(0f, 4.2f, 10.8f), new Vector3(16f, 0.4f, 2.2f), Color.Hex(0xE07A5F));
+        Part(building, "Door", new Vector3(0f, 1.7f, 10.05f), new Vector3(4f, 3.4f, 0.2f), Color.Hex(0x6B4A2F));
+        Window(building, new Vector3(-9f, 4.5f, 10.05f));
+        Window(building, new Vector3(9f, 4.5f, 10.05f));
+        Part(building, "PawPrint", new Vector3(0f, 7.2f, 10.1f), new Vector3(2.4f, 2.4f, 0.1f), Color.Hex(0x6B4A2F), ShapeKind.Sphere);
+        var run = Oriented(block, "DogRun", front, OnBlock(front, 2f, 22f));
+        Fence(run, "DogRunFence", 11f, 16f, Color.Hex(0xF4F1E8));
+        Part(run, "DogRunSand", new Vector3(0f, 0.03f, 0f), new Vector3(10.6f, 0.02f, 15.6f), Color.Hex(0xD8C08A));
+        Sign(building, site.Sign, new Vector3(0f, 11.5f, 10.5f));
+    }
+
+    private static void PoliceStation(GameObject block, TownSite site)
+    {
+        var front = FrontOf(site);
+        var building = Building(block, "PoliceStationBuilding", front, new Vector3(34f, 12f, 22f), Color.Hex(0xD5DCE6), Color.Hex(0x1F4E9C), backShift: -6f);
+        Part(building, "BlueBand", new Vector3(0f, 10.5f, 11.05f), new Vector3(34.2f, 1.4f, 0.2f), Color.Hex(0x1F4E9C));
+        Part(building, "Entrance", new Vector3(0f, 2f, 11.05f), new Vector3(5f, 4f, 0.2f), Color.Hex(0x25365E));
+        Part(building, "BlueLamp", new Vector3(0f, 5f, 11.4f), new Vector3(0.9f, 0.9f, 0.9f), Color.Hex(0x2F6BFF), ShapeKind.Sphere);
+        for (var i = -2; i <= 2; i++)
+        {
+            if (i != 0)
+            {
+                Window(building, new Vector3(i * 6.5f, 6f, 11.05f));
+            }
+        }
+        // A walled yard in front with a gate facing the road.
+        var yard = Oriented(block, "PoliceYard", front, OnBlock(front, 16f, 0f));
+        const float wallH = 2.2f;
+        Wall(yard, "YardWallLeft", new Vector3(-13f, wallH / 2f, 4f), new Vector3(0.6f, wallH, 16f), Color.Hex(0x8D99AE));
+        Wall(yard, "YardWallRight", new Vector3(13f, wallH / 2f, 4f), new Vector3(0.6f, wallH, 16f), Color.Hex(0x8D99AE));
+        Wall(yard, "YardWallFrontLeft", new Vector3(-9f, wallH / 2f, 12f), new Vector3(8f, wallH, 0.6f), Color.Hex(0x8D99AE));
+        Wall(yard, "YardWallFrontRight", new Vector3(9f, wallH / 2f, 12f), new Vector3(8f, wallH, 0.6f), Color.Hex(0x8D99AE));
+        var gate = yard.Scene.CreateObject("PoliceStationGate", yard);
+        gate.Transform.LocalPosition = new Vector3(-5f, 0f, 12f);
+        for (var bar = 0; bar <= 10; bar++)
+        {
+            Part(gate, "Bar" + bar, new Vector3(bar, 1.1f, 0f), new Vector3(0.15f, 2.2f, 0.15f), Color.Hex(0x1F2933));
+        }
+        Part(gate, "Rail", new Vector3(5f, 2.1f, 0f), new Vector3(10.2f, 0.2f, 0.2f), Color.Hex(0x1F2933));
+        Part(yard, "YardFloor", new Vector3(0f, 0.03f, 4f), new Vector3(25.4f, 0.02f, 16f), Color.Hex(0x9FA4AA));
+        Sign(building, site.Sign, new Vector3(0f, 14.5f, 11.5f));
+    }
+
+    private static void TrainingArea(GameObject block, TownSite site)
+    {
+        var front = FrontOf(site);
+        var yard = Oriented(block, "TrainingAreaYard", front, Vector3.Zero);
+        Part(yard, "Turf", new Vector3(0f, 0.04f, 0f), new Vector3(50f, 0.02f, 50f), Color.Hex(0x7DBB5A));
+        const float h = 2f;
+        var fence = Color.Hex(0xF4F1E8);
+        Wall(yard, "FenceBack", new Vector3(0f, h / 2f, -25f), new Vector3(50f, h, 0.3f), fence);
+        Wall(yard, "FenceLeft", new Vector3(-25f, h / 2f, 0f), new Vector3(0.3f, h, 50f), fence);
+        Wall(yard, "FenceRight", new Vector3(25f, h / 2f, 0f), new Vector3(0.3f, h, 50f), fence);
+        Wall(yard, "FenceFrontLeft", new Vector3(-15.5f, h / 2f, 25f), new Vector3(19f, h, 0.3f), fence);
+        Wall(yard, "FenceFrontRight", new Vector3(15.5f, h / 2f, 25f), new Vector3(19f, h, 0.3f), fence);
+        foreach (var (name, x) in new[] { ("TrainingGateLeft", -3f), ("TrainingGateRight", 3f) })
+        {
+            Part(yard, name, new Vector3(x, h / 2f, 25f), new Vector3(6f, h, 0.25f), Color.Hex(0x3C7A3B));
+        }
+        // Agility course: hurdles, a tunnel, weave poles and a kennel hut.
+        for (var i = 0; i < 4; i++)
+        {
+            var hurdle = yard.Scene.CreateObject("Hurdle" + i, yard);
+            hurdle.Transform.LocalPosition = new Vector3(-12f + i * 7f, 0f, 8f);
+            Part(hurdle, "PostL", new Vector3(-1.2f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), Palette.Cream);
+            Part(hurdle, "PostR", new Vector3(1.2f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), Palette.Cream);
+            Part(hurdle, "Bar", new Vector3(0f, 0.9f, 0f), new Vector3(2.4f, 0.15f, 0.15f), Palette.Red);
+        }
+        for (var i = 0; i < 7; i++)
+        {
+            Part(yard, "WeavePole" + i, new Vector3(-10f + i * 1.6f, 0.8f, -6f), new Vector3(0.18f, 1.6f, 0.18f), i % 2 == 0 ? Palette.Gold : Palette.Police, ShapeKind.Cylinder);
+        }
+        var tunnel = Part(yard, "Tunnel", new Vector3(10f, 0.8f, -6f), new Vector3(1.6f, 6f, 1.6f), Palette.Police, ShapeKind.Cylinder);
+        tunnel.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var hut = Part(yard, "KennelHut", new Vector3(14f, 2f, -17f), new Vector3(10f, 4f, 7f), Color.Hex(0xA47148));
+        hut.AddComponent(new BoxCollider { Size = new Vector3(10f, 4f, 7f) });
+        Roof(yard, "KennelRoof", new Vector3(14f, 4f, -17f), new Vector2(10.6f, 7.6f), Roofs[0]);
+        Sign(yard, site.Sign, new Vector3(0f, 5f, 25.5f));
+    }
+
+    private static void Hospital(GameObject block, TownSite site)
+    {
+        var front = FrontOf(site);
+        var building = Building(block, "HospitalBuilding", front, new Vector3(34f, 14f, 24f), Color.Hex(0xF7F7F2), Color.Hex(0xB9C4CC));
+        Part(building, "DoorFrame", new Vector3(0f, 2.2f, 12.05f), new Vector3(6f, 4.4f, 0.2f), Color.Hex(0x8DB6C9));
+        Part(building, "HospitalDoor", new Vector3(0f, 2f, 12.15f), new Vector3(4.6f, 4f, 0.2f), Color.Hex(0x5C8FA8));
+        Part(building, "CrossUp", new Vector3(0f, 9.5f, 12.1f), new Vector3(1.4f, 4.2f, 0.2f), Palette.Red);
+        Part(building, "CrossAcross", new Vector3(0f, 9.5f, 12.1f), new Vector3(4.2f, 1.4f, 0.2f), Palette.Red);
+        for (var i = -2; i <= 2; i++)
+        {
+            if (i != 0)
+            {
+                Window(building, new Vector3(i * 6.5f, 5f, 12.05f));
+                Window(building, new Vector3(i * 6.5f, 10f, 12.05f));
+            }
+        }
+        Part(building, "Canopy", new Vector3(0f, 4.6f, 13.5f), new Vector3(8f, 0.3f, 3f), Color.Hex(0xB9C4CC));
+        Sign(building, site.Sign, new Vector3(0f, 16.5f, 12.5f));
+    }
+
+    private static void OfficerHouse(GameObject block, TownSite site)
+    {
+        var front = FrontOf(site);
+        var house = House(block, "OfficerHouseBuilding", front, OnBlock(front, 4f, 0f), new Vector3(16f, 6f, 12f), Color.Hex(0xC9D6DF), Roofs[2]);
+        Part(house, "BlueDoor", new Vector3(0f, 1.5f, 6.05f), new Vector3(2f, 3f, 0.2f), Palette.Police);
+        Part(house, "Porch", new Vector3(0f, 0.15f, 7.2f), new Vector3(4f, 0.3f, 2f), Kerb);
+        Window(house, new Vector3(-4.5f, 3.2f, 6.05f));
+        Window(house, new Vector3(4.5f, 3.2f, 6.05f));
+        // A kennel in the garden for the officer's own dog.
+        var kennel = Part(block, "GardenKennel", OnBlock(front, -12f, 10f) + new Vector3(0f, KerbHeight + 0.8f, 0f), new Vector3(2.4f, 1.6f, 2.4f), Color.Hex(0xA47148));
+        kennel.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 1.6f, 2.4f) });
+        Fence(Oriented(block, "Garden", front, OnBlock(front, 2f, 0f)), "GardenFence", 40f, 40f, Color.Hex(0xF4F1E8));
+        Tree(block, "GardenTree0", OnBlock(front, -14f, -14f));
+        Tree(block, "GardenTree1", OnBlock(front, -14f, 14f));
+        Sign(house, site.Sign, new Vector3(0f, 10.5f, 6.5f));
+    }
+
+    /// <summary>An ordinary block: houses along its edges, or a small park with trees.</summary>
+    private static void Neighbourhood(GameObject block, int n)
+    {
+        if (n % 5 == 2)
+        {
+            var pond = Part(block, "Pond", new Vector3(0f, KerbHeight + 0.03f, 0f), new Vector3(22f, 0.04f, 14f), Color.Hex(0x5AA9E6), ShapeKind.Cylinder);
+            for (var i = 0; i < 10; i++)
+            {
+                var a = i / 10f * MathF.Tau;
+                Tree(block, "ParkTree" + i, new Vector3(MathF.Cos(a) * 21f, 0f, MathF.Sin(a) * 21f));
+            }
+            return;
+        }
+        var fronts = new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ };
+        var h = 0;
+        foreach (var front in fronts)
+        {
+            foreach (var along in new[] { -10f, 10f })
+            {
+                // Houses stand back from every kerb; the corners stay clear so neighbours never overlap.
+                var k = (n * 7 + h * 3) % HouseWalls.Length;
+                var size = new Vector3(8f + (k % 3), 5f + (k % 2) * 3f, 8f);
+                const float inward = 20f;
+                var side = new Vector3(front.Z, 0f, front.X) * along;
+                var house = House(block, "House" + h, front, front * inward + side, size, HouseWalls[k], Roofs[(n + h) % Roofs.Length]);
+                Part(house, "Door", new Vector3(0f, 1.4f, size.Z / 2f + 0.05f), new Vector3(1.6f, 2.8f, 0.15f), Color.Hex(0x6B4A2F));
+                Window(house, new Vector3(-size.X / 4f - 0.5f, size.Y * 0.55f, size.Z / 2f + 0.05f));
+                Window(house, new Vector3(size.X / 4f + 0.5f, size.Y * 0.55f, size.Z / 2f + 0.05f));
+                h++;
+            }
+        }
+        Tree(block, "Tree0", new Vector3(-4f, 0f, 3f));
+        Tree(block, "Tree1", new Vector3(5f, 0f, -4f));
+    }
+
+    /// <summary>A hedge and a row of trees just outside the outer roads, so the van stays in town.</summary>
+    private static void Edge(GameObject town)
+    {
+        var edge = town.Scene.CreateObject("TownEdge", town);
+        var at = TownLayout.Extent + TownLayout.RoadWidth / 2f + 1.5f;
+        var length = at * 2f + 3f;
+        var hedge = Color.Hex(0x2F6B34);
+        Wall(edge, "HedgeNorth", new Vector3(0f, 1f, at), new Vector3(length, 2f, 2f), hedge);
+        Wall(edge, "HedgeSouth", new Vector3(0f, 1f, -at), new Vector3(length, 2f, 2f), hedge);
+        Wall(edge, "HedgeEast", new Vector3(at, 1f, 0f), new Vector3(2f, 2f, length), hedge);
+        Wall(edge, "HedgeWest", new Vector3(-at, 1f, 0f), new Vector3(2f, 2f, length), hedge);
+        var t = 0;
+        for (var p = -at; p <= at; p += 20f)
+        {
+            Tree(edge, "EdgeTree" + t++, new Vector3(p, -KerbHeight, at + 8f));
+            Tree(edge, "EdgeTree" + t++, new Vector3(p, -KerbHeight, -at - 8f));
+            Tree(edge, "EdgeTree" + t++, new Vector3(at + 8f, -KerbHeight, p));
+            Tree(edge, "EdgeTree" + t++, new Vector3(-at - 8f, -KerbHeight, p));
+        }
+    }
+
+    // ---- pieces ----
+
+    /// <summary>A point on a block, measured along the site's front (<paramref name="forward"/>) and across it.</summary>
+    private static Vector3 OnBlock(Vector3 front, float forward, float across) =>
+        front * forward + new Vector3(front.Z, 0f, front.X) * across;
+
+    /// <summary>An object on the block's lawn, turned so that its local +z faces <paramref name="front"/>.</summary>
+    private static GameObject Oriented(GameObject block, string name, Vector3 front, Vector3 localPosition)
+    {
+        var o = block.Scene.CreateObject(name, block);
+        o.Transform.LocalPosition = localPosition + new Vector3(0f, KerbHeight, 0f);
+        o.Transform.LocalEulerAngles = new Vector3(0f, MathF.Atan2(front.X, front.Z) * 180f / MathF.PI, 0f);
+        return o;
+    }
+
+    /// <summary>A flat-roofed building facing <paramref name="front"/>, solid, seen on the minimap.</summary>
+    private static GameObject Building(GameObject block, string name, Vector3 front, Vector3 size, Color wall, Color trim, float backShift = 0f)
+    {
+        var o = Oriented(block, name, front, front * backShift);
+        var body = Part(o, "Walls", new Vector3(0f, size.Y / 2f, 0f), size, wall);
+        body.GetComponent<ShapeRenderer>()!.OnMinimap = true;
+        o.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y / 2f, 0f), Size = size });
+        Part(o, "RoofTrim", new Vector3(0f, size.Y + 0.3f, 0f), new Vector3(size.X + 0.6f, 0.6f, size.Z + 0.6f), trim);
+        return o;
+    }
+
+    /// <summary>A house with a pitched roof facing <paramref name="front"/>, solid, seen on the minimap.</summary>
+    private static GameObject House(GameObject block, string name, Vector3 front, Vector3 localPosition, Vector3 size, Color wall, Color roof)
+    {
+        var o = Oriented(block, name, front, localPosition);
+        var body = Part(o, "Walls", new Vector3(0f, size.Y / 2f, 0f), size, wall);
+        body.GetComponent<ShapeRenderer>()!.OnMinimap = true;
+        o.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y / 2f, 0f), Size = size });
+        Roof(o, "Roof", new Vector3(0f, size.Y, 0f), new Vector2(size.X + 0.8f, size.Z + 0.8f), roof);
+        return o;
+    }
+
+    /// <summary>A pitched roof of two tilted slabs, ridge along local x.</summary>
+    private static void Roof(GameObject parent, string name, Vector3 eaves, Vector2 footprint, Color color)
+    {
+        var roof = parent.Scene.CreateObject(name, parent);
+        roof.Transform.LocalPosition = eaves;
+        const float pitch = 30f;
+        var halfDepth = footprint.Y / 2f;
+        var slope = halfDepth / MathF.Cos(pitch * MathF.PI / 180f);
+        var rise = halfDepth * MathF.Tan(pitch * MathF.PI / 180f);
+        foreach (var (side, sign) in new[] { ("Front", 1f), ("Back", -1f) })
+        {
+            var slab = Part(roof, side, new Vector3(0f, rise / 2f, sign * halfDepth / 2f), new Vector3(footprint.X, 0.3f, slope), color);
+            slab.Transform.LocalEulerAngles = new Vector3(sign * pitch, 0f, 0f);
+        }
+    }
+
+    private static void Window(GameObject parent, Vector3 at) =>
+        Part(parent, "Window", at, new Vector3(2.2f, 1.8f, 0.12f), Color.Hex(0x8FB8DE));
+
+    /// <summary>A low fence round a rectangle centred on <paramref name="parent"/>: width across, depth along its front.</summary>
+    private static void Fence(GameObject parent, string name, float width, float depth, Color color)
+    {
+        var fence = parent.Scene.CreateObject(name, parent);
+        const float h = 1.1f;
+        Part(fence, "North", new Vector3(0f, h / 2f, depth / 2f), new Vector3(width, h, 0.15f), color);
+        Part(fence, "South", new Vector3(0f, h / 2f, -depth / 2f), new Vector3(width, h, 0.15f), color);
+        Part(fence, "East", new Vector3(width / 2f, h / 2f, 0f), new Vector3(0.15f, h, depth), color);
+        Part(fence, "West", new Vector3(-width / 2f, h / 2f, 0f), new Vector3(0.15f, h, depth), color);
+    }
+
+    private static void Tree(GameObject parent, string name, Vector3 at)
+    {
+        var tree = parent.Scene.CreateObject(name, parent);
+        tree.Transform.LocalPosition = at + new Vector3(0f, KerbHeight, 0f);
+        Part(tree, "Trunk", new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, 0.6f), Trunk, ShapeKind.Cylinder);
+        Part(tree, "Crown", new Vector3(0f, 4.2f, 0f), new Vector3(4f, 4f, 4f), Leaves, ShapeKind.Sphere);
+        Part(tree, "CrownTop", new Vector3(0.5f, 5.6f, 0.3f), new Vector3(2.6f, 2.6f, 2.6f), LeavesLight, ShapeKind.Sphere);
+    }
+
+    private static void LampPost(GameObject parent, string name, Vector3 at)
+    {
+        var post = parent.Scene.CreateObject(name, parent);
+        post.Transform.LocalPosition = at;
+        Part(post, "Pole", new Vector3(0f, 2.5f, 0f), new Vector3(0.22f, 5f, 0.22f), Pole, ShapeKind.Cylinder);
+        Part(post, "Lamp", new Vector3(0f, 5.1f, 0f), new Vector3(0.6f, 0.6f, 0.6f), Lamp, ShapeKind.Sphere);
+    }
+
+    private static void Sign(GameObject parent, string text, Vector3 at)
+    {
+        var sign = parent.Scene.CreateObject("Sign", parent);
+        sign.Transform.LocalPosition = at;
+        sign.AddComponent(new WorldLabel { Text = text, Height = 1.6f, Color = Palette.Gold, Background = SignBack });
+    }
+
+    /// <summary>A solid wall piece (a static box collider of its own size).</summary>
+    private static void Wall(GameObject parent, string name, Vector3 at, Vector3 size, Color color)
+    {
+        var wall = Part(parent, name, at, size, color);
+        wall.AddComponent(new BoxCollider { Size = size });
+    }
+
+    private static GameObject Part(GameObject parent, string name, Vector3 at, Vector3 size, Color color, ShapeKind kind = ShapeKind.Box)
+    {
+        var o = parent.Scene.CreateObject(name, parent);
+        o.Transform.LocalPosition = at;
+        o.AddComponent(new ShapeRenderer { Kind = kind, Size = size, Color = color });
+        return o;
+    }
+
+    private static GameObject Shape(GameObject parent, string name, Vector3 at, Vector3 size, Color color, bool minimap = false)
+    {
+        var o = Part(parent, name, at, size, color);
+        o.GetComponent<ShapeRenderer>()!.OnMinimap = minimap;
+        return o;
+    }
+}
