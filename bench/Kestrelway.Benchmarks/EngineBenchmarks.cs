@@ -37,9 +37,15 @@ public class EngineBenchmarks
         sequences.LoadSceneNow("Waiting");
 
         gameplay = HeadlessGame.Start(new HeadlessOptions { StartScene = Game.KestrelwayGame.GameplayScene });
-        // The level starts frozen behind its objectives pop-up; run the clock and drive, as after OK.
+        // The level starts frozen behind its objectives pop-up: close it and the tutorial as a
+        // player does (or, should those controls change, just run the clock), then drive.
         gameplay.Step(10);
-        gameplay.Game.Clock.TimeScale = 1f;
+        if (!gameplay.ClickBound("CloseObjectives"))
+        {
+            gameplay.Game.Clock.TimeScale = 1f;
+        }
+        gameplay.ClickBound("TutorialTap");
+        gameplay.Run(1.3);
         gameplay.HoldKey(Key.Up);
 
         prefsFolder = Directory.CreateTempSubdirectory("kestrelway-bench-").FullName;
