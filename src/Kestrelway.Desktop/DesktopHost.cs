@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private readonly GameLog log = new();
     private readonly Action drawFrame;
     private readonly Dictionary<int, List<string>> screenshotsByFrame = new();
+    private readonly HashSet<string> drawFailures = new(StringComparer.Ordinal);
     private HostLog? hostLog;
     private FeedServer.FeedServer? feedServer;
     private GameInstance? game;
@@ -91,8 +92,9 @@ public sealed class DesktopHost : IDisposable
             log.Info($"Level index {level} stored as {SavedKeys.SaveLevelValue}");
         }
         game.LoadSceneNow(options.Scene);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         Loop(game);
-        log.Info($"{WindowTitle} stopped after {frame} frames");
+        log.Info($"{WindowTitle} stopped after {frame} frames ({frame / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames a second)");
         return 0;
     }
 
@@ -135,6 +137,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
+        // The window library has no call to keep the screen awake, so GameInstance.ScreenSleepDisabled is not acted on.
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -243,8 +246,19 @@ public sealed class DesktopHost : IDisposable
         var running = game!;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        world!.Draw(running, width, height, shakeOffset, frame);
-        ui!.Draw(running, Letterbox.For(width, height), shakeOffset, frame);
+        try
+        {
+            world!.Draw(running, width, height, shakeOffset, frame);
+            ui!.Draw(running, Letterbox.For(width, height), shakeOffset, frame);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A picture that cannot be drawn must not end the game; say so once per kind of fault.
+            if (drawFailures.Add(ex.GetType().Name + ": " + ex.Message))
+            {
+                log.Error($"Drawing frame {frame} failed: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
 
         if (screenshotsByFrame.TryGetValue(frame, out var files))
         {
