@@ -47,6 +47,14 @@ public sealed class PhysicsWorld
     private int[] idOf = Array.Empty<int>();
     private Footprint[] footprintOf = Array.Empty<Footprint>();
     private bool[] liveOf = Array.Empty<bool>();
+
+    // The footprints' centres and bound radii again, side by side, for the pair loops' first
+    // rejection; and whether the boxes come in rising id order (each pair is tested once, from
+    // its lower id, so that loop can then start past the row's own box).
+    private float[] boundX = Array.Empty<float>();
+    private float[] boundZ = Array.Empty<float>();
+    private float[] boundR = Array.Empty<float>();
+    private bool idsRise;
     private int bodyBoxCount;
     private bool dirty = true;
     private float accumulator;
@@ -263,6 +271,10 @@ public sealed class PhysicsWorld
             }
             for (var j = 0; j < bodyBoxCount; j++)
             {
+                if (!Near(j, fp.Center.X, fp.Center.Y, fp.Radius))
+                {
+                    continue;
+                }
                 var otherBody = bodyOf[j];
                 if (otherBody == body || !liveOf[j] || !fp.MayTouch(footprintOf[j]) || boxOf[j].IsTrigger)
                 {
@@ -312,9 +324,24 @@ public sealed class PhysicsWorld
             liveOf[i] = live;
             if (live)
             {
-                footprintOf[i] = Footprint.Of(box);
+                var fp = Footprint.Of(box);
+                footprintOf[i] = fp;
+                boundX[i] = fp.Center.X;
+                boundZ[i] = fp.Center.Y;
+                boundR[i] = fp.Radius;
             }
         }
+    }
+
+    /// <summary>
+    /// Whether body box <paramref name="j"/> may reach a footprint at (x, z) of bound radius r:
+    /// a square a little looser than the bounding circles' test, so it rejects nothing that test
+    /// would pass.
+    /// </summary>
+    private bool Near(int j, float x, float z, float r)
+    {
+        var reach = (r + boundR[j]) * (1f + 1e-5f) + 1e-4f;
+        return MathF.Abs(boundX[j] - x) <= reach && MathF.Abs(boundZ[j] - z) <= reach;
     }
 
     private static void Push(RigidBody body, ref Vector3 v, ref Footprint fp, Vector2 push)
@@ -377,8 +404,12 @@ public sealed class PhysicsWorld
                 }
             }
             var mineId = idOf[i];
-            for (var j = 0; j < bodyBoxCount; j++)
+            for (var j = idsRise ? i + 1 : 0; j < bodyBoxCount; j++)
             {
+                if (!Near(j, fp.Center.X, fp.Center.Y, fp.Radius))
+                {
+                    continue;
+                }
                 if (idOf[j] <= mineId || !liveOf[j] || bodyOf[j] == body || !fp.MayTouch(footprintOf[j]))
                 {
                     continue;
@@ -515,12 +546,17 @@ public sealed class PhysicsWorld
             idOf = new int[size];
             footprintOf = new Footprint[size];
             liveOf = new bool[size];
+            boundX = new float[size];
+            boundZ = new float[size];
+            boundR = new float[size];
         }
+        idsRise = true;
         for (var i = 0; i < bodyBoxCount; i++)
         {
             boxOf[i] = bodyBoxes[i];
             bodyOf[i] = bodyBoxOwners[i];
             idOf[i] = bodyBoxes[i].Id;
+            idsRise &= i == 0 || idOf[i] > idOf[i - 1];
         }
         Array.Clear(boxOf, bodyBoxCount, boxOf.Length - bodyBoxCount);
         Array.Clear(bodyOf, bodyBoxCount, bodyOf.Length - bodyBoxCount);
