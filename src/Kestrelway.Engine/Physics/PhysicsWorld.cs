@@ -56,6 +56,9 @@ public sealed class PhysicsWorld
     private float[] boundR = Array.Empty<float>();
     private bool idsRise;
     private int bodyBoxCount;
+    private readonly List<int> driven = new();
+    private readonly List<RigidBody> moving = new();
+    private int gatheredAt = -1;
     private bool dirty = true;
     private float accumulator;
 
@@ -149,48 +152,94 @@ public sealed class PhysicsWorld
         StepCount++;
         RunDrivers(dt);
         RefreshBodyBoxes(null);
-        foreach (var body in bodies)
+        GatherBodies();
+        // Moving bodies run no scripts, so the list holds for the whole loop.
+        foreach (var body in moving)
         {
-            if (!body.IsSimulated || body.IsKinematic)
-            {
-                continue;
-            }
             Integrate(body, dt);
             RefreshBodyBoxes(body);
         }
         DetectTriggers();
     }
 
-    private void RunDrivers(float dt)
+    /// <summary>
+    /// Notes which bodies a step must visit, when the revision has moved since the last look:
+    /// the shown bodies with a driver (by place in the bodies list), and the shown bodies that
+    /// are not kinematic. A town has many bodies that are neither (a hidden vehicle's figure).
+    /// </summary>
+    private void GatherBodies()
     {
-        // By index: a driver may add bodies (a spawned car); those start on the next step.
-        var count = bodies.Count;
-        for (var i = 0; i < count && i < bodies.Count; i++)
+        if (gatheredAt == Revision)
+        {
+            return;
+        }
+        driven.Clear();
+        moving.Clear();
+        for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (body.Driver is not { } driver || !body.IsSimulated)
+            if (!body.IsSimulated)
             {
                 continue;
             }
-            if (driver is Behaviour b)
+            if (body.Driver is not null)
             {
-                if (!b.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-                try
-                {
-                    driver.FixedStep(dt);
-                }
-                catch (Exception ex)
-                {
-                    game.ReportFailure(b, "FixedStep", ex);
-                }
+                driven.Add(i);
             }
-            else
+            if (!body.IsKinematic)
+            {
+                moving.Add(body);
+            }
+        }
+        gatheredAt = Revision;
+    }
+
+    private void RunDrivers(float dt)
+    {
+        // By index: a driver may add bodies (a spawned car); those start on the next step.
+        GatherBodies();
+        var revision = Revision;
+        var count = bodies.Count;
+        for (var k = 0; k < driven.Count; k++)
+        {
+            var i = driven[k];
+            RunDriver(bodies[i], dt);
+            if (Revision != revision)
+            {
+                // That driver changed the bodies: go on one by one through the list as it is now.
+                for (i++; i < count && i < bodies.Count; i++)
+                {
+                    RunDriver(bodies[i], dt);
+                }
+                return;
+            }
+        }
+    }
+
+    private void RunDriver(RigidBody body, float dt)
+    {
+        if (body.Driver is not { } driver || !body.IsSimulated)
+        {
+            return;
+        }
+        if (driver is Behaviour b)
+        {
+            if (!b.IsActiveAndEnabled)
+            {
+                return;
+            }
+            try
             {
                 driver.FixedStep(dt);
             }
+            catch (Exception ex)
+            {
+                game.ReportFailure(b, "FixedStep", ex);
+            }
+        }
+        else
+        {
+            driver.FixedStep(dt);
         }
     }
 
@@ -257,7 +306,7 @@ public sealed class PhysicsWorld
             for (var h = 0; h < n; h++)
             {
                 var k = hits[h];
-                if (!fp.Overlaps(staticFootprintOf[k], out var push))
+                if (!fp.MayTouch(staticFootprintOf[k]) || !fp.Overlaps(staticFootprintOf[k], out var push))
                 {
                     continue;
                 }
@@ -393,7 +442,7 @@ public sealed class PhysicsWorld
             for (var h = 0; h < n; h++)
             {
                 var k = hits[h];
-                if (!fp.Overlaps(staticFootprintOf[k], out _))
+                if (!fp.MayTouch(staticFootprintOf[k]) || !fp.Overlaps(staticFootprintOf[k], out _))
                 {
                     continue;
                 }
