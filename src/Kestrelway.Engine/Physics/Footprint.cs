@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Kestrelway.Engine.Physics;
 
@@ -26,8 +27,7 @@ internal struct Footprint
         var scale = t.LossyScale;
         var right = Vector3.TransformNormal(Vector3.UnitX, world);
         var forward = Vector3.TransformNormal(Vector3.UnitZ, world);
-        var ax = Unit(right.X, right.Z, Vector2.UnitX);
-        var az = Unit(forward.X, forward.Z, Vector2.UnitY);
+        Units(right.X, right.Z, forward.X, forward.Z, out var ax, out var az);
         var halfY = MathF.Abs(box.Size.Y * scale.Y) / 2f;
         var halfX = MathF.Abs(box.Size.X * scale.X) / 2f;
         var halfZ = MathF.Abs(box.Size.Z * scale.Z) / 2f;
@@ -48,16 +48,20 @@ internal struct Footprint
 
     public readonly float BoundRadius => Radius;
 
-    /// <summary>(x, z) scaled to length one, or <paramref name="fallback"/> when it has next to none; as Vector2.Normalize, written out.</summary>
-    private static Vector2 Unit(float x, float z, Vector2 fallback)
+    /// <summary>
+    /// The two ground axes scaled to length one (or +x and +z when one has next to no length),
+    /// as Vector2.Normalize gives them: both square roots and divisions at once, since their
+    /// wait is most of a footprint's cost.
+    /// </summary>
+    private static void Units(float rightX, float rightZ, float forwardX, float forwardZ, out Vector2 ax, out Vector2 az)
     {
-        var lengthSquared = x * x + z * z;
-        if (lengthSquared <= 1e-8f)
-        {
-            return fallback;
-        }
-        var length = MathF.Sqrt(lengthSquared);
-        return new Vector2(x / length, z / length);
+        var v = Vector128.Create(rightX, rightZ, forwardX, forwardZ);
+        var squares = v * v;
+        // Each lane the sum of its pair: x² + z² for both axes.
+        var lengthsSquared = squares + Vector128.Shuffle(squares, Vector128.Create(1, 0, 3, 2));
+        var units = v / Vector128.Sqrt(lengthsSquared);
+        ax = lengthsSquared.GetElement(0) > 1e-8f ? new Vector2(units.GetElement(0), units.GetElement(1)) : Vector2.UnitX;
+        az = lengthsSquared.GetElement(2) > 1e-8f ? new Vector2(units.GetElement(2), units.GetElement(3)) : Vector2.UnitY;
     }
 
     /// <summary>Cheap rejection before the separating-axis test: the bounding circles meet.</summary>
