@@ -23,6 +23,11 @@ internal sealed class NearbyLists
     private int[] boxStart = new int[1];
     private int[] boxItems = new int[64];
     private int[] hits = new int[32];
+    private int[] order = Array.Empty<int>();
+    private int orderCount = -1;
+    private int[] pairRows = new int[64];
+    private int[] pairOthers = new int[64];
+    private int[] cursor = new int[1];
     private int count;
     private bool valid;
 
@@ -99,12 +104,10 @@ internal sealed class NearbyLists
         }
         var statik = 0;
         var triggers = 0;
-        var boxed = 0;
         for (var i = 0; i < n; i++)
         {
             staticStart[i] = statik;
             triggerStart[i] = triggers;
-            boxStart[i] = boxed;
             if (!live[i])
             {
                 continue;
@@ -120,9 +123,67 @@ internal sealed class NearbyLists
                     Append(ref triggerItems, ref triggers, hits[h]);
                 }
             }
-            for (var j = 0; j < n; j++)
+        }
+        staticStart[n] = statik;
+        triggerStart[n] = triggers;
+        MakePairs(n, live, ids);
+        count = n;
+        valid = true;
+    }
+
+    /// <summary>
+    /// The pairs of boxes whose widened circles meet, each in the row of its lower id, rows in
+    /// rising index. Boxes are swept in order along x, so only those within reach along x are
+    /// compared.
+    /// </summary>
+    private void MakePairs(int n, bool[] live, int[] ids)
+    {
+        if (order.Length < n || orderCount != n)
+        {
+            order = new int[Math.Max(n, order.Length)];
+            for (var i = 0; i < n; i++)
             {
-                if (!live[j] || ids[j] <= ids[i])
+                order[i] = i;
+            }
+            orderCount = n;
+        }
+        // The boxes move little between makings: the last order is nearly sorted already.
+        for (var a = 1; a < n; a++)
+        {
+            var item = order[a];
+            var b = a - 1;
+            while (b >= 0 && anchorX[order[b]] > anchorX[item])
+            {
+                order[b + 1] = order[b];
+                b--;
+            }
+            order[b + 1] = item;
+        }
+        var widest = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            if (live[i])
+            {
+                widest = MathF.Max(widest, anchorR[i]);
+            }
+        }
+        var pairs = 0;
+        for (var a = 0; a < n; a++)
+        {
+            var i = order[a];
+            if (!live[i])
+            {
+                continue;
+            }
+            var window = (anchorR[i] + widest) * (1f + 1e-5f) + 1e-3f;
+            for (var b = a + 1; b < n; b++)
+            {
+                var j = order[b];
+                if (anchorX[j] - anchorX[i] > window)
+                {
+                    break;
+                }
+                if (!live[j])
                 {
                     continue;
                 }
@@ -132,15 +193,43 @@ internal sealed class NearbyLists
                 var dz = anchorZ[j] - anchorZ[i];
                 if (dx * dx + dz * dz <= reach * reach)
                 {
-                    Append(ref boxItems, ref boxed, j);
+                    if (pairs == pairRows.Length)
+                    {
+                        Array.Resize(ref pairRows, pairs * 2);
+                        Array.Resize(ref pairOthers, pairs * 2);
+                    }
+                    (pairRows[pairs], pairOthers[pairs]) = ids[i] < ids[j] ? (i, j) : (j, i);
+                    pairs++;
                 }
             }
         }
-        staticStart[n] = statik;
-        triggerStart[n] = triggers;
-        boxStart[n] = boxed;
-        count = n;
-        valid = true;
+        // Into rows: count, place, then each row's few entries by rising index.
+        Array.Clear(boxStart, 0, n + 1);
+        for (var p = 0; p < pairs; p++)
+        {
+            boxStart[pairRows[p] + 1]++;
+        }
+        for (var i = 0; i < n; i++)
+        {
+            boxStart[i + 1] += boxStart[i];
+        }
+        if (boxItems.Length < pairs)
+        {
+            boxItems = new int[Math.Max(pairs, boxItems.Length * 2)];
+        }
+        if (cursor.Length < n)
+        {
+            cursor = new int[Math.Max(n, cursor.Length * 2)];
+        }
+        Array.Copy(boxStart, cursor, n);
+        for (var p = 0; p < pairs; p++)
+        {
+            boxItems[cursor[pairRows[p]]++] = pairOthers[p];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            Array.Sort(boxItems, boxStart[i], boxStart[i + 1] - boxStart[i]);
+        }
     }
 
     private static void Append(ref int[] items, ref int used, int value)
