@@ -179,6 +179,62 @@ public sealed class BroadPhaseTests
     }
 
     [Fact]
+    public void Crowded_bodies_hear_of_every_box_they_come_to_overlap_and_no_other()
+    {
+        // Thirty trigger bodies on a coarse lattice (many share a row or a column), squares
+        // 2.6 m wide, now jumping to new lattice points, now creeping a little (less than the
+        // near-by lists' skin). For squares that are not turned, two overlap exactly when they
+        // are closer than 2.6 m along both axes.
+        const float Size = 2.6f;
+        var random = new Random(5);
+        var journal = new List<string>();
+        var f = new EngineFixture(scene =>
+        {
+            for (var i = 0; i < 30; i++)
+            {
+                var o = scene.CreateObject("B" + i);
+                o.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+                o.AddComponent(new BoxCollider { Size = new Vector3(Size, 2, Size), IsTrigger = true });
+                o.AddComponent(new Probe { Journal = journal, Label = "B" + i });
+            }
+        });
+        var bodies = Enumerable.Range(0, 30).Select(i => f.Game.FindAny("B" + i)!.Transform).ToList();
+        var before = new HashSet<(int, int)>();
+        for (var step = 0; step < 24; step++)
+        {
+            foreach (var b in bodies)
+            {
+                b.Position = step % 4 == 0
+                    ? new Vector3(random.Next(0, 8) * 1.5f, 0, random.Next(0, 8) * 1.5f)
+                    : b.Position + new Vector3(random.Next(-1, 2) * 0.75f, 0, random.Next(-1, 2) * 0.75f);
+            }
+            journal.Clear();
+            f.Game.Physics.Step(PhysicsWorld.FixedStep);
+            // New overlaps come in the order of the first box, then the second; each side hears in turn.
+            var now = new HashSet<(int, int)>();
+            var expected = new List<string>();
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                for (var j = i + 1; j < bodies.Count; j++)
+                {
+                    var d = bodies[i].Position - bodies[j].Position;
+                    if (MathF.Abs(d.X) < Size && MathF.Abs(d.Z) < Size)
+                    {
+                        now.Add((i, j));
+                        if (!before.Contains((i, j)))
+                        {
+                            expected.Add($"B{i}:enter B{j}");
+                            expected.Add($"B{j}:enter B{i}");
+                        }
+                    }
+                }
+            }
+            Assert.Equal(expected, journal.Where(e => e.Contains("enter", StringComparison.Ordinal)));
+            before = now;
+        }
+    }
+
+    [Fact]
     public void A_wall_turned_trigger_in_play_lets_the_body_through_and_reports_the_entry()
     {
         var (f, body, journal) = CarAndBox(trigger: false);
