@@ -21,22 +21,11 @@ public static class GameplaySceneBuilder
     public static readonly Vector3 VanParking = new(TownLayout.LaneOffset, 0f, -120f);
 
     /// <summary>
-    /// The start of each story level: a lane position and a heading (degrees, 0 along +z),
-    /// near where the level's story begins, in lanes the traffic loops leave free.
+    /// The start of each story level: a lane position and a heading (degrees, 0 along +z), from
+    /// the story's level data (the level content places the markers there too).
     /// </summary>
     public static readonly (Vector3 Position, float Yaw)[] LevelSpawns =
-    {
-        (new Vector3(-40f, 0f, -80f + TownLayout.LaneOffset), 270f),
-        (new Vector3(-80f + TownLayout.LaneOffset, 0f, -20f), 0f),
-        (new Vector3(80f - TownLayout.LaneOffset, 0f, 60f), 180f),
-        (new Vector3(-80f + TownLayout.LaneOffset, 0f, -60f), 0f),
-        (new Vector3(-60f, 0f, -80f + TownLayout.LaneOffset), 270f),
-        (new Vector3(40f, 0f, 80f - TownLayout.LaneOffset), 90f),
-        (new Vector3(-TownLayout.LaneOffset, 0f, 60f), 180f),
-        (new Vector3(20f, 0f, -80f + TownLayout.LaneOffset), 270f),
-        (new Vector3(-100f, 0f, -80f + TownLayout.LaneOffset), 270f),
-        (new Vector3(-80f + TownLayout.LaneOffset, 0f, 20f), 0f),
-    };
+        StoryLevels.Levels.Select(level => (level.Spawn, level.SpawnYaw)).ToArray();
 
     public static void Build(Scene scene)
     {
@@ -71,6 +60,7 @@ public static class GameplaySceneBuilder
 
         // The story of each level (triggers, waypoints, cutscenes, the countdown) is added to the
         // level containers by the level content, which also sets the cutscene fields.
+        StoryLevels.Populate(gp, gp.Levels_Container, scene.CreateObject("Cutscenes"), van);
         SceneFieldCheck.RequireSet(gp, GameplayFields.SetByLevelContent);
     }
 
