@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrelway.Desktop.Audio;
+using Kestrelway.Desktop.Autoplay;
 using Kestrelway.Desktop.Input;
 using Kestrelway.Desktop.Options;
 using Kestrelway.Desktop.Platform;
@@ -11,6 +12,7 @@ using Kestrelway.Game;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Game.State;
+using Kestrelway.Testing;
 using Raylib_cs;
 
 namespace Kestrelway.Desktop;
@@ -41,6 +43,9 @@ public sealed class DesktopHost : IDisposable
     private TextShaper? shaper;
     private WorldRenderer? world;
     private UiRenderer? ui;
+    private StoryAutoplay? autoplay;
+    private AutoplayReport? autoplayReport;
+    private CutsceneShots? cutsceneShots;
     private bool windowOpen;
     private int frame;
     private Vector2 shakeOffset;
@@ -62,7 +67,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
     public int Run()
     {
-        var dataDir = DataFolder.Resolve(options.DataDir);
+        // An autoplay starts from a first run and accepts the privacy policy: never in the player's own folder.
+        var dataDir = options.Autoplay && string.IsNullOrWhiteSpace(options.DataDir)
+            ? Directory.CreateTempSubdirectory("kestrelway-autoplay-").FullName
+            : DataFolder.Resolve(options.DataDir);
         hostLog = new HostLog(log, dataDir);
         log.Info($"{WindowTitle} starting; data folder {dataDir}");
         shake = new ScreenShake(log);
@@ -89,10 +97,20 @@ public sealed class DesktopHost : IDisposable
             game.Prefs.SetInt(SavedKeys.SaveLevelValue, level);
             log.Info($"Level index {level} stored as {SavedKeys.SaveLevelValue}");
         }
+        if (options.Autoplay)
+        {
+            autoplay = new StoryAutoplay(game);
+            autoplayReport = new AutoplayReport(Console.Out);
+            autoplay.LevelEnded += autoplayReport.Level;
+            if (options.AutoplayShots is { Length: > 0 } shots)
+            {
+                cutsceneShots = new CutsceneShots(shots);
+            }
+        }
         game.LoadSceneNow(options.Scene);
         Loop(game);
         log.Info($"{WindowTitle} stopped after {frame} frames");
-        return 0;
+        return autoplay is null ? 0 : autoplayReport!.Finish(autoplay, game.Clock.RealTime);
     }
 
     public void Dispose()
@@ -158,6 +176,7 @@ public sealed class DesktopHost : IDisposable
                 Urls = new DesktopUrlOpener(log),
                 Vibration = shake!,
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
+                Seed = options.Seed,
             },
             settings);
     }
@@ -181,6 +200,13 @@ public sealed class DesktopHost : IDisposable
             script!.BeginFrame(running, frame, frameSeconds);
             var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input!.Apply(running.Input, letterbox, script);
+            autoplay?.BeforeFrame();
+            if (autoplay is { Finished: true })
+            {
+                log.Info("Autoplay: the story is done");
+                running.Quit();
+                break;
+            }
             shakeOffset = shake!.NextOffset(frameSeconds);
 
             Raylib.BeginDrawing();
@@ -215,6 +241,13 @@ public sealed class DesktopHost : IDisposable
         world!.Draw(running, width, height, shakeOffset, frame);
         ui!.Draw(running, Letterbox.For(width, height), shakeOffset, frame);
 
+        if (cutsceneShots is not null)
+        {
+            foreach (var file in cutsceneShots.Due(running))
+            {
+                SaveScreenshot(file);
+            }
+        }
         if (screenshotsByFrame.TryGetValue(frame, out var files))
         {
             foreach (var file in files)

@@ -174,13 +174,9 @@ public static class StoryLevels
         container.AddComponent(new ArrowFollowsTriggers { Waypointer = waypointer });
     }
 
-    /// <summary>The beacon and sign in the lane in front of a stop.</summary>
-    private static GameObject Marker(GameObject parent, string name, StoryPlace place)
-    {
-        var marker = CutsceneKit.StopMarker(parent, name, place.World(new Vector3(TownLayout.LaneOffset, 0f, 0f)), StopColor);
-        marker.AddComponent(new WorldLabel { Text = place.Sign, Offset = new Vector3(0f, 9f, 0f), Height = 1.4f, Color = Palette.Cream, Background = Palette.Navy.WithAlpha(200) });
-        return marker;
-    }
+    /// <summary>The beacon in the lane in front of a stop (the building's own sign says what it is).</summary>
+    private static GameObject Marker(GameObject parent, string name, StoryPlace place) =>
+        CutsceneKit.StopMarker(parent, name, place.World(new Vector3(TownLayout.LaneOffset, 0f, 0f)), StopColor);
 
     /// <summary>
     /// The minimap's targets of a level, in route order and all on the map from the start.

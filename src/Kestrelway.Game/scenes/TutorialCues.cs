@@ -24,9 +24,17 @@ public sealed class TutorialCues : Behaviour
     /// <summary>The tutorial overlay: while it is up nothing is cued.</summary>
     public GameObject Overlay { get; set; } = null!;
 
+    /// <summary>The group of prompts, shown only while the driving controls are (not over a cutscene or a panel).</summary>
+    public GameObject Prompts { get; set; } = null!;
+
     protected override void OnFrame()
     {
-        if (Overlay.ActiveInHierarchy || !Controls.ActiveInHierarchy || Controls.GetComponent<DriveControls>() is not { } drive)
+        var driving = Controls.ActiveInHierarchy && !Overlay.ActiveInHierarchy;
+        if (Prompts.ActiveSelf != driving)
+        {
+            Prompts.SetActive(driving);
+        }
+        if (!driving || Controls.GetComponent<DriveControls>() is not { } drive)
         {
             return;
         }

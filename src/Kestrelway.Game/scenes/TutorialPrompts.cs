@@ -19,32 +19,38 @@ public static class TutorialPrompts
     public static TutorialScripts Build(GamePlay g, GameObject firstLevel, GameObject van)
     {
         var canvas = UiKit.Canvas(firstLevel.Scene, "TutorialPrompts", PromptOrder, firstLevel);
+        // The prompts sit in one group that is shown only while the driving controls are.
+        var prompts = UiKit.Group(canvas, "TutorialPromptGroup");
         var tutorial = canvas.AddComponent(new TutorialScripts
         {
-            Controls = Prompt(canvas, "Controls", "STEER with the < > buttons or the LEFT and RIGHT keys", UiKit.Bottom, new Vector2(0f, -250f), fades: false),
-            StartEngine = Prompt(canvas, "StartEngine", "ENGINE ON - LET'S GO!", UiKit.Bottom, new Vector2(0f, -310f), shown: false),
-            Brake = Prompt(canvas, "Brake", "BRAKE or the DOWN key slows the van", UiKit.Bottom, new Vector2(0f, -250f), shown: false),
-            HandBrake = Prompt(canvas, "HandBrake", "SPACE or HAND BRAKE for tight turns", UiKit.Bottom, new Vector2(0f, -310f), shown: false),
-            GearSwitching = Prompt(canvas, "GearSwitching", "Stopped? Hold BRAKE to reverse", UiKit.Bottom, new Vector2(0f, -250f), shown: false),
-            PauseButton = Prompt(canvas, "PauseButton", "II pauses the game", UiKit.TopRight, new Vector2(-300f, 140f), shown: false),
+            Controls = Prompt(prompts, "Controls", "STEER with the < > buttons or the LEFT and RIGHT keys", LowerLine, 660f, fades: false),
+            StartEngine = Prompt(prompts, "StartEngine", "ENGINE ON - LET'S GO!", UpperLine, 380f, seconds: 8f, shown: false),
+            Brake = Prompt(prompts, "Brake", "BRAKE or the DOWN key slows the van", LowerLine, 520f, shown: false),
+            HandBrake = Prompt(prompts, "HandBrake", "SPACE or HAND BRAKE for tight turns", UpperLine, 520f, shown: false),
+            GearSwitching = Prompt(prompts, "GearSwitching", "Stopped? Hold BRAKE to reverse", LowerLine, 460f, shown: false),
+            PauseButton = Prompt(prompts, "PauseButton", "II  pauses the game", (UiKit.TopRight, new Vector2(-302f, 140f)), 280f, shown: false),
         });
         // The accelerate prompt belongs to the engine prompt: it shows with it and goes once the van is moving.
-        tutorial.Acceleration = Prompt(tutorial.StartEngine, "Acceleration", "Hold GAS or the UP key to speed up", UiKit.Centre, new Vector2(0f, 60f), fades: false);
-        tutorial.Gear = GearBadge(canvas, van);
-        canvas.AddComponent(new TutorialCues { Tutorial = tutorial, Van = van, Controls = g.DriveCanvas, Overlay = g.Tutorial });
+        tutorial.Acceleration = Prompt(tutorial.StartEngine, "Acceleration", "Hold GAS or the UP key to speed up", (UiKit.Centre, new Vector2(0f, 62f)), 520f, fades: false);
+        tutorial.Gear = GearBadge(prompts, van);
+        canvas.AddComponent(new TutorialCues { Tutorial = tutorial, Van = van, Controls = g.DriveCanvas, Overlay = g.Tutorial, Prompts = prompts });
         return tutorial;
     }
 
-    private static GameObject Prompt(GameObject parent, string name, string text, Vector2 anchor, Vector2 offset, bool shown = true, bool fades = true)
+    // Two lines of prompts above the pedals and steering buttons, clear of the map and the badge.
+    private static readonly (Vector2 Anchor, Vector2 Offset) LowerLine = (UiKit.Bottom, new Vector2(0f, -250f));
+    private static readonly (Vector2 Anchor, Vector2 Offset) UpperLine = (UiKit.Bottom, new Vector2(0f, -318f));
+
+    private static GameObject Prompt(GameObject parent, string name, string text, (Vector2 Anchor, Vector2 Offset) at, float width, bool shown = true, bool fades = true, float seconds = 5f)
     {
-        var box = UiKit.Box(parent, name, anchor, offset, new Vector2(640f, 56f), Palette.PanelFill);
+        var box = UiKit.Box(parent, name, at.Anchor, at.Offset, new Vector2(width, 54f), Palette.PanelFill);
         var image = box.Require<Image>();
         image.Outline = Palette.Gold;
         image.RaycastTarget = false;
-        UiKit.Label(box, name + "Text", text, UiKit.Centre, Vector2.Zero, new Vector2(620f, 48f), 28f, Palette.Cream);
+        UiKit.Label(box, name + "Text", text, UiKit.Centre, Vector2.Zero, new Vector2(width - 20f, 46f), 26f, Palette.Cream);
         if (fades)
         {
-            box.AddComponent(new PromptTimeout());
+            box.AddComponent(new PromptTimeout { Seconds = seconds });
         }
         box.SetActive(shown);
         return box;

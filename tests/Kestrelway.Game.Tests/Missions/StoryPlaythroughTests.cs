@@ -1,16 +1,16 @@
-using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Game.State;
 using Kestrelway.Testing;
 using Xunit.Abstractions;
-using static Kestrelway.Game.Tests.Missions.MissionPlay;
 
 namespace Kestrelway.Game.Tests.Missions;
 
 /// <summary>
-/// The whole story, played as a player plays it: each level's pop-up closed with OK, the van
-/// driven by the autopilot with the arrow keys through every stop and cutscene, the
-/// level-complete panel left by Next, and the saved progress checked after each level.
+/// The whole story, played as a player plays it, from a first run of the main menu: the
+/// privacy policy accepted, the first level picked on the map, then in each level the pop-up's
+/// OK, the van driven by the autopilot with the arrow keys through every stop and cutscene,
+/// and Next on the level-complete panel (Main menu after the tenth). The saved progress is
+/// checked as each level starts and at the end.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class StoryPlaythroughTests
@@ -24,46 +24,36 @@ public sealed class StoryPlaythroughTests
     {
         using var game = HeadlessGame.Start();
         Assert.Equal(KestrelwayGame.MainMenuScene, game.SceneName);
-        Assert.True(game.RunUntil(() => game.IsShown("PrivacyPolicyPanel"), 5), "A first run asks for the privacy policy");
-        Assert.True(game.ClickBound("OnAccept"));
-        Assert.True(game.Click("PlayButton"), "The lobby opens the level map");
-        Assert.True(game.Click("allButtons0"), "The first level is open on the map");
-        Assert.True(game.Click("SelectButton"));
-        Assert.True(game.Click("SelectBike"), "The garage plays the van");
-        Assert.True(game.RunUntil(() => game.SceneName == KestrelwayGame.GameplayScene, 6));
-        var autopilot = new Autopilot(game.Game);
-
-        for (var level = 0; level < StoryLevels.Count; level++)
+        var autoplay = new StoryAutoplay(game.Game);
+        var started = new List<int>();
+        autoplay.LevelStarted += level =>
         {
-            Assert.True(game.RunUntil(() => GamePlay.Instance is { IsDestroyed: false } && Shown(Controller.ObjectivesPopup[level]), 10), $"Level {level + 1} shows its objectives");
-            Assert.Equal(level, Controller.currentLevelIndex);
-            game.DismissOverlays();
-            Assert.True(game.CloseObjectivesPopup());
-            game.CloseTutorial();
-            var g = Controller;
-            var budget = StoryLevels.Levels[level].CountdownSeconds;
-            var started = game.Game.Clock.Time;
-
-            var finished = game.RunUntilDriving(autopilot, () => Shown(g.LevelComplete) || Shown(g.GameOver), 400);
-            Assert.True(finished, $"Level {level + 1} ends within the cap");
-            Assert.True(Shown(g.LevelComplete), $"Level {level + 1} is completed, not failed");
-            var left = Countdown.currentTimeLeft;
-            output.WriteLine($"Level {level + 1}: {game.Game.Clock.Time - started:F1} s of play, {budget - left:F1} s of the {budget:F0} s countdown used");
-            Assert.True(left >= budget / 4f, $"Level {level + 1} finished with {left:F1} s of {budget} s left");
-
-            if (level < StoryLevels.Count - 1)
+            started.Add(level);
+            Assert.Equal(level, game.Prefs.Get(SavedKeys.SaveLevelValue));
+            if (level > 0)
             {
-                Assert.True(game.ClickPastInterruptions(nameof(GamePlay.NextButtonMain)));
-                Assert.True(game.RunUntil(() => GamePlay.Instance is { IsDestroyed: false } gp && gp != g, 10), "Next reloads the scene");
+                Assert.Equal(level + 1, game.Prefs.Get(SavedKeys.UnlockLevelValue));
             }
-            else
-            {
-                Assert.True(game.ClickPastInterruptions(nameof(GamePlay.MainMenuButtonHit)));
-                Assert.True(game.RunUntil(() => game.SceneName == KestrelwayGame.MainMenuScene, 10), "The last level leaves for the main menu");
-            }
-            Assert.Equal(level + 1, game.Prefs.Get(SavedKeys.SaveLevelValue));
-            Assert.Equal(level + 2, game.Prefs.Get(SavedKeys.UnlockLevelValue));
+        };
+        autoplay.LevelEnded += result => output.WriteLine(result.ToString());
+
+        var finished = game.RunUntil(() =>
+        {
+            autoplay.BeforeFrame();
+            return autoplay.Finished;
+        }, 1200);
+
+        Assert.True(finished, $"The story ends in the main menu (at level {autoplay.Level + 1}, in {game.SceneName})");
+        Assert.Equal(Enumerable.Range(0, StoryLevels.Count), started);
+        Assert.Equal(Enumerable.Range(0, StoryLevels.Count), autoplay.Results.Select(r => r.Level));
+        foreach (var result in autoplay.Results)
+        {
+            Assert.True(result.Completed, $"{result}");
+            Assert.True(result.TimeLeft >= result.CountdownSeconds / 4f, $"{result}: less than a quarter of the countdown left");
         }
+        Assert.Equal(KestrelwayGame.MainMenuScene, game.SceneName);
+        Assert.Equal(StoryLevels.Count, game.Prefs.Get(SavedKeys.SaveLevelValue));
+        Assert.Equal(StoryLevels.Count + 1, game.Prefs.Get(SavedKeys.UnlockLevelValue));
         Assert.Equal(0, game.HookFailures);
     }
 }
