@@ -52,4 +52,7 @@ public sealed record HostOptions
 
     /// <summary>Developer keys that complete or fail the running level.</summary>
     public bool DebugKeys { get; init; }
+
+    /// <summary>The authoring command's "SCENE:OBJECT": prepare that object's levels and print them instead of playing.</summary>
+    public string? PrepareLevels { get; init; }
 }

@@ -17,7 +17,7 @@ public sealed class HostOptionsParser
         Command = new RootCommand("Kestrelway K9: drive the police-dog van through the town of Kestrelway.")
         {
             DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
-            ScreenshotAt, ClickAt, HoldKey, DebugKeys,
+            ScreenshotAt, ClickAt, HoldKey, DebugKeys, PrepareLevels,
         };
         FeedUrl.Validators.Add(CheckFeedUrl);
         Window.Validators.Add(r =>
@@ -115,6 +115,12 @@ public sealed class HostOptionsParser
 
     public Option<bool> DebugKeys { get; } = new("--debug-keys") { Description = "Developer keys: F5 completes, F6 fails the running level" };
 
+    public Option<string?> PrepareLevels { get; } = new("--prepare-levels")
+    {
+        Description = "Authoring: build SCENE, prepare the levels under its object OBJECT (named Level_k with boats Boat_k, given non-convex mesh colliders), print the result (names, tags, colliders) and quit; no window, saves untouched",
+        HelpName = "SCENE:OBJECT",
+    };
+
     /// <summary>Parses the arguments; null with the error messages when they are not valid.</summary>
     public HostOptions? TryParse(IReadOnlyList<string> args, out IReadOnlyList<string> errors)
     {
@@ -152,6 +158,7 @@ public sealed class HostOptionsParser
             ClicksAt = result.GetValue(ClickAt) ?? new List<ScheduledClick>(),
             KeyHolds = result.GetValue(HoldKey) ?? new List<ScheduledKeyHold>(),
             DebugKeys = result.GetValue(DebugKeys),
+            PrepareLevels = result.GetValue(PrepareLevels),
         };
     }
 

@@ -505,9 +505,11 @@ public sealed class GameInstance
 
     internal void RunLimbPasses(GameObject animatorObject)
     {
-        foreach (var c in animatorObject.Components)
+        // By index: the components are a read-only list, whose enumerator would allocate every frame.
+        var components = animatorObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour { OverridesLimbPass: true } b && b.IsActiveAndEnabled)
+            if (components[i] is Behaviour { OverridesLimbPass: true } b && b.IsActiveAndEnabled)
             {
                 try
                 {

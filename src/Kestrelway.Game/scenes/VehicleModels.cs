@@ -43,7 +43,9 @@ public static class VehicleModels
             : new Vector3(size.X * 0.96f, size.Y * 0.35f, size.Z * 0.25f);
         var cabinZ = index is 1 or 5 ? -0.2f : index == 4 ? 0.6f : size.Z * 0.33f;
         var cabinY = index is 1 or 5 or 4 ? lift + size.Y + cabin.Y / 2f : lift + size.Y * 0.72f;
-        Part(model, "Windows", new Vector3(0f, cabinY, cabinZ + (index is 0 or 2 or 3 ? 0.02f : 0f)), cabin, Color.Hex(0x2B3A55));
+        // A car's cabin is tinted glass, so its driver shows through; a van's windows are its box's.
+        var glass = index is 1 or 5 or 4 ? Color.Hex(0x2B3A55, 150) : Color.Hex(0x2B3A55);
+        Part(model, "Windows", new Vector3(0f, cabinY, cabinZ + (index is 0 or 2 or 3 ? 0.02f : 0f)), cabin, glass);
         if (index is 0 or 1)
         {
             // Two side panels rather than one box round the body, so the cab view looks over it.

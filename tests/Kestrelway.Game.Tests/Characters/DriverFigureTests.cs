@@ -104,6 +104,20 @@ public sealed class DriverFigureTests
         AssertOn("FootRight", "rightFoot", model);
     }
 
+    [Fact]
+    public void A_frame_of_a_seated_driver_at_a_turning_wheel_allocates_nothing()
+    {
+        using var game = HeadlessGame.Start();
+        var model = LoadVehicle(game, 0, controlled: true, steer: 0.7f);
+        game.Run(1.0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(600);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AssertOn("HandRight", "rightHand", model);
+    }
+
     private static GameObject LoadVehicle(HeadlessGame game, int index, bool controlled, float steer = 0f)
     {
         GameObject model = null!;
