@@ -4,6 +4,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Game.Characters;
+using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
@@ -65,6 +66,22 @@ public sealed class DriverFigureTests
         Assert.True(cab.InverseTransformPoint(gripNow).Y < cab.InverseTransformPoint(straightGrip).Y - 0.1f);
         AssertOn("HandRight", "rightHand", model);
         AssertOn("HandLeft", "leftHand", model);
+    }
+
+    [Fact]
+    public void At_speed_the_cab_view_looks_from_the_drivers_eyes_not_from_behind_his_head()
+    {
+        using var game = HeadlessGame.Start();
+        game.Game.LoadSceneNow(TestYardSceneBuilder.SceneName);
+        var camera = game.Find("ChaseCamera")!;
+        camera.Require<ChaseCamera>().SetView(ChaseView.Cab);
+        var van = game.Find("Van")!;
+        game.HoldKey(Key.Up);
+        game.Run(2.0);
+
+        Assert.True(van.Require<IVehicleController>().Body.Speed > 10f);
+        var eyes = van.FindDescendant("Cab")!.Transform.TransformPoint(CabFittings.CabView);
+        Assert.True(Vector3.Distance(eyes, camera.Transform.Position) < 0.02f, $"camera {camera.Transform.Position}, eyes {eyes}");
     }
 
     [Fact]
