@@ -32,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Action drawFrame;
     private readonly Dictionary<int, List<string>> screenshotsByFrame = new();
     private HostLog? hostLog;
+    private FeedServer.FeedServer? feedServer;
     private GameInstance? game;
     private ScreenShake? shake;
     private InputBridge? input;
@@ -159,6 +160,7 @@ public sealed class DesktopHost : IDisposable
             game.Shutdown();
             (game.Services.TryGet<IWebClient>() as IDisposable)?.Dispose();
         }
+        feedServer?.Dispose();
         audio?.Dispose();
         textures?.Dispose();
         fonts?.Dispose();
@@ -200,11 +202,16 @@ public sealed class DesktopHost : IDisposable
     private GameInstance CreateGame(string dataDir)
     {
         var prefs = new FilePreferenceStore(dataDir, log.Warn);
+        var defaults = new GameSettings();
         var settings = new GameSettings
         {
-            FeedUrl = options.FeedUrl,
+            FeedUrl = ResolveFeedUrl(),
             AdsReady = options.AdsReady,
             DebugKeys = options.DebugKeys,
+            DeveloperPageUrl = options.DeveloperPageUrl ?? defaults.DeveloperPageUrl,
+            PrivacyPolicyUrl = options.PrivacyPolicyUrl ?? defaults.PrivacyPolicyUrl,
+            WebSiteUrl = options.WebSiteUrl ?? defaults.WebSiteUrl,
+            StoreIdentifier = options.StoreIdentifier ?? defaults.StoreIdentifier,
         };
         return KestrelwayGame.Create(
             new HostServices
@@ -217,6 +224,30 @@ public sealed class DesktopHost : IDisposable
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
             },
             settings);
+    }
+
+    /// <summary>
+    /// The feed the player asked for ("--feed-url none" asks for none); without the option, our
+    /// own feed server on 127.0.0.1, started here for this run, so the icons show out of the box.
+    /// </summary>
+    private string? ResolveFeedUrl()
+    {
+        if (options.FeedUrlGiven)
+        {
+            log.Info(options.FeedUrl is null ? "Icon-ad feed off (--feed-url none)" : $"Icon-ad feed {options.FeedUrl}");
+            return options.FeedUrl;
+        }
+        try
+        {
+            feedServer = FeedServer.FeedServer.Start();
+            log.Info($"Local icon-ad feed at {feedServer.FeedUrl}");
+            return feedServer.FeedUrl;
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or System.Net.HttpListenerException or System.Net.Sockets.SocketException)
+        {
+            log.Warn($"The local icon-ad feed could not start, so no icons are shown: {ex.Message}");
+            return null;
+        }
     }
 
     private void Loop(GameInstance running)

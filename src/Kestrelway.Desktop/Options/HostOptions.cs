@@ -53,6 +53,16 @@ public sealed record HostOptions
     /// <summary>Developer keys that complete or fail the running level.</summary>
     public bool DebugKeys { get; init; }
 
+    // The outbound links; null keeps the game's own default.
+    public string? DeveloperPageUrl { get; init; }
+
+    public string? PrivacyPolicyUrl { get; init; }
+
+    public string? WebSiteUrl { get; init; }
+
+    /// <summary>This game's store identifier, for the rate action's store page.</summary>
+    public string? StoreIdentifier { get; init; }
+
     /// <summary>The authoring command's "SCENE:OBJECT": prepare that object's levels and print them instead of playing.</summary>
     public string? PrepareLevels { get; init; }
 }

@@ -17,9 +17,14 @@ public sealed class HostOptionsParser
         Command = new RootCommand("Kestrelway K9: drive the police-dog van through the town of Kestrelway.")
         {
             DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
-            ScreenshotAt, ClickAt, HoldKey, DebugKeys, PrepareLevels,
+            ScreenshotAt, ClickAt, HoldKey, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
         };
         FeedUrl.Validators.Add(CheckFeedUrl);
+        foreach (var link in new[] { DeveloperPage, PrivacyPage, WebSite })
+        {
+            link.Validators.Add(r => CheckLink(r, link.Name));
+        }
+        StoreId.Validators.Add(CheckStoreId);
         Window.Validators.Add(r =>
         {
             if (r.Tokens.Count == 0)
@@ -46,7 +51,7 @@ public sealed class HostOptionsParser
 
     public Option<string?> FeedUrl { get; } = new("--feed-url")
     {
-        Description = "Address of the icon-ad feed (http or https), or 'none' for no feed",
+        Description = "Address of the icon-ad feed (http or https), or 'none' for no feed (default: a local feed server started for the run on 127.0.0.1)",
         HelpName = "URL|none",
     };
 
@@ -115,6 +120,22 @@ public sealed class HostOptionsParser
 
     public Option<bool> DebugKeys { get; } = new("--debug-keys") { Description = "Developer keys: F5 completes, F6 fails the running level" };
 
+    public Option<string?> DeveloperPage { get; } = new("--developer-page")
+    {
+        Description = "Address opened by MORE GAMES (the store's page of the maker's games)",
+        HelpName = "URL",
+    };
+
+    public Option<string?> PrivacyPage { get; } = new("--privacy-page") { Description = "Address of the privacy policy", HelpName = "URL" };
+
+    public Option<string?> WebSite { get; } = new("--web-site") { Description = "Address of the maker's web site", HelpName = "URL" };
+
+    public Option<string?> StoreId { get; } = new("--store-id")
+    {
+        Description = "This game's store identifier, for the rate action's store page",
+        HelpName = "ID",
+    };
+
     public Option<string?> PrepareLevels { get; } = new("--prepare-levels")
     {
         Description = "Authoring: build SCENE, prepare the levels under its object OBJECT (named Level_k with boats Boat_k, given non-convex mesh colliders), print the result (names, tags, colliders) and quit; no window, saves untouched",
@@ -158,6 +179,10 @@ public sealed class HostOptionsParser
             ClicksAt = result.GetValue(ClickAt) ?? new List<ScheduledClick>(),
             KeyHolds = result.GetValue(HoldKey) ?? new List<ScheduledKeyHold>(),
             DebugKeys = result.GetValue(DebugKeys),
+            DeveloperPageUrl = result.GetValue(DeveloperPage),
+            PrivacyPolicyUrl = result.GetValue(PrivacyPage),
+            WebSiteUrl = result.GetValue(WebSite),
+            StoreIdentifier = result.GetValue(StoreId),
             PrepareLevels = result.GetValue(PrepareLevels),
         };
     }
@@ -177,6 +202,31 @@ public sealed class HostOptionsParser
             return;
         }
         r.AddError($"--feed-url wants an http or https address, or 'none'; got '{text}'");
+    }
+
+    private static bool IsWebAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    private static void CheckLink(OptionResult r, string name)
+    {
+        if (r.Tokens.Count > 0 && !IsWebAddress(r.Tokens[0].Value))
+        {
+            r.AddError($"{name} wants an http or https address; got '{r.Tokens[0].Value}'");
+        }
+    }
+
+    // A store identifier goes into an address: letters, digits, dots and underscores only.
+    private static void CheckStoreId(OptionResult r)
+    {
+        if (r.Tokens.Count == 0)
+        {
+            return;
+        }
+        var text = r.Tokens[0].Value;
+        if (text.Length == 0 || !text.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_'))
+        {
+            r.AddError($"--store-id wants letters, digits, dots and underscores (like com.example.game); got '{text}'");
+        }
     }
 
     private static (int Width, int Height)? TryWindowSize(string text)

@@ -146,7 +146,7 @@ public sealed class WorldRenderer
             {
                 var item = shapes[i];
                 var shape = item.Shape;
-                if (ShapeBatch.IsQuadShape(shape.Kind) != quads || (item.Alpha == 255) != opaque || (minimapOnly && !shape.OnMinimap))
+                if (ShapeBatch.IsQuadShape(shape.Kind) != quads || (item.Alpha == 255) != opaque || (minimapOnly ? !shape.OnMinimap : shape.MinimapOnly))
                 {
                     continue;
                 }

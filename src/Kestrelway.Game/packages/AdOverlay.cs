@@ -20,6 +20,7 @@ public sealed class AdOverlay : Behaviour
     public const double CloseButtonDelay = 2;
     private int rotation;
     private double rewardEndsAt;
+    private int secondsShown = -1;
     private Sequence? closeDelay;
     private Sequence? countdown;
 
@@ -117,6 +118,7 @@ public sealed class AdOverlay : Behaviour
     private IEnumerator<Wait> Countdown(double seconds)
     {
         rewardEndsAt = Game.Clock.RealTime + seconds;
+        secondsShown = -1;
         ShowSecondsLeft();
         yield return Wait.RealSeconds(seconds);
         Network.FinishRewarded(earned: true);
@@ -132,8 +134,13 @@ public sealed class AdOverlay : Behaviour
 
     private void ShowSecondsLeft()
     {
-        var left = Math.Max(0, Math.Ceiling(rewardEndsAt - Game.Clock.RealTime - 1e-6));
-        RewardedCountdown.Content = "Reward in " + left.ToString(CultureInfo.InvariantCulture);
+        var left = (int)Math.Max(0, Math.Ceiling(rewardEndsAt - Game.Clock.RealTime - 1e-6));
+        if (left != secondsShown)
+        {
+            // Only when the number changes: no new text every frame.
+            secondsShown = left;
+            RewardedCountdown.Content = "Reward in " + left.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     private HouseAdvert Next() => HouseAdvert.All[rotation++ % HouseAdvert.All.Length];

@@ -62,6 +62,9 @@ public sealed class Minimap : Behaviour, IMinimap
             Background = Color.Hex(0x5E7F4F),
             Viewport = (face.X / Canvas.ReferenceWidth, face.Y / Canvas.ReferenceHeight, face.Width / Canvas.ReferenceWidth, face.Height / Canvas.ReferenceHeight),
         });
+        // Until it is told what to follow, the map looks straight down on the town's centre.
+        cameraObject.Transform.Position = new Vector3(0f, 150f, 0f);
+        cameraObject.Transform.Rotation = Engine.Core.Transform.FromEuler(new Vector3(90f, 0f, 0f));
         var map = o.AddComponent(new Minimap { face = face, Camera = camera });
         map.BuildFace(hudCanvas);
         return map;

@@ -106,10 +106,11 @@ public static class GameplaySceneBuilder
     {
         var canvas = UiKit.Canvas(container.Scene, "LevelBadgeCanvas" + level, GameplayHud.HudOrder - 1, container);
         var brief = LevelBriefs.All[level];
-        var badge = UiKit.Box(canvas, "LevelBadge" + level, UiKit.Top, new Vector2(0f, 40f), new Vector2(300f, 52f), Palette.PanelFill);
+        // Left of centre, clear of the button row beside the minimap.
+        var badge = UiKit.Box(canvas, "LevelBadge" + level, UiKit.Top, new Vector2(-60f, 40f), new Vector2(280f, 52f), Palette.PanelFill);
         badge.Require<Engine.Ui.Image>().RaycastTarget = false;
         badge.Require<Engine.Ui.Image>().Outline = brief.IsFreeDrive ? Palette.Green : Palette.Gold;
-        UiKit.Label(badge, "LevelBadgeText" + level, brief.IsFreeDrive ? "FREE DRIVE" : brief.Title, UiKit.Centre, Vector2.Zero, new Vector2(290f, 44f), 30f, Palette.Gold);
+        UiKit.Label(badge, "LevelBadgeText" + level, brief.IsFreeDrive ? "FREE DRIVE" : brief.Title, UiKit.Centre, Vector2.Zero, new Vector2(270f, 44f), 30f, Palette.Gold);
     }
 
     /// <summary>A free drive's town dressing: cones and barriers along its stretch of road.</summary>

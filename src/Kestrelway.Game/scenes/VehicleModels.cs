@@ -40,12 +40,23 @@ public static class VehicleModels
         Part(model, "Body", new Vector3(0f, lift + size.Y / 2f, 0f), size, body);
         var cabin = index is 1 or 5 or 4
             ? new Vector3(size.X * 0.9f, size.Y * 0.7f, size.Z * 0.45f)
-            : new Vector3(size.X * 0.96f, size.Y * 0.35f, size.Z * 0.25f);
+            : new Vector3(size.X * 1.02f, size.Y * 0.35f, size.Z * 0.25f);
         var cabinZ = index is 1 or 5 ? -0.2f : index == 4 ? 0.6f : size.Z * 0.33f;
         var cabinY = index is 1 or 5 or 4 ? lift + size.Y + cabin.Y / 2f : lift + size.Y * 0.72f;
-        // A car's cabin is tinted glass, so its driver shows through; a van's windows are its box's.
+        var windowsZ = cabinZ + (index is 0 or 2 or 3 ? 0.02f : 0f);
+        if (index is 0 or 2 or 3)
+        {
+            // A van's cab sits inside its box body: the glass stands just proud of the sides and
+            // runs forward to just past the front face, so the windscreen shows. The driver's
+            // eyes are inside this box, so the cab view still sees out through it.
+            var back = windowsZ - cabin.Z / 2f;
+            var front = size.Z / 2f + 0.02f;
+            cabin.Z = front - back;
+            windowsZ = (front + back) / 2f;
+        }
+        // A car's cabin is tinted glass, so its driver shows through; a van's glass is part of its box.
         var glass = index is 1 or 5 or 4 ? Color.Hex(0x2B3A55, 150) : Color.Hex(0x2B3A55);
-        Part(model, "Windows", new Vector3(0f, cabinY, cabinZ + (index is 0 or 2 or 3 ? 0.02f : 0f)), cabin, glass);
+        Part(model, "Windows", new Vector3(0f, cabinY, windowsZ), cabin, glass);
         if (index is 0 or 1)
         {
             // Two side panels rather than one box round the body, so the cab view looks over it.

@@ -146,6 +146,34 @@ public sealed class IconSlotTests
     }
 
     [Fact]
+    public void The_level_complete_panel_shows_the_icons_of_the_first_fetch_with_time_stopped()
+    {
+        using var feed = new FeedFixture();
+        feed.ServeRecords(feed.ActiveRecord(1, "com.example.one"), feed.ActiveRecord(2, "com.example.two"));
+        using var promo = PromoGame.Start(feed.FeedUrl);
+        promo.SettleFeed();
+
+        promo.Game.LoadScene(KestrelwayGame.GameplayScene);
+        promo.Game.Step(2);
+        Assert.True(promo.Game.Click("ObjectiveOk0"));
+        promo.Game.Run(1);
+        Kestrelway.Game.Gameplay.GamePlay.Instance!.LevelCompleteAction();
+        Assert.True(promo.Game.RunUntil(() => promo.Game.IsShown("LevelComplete"), 5));
+        promo.Game.Step(2);
+
+        Assert.Equal(0f, promo.Game.TimeScale);
+        Assert.True(promo.Game.IsShown("LevelCompleteIcons0"));
+        Assert.True(promo.Game.Find("LevelCompleteIcons1")!.Require<TSIconAds>().showingAd);
+        Assert.False(promo.Game.Find("LevelCompleteIcons2")!.Require<TSIconAds>().showingAd);
+        // The level-complete interstitial sits on top until closed.
+        Assert.True(promo.Game.RunUntil(() => promo.Game.IsShown("AdCloseButton"), 5));
+        Assert.True(promo.Game.Click("AdCloseButton"));
+        Assert.True(promo.Game.Click("LevelCompleteIcons1"));
+        Assert.Equal(StorePrefix + "com.example.two", Assert.Single(promo.Game.OpenedUrls));
+        Assert.Equal(1, feed.FeedRequests);
+    }
+
+    [Fact]
     public void The_controller_can_show_a_record_on_its_own_sprite_with_a_fitting_click_area()
     {
         using var feed = new FeedFixture();

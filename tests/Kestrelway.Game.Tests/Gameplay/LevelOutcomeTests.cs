@@ -108,6 +108,8 @@ public sealed class LevelOutcomeTests
         using var run = GameplayRun.Start(level, Progress(unlocked, 250));
         run.StartDriving();
         run.Complete();
+        // The panel says what leaving it will pay.
+        Assert.Equal(coins > 0 ? "+100 COINS" : "REPLAY: NO NEW COINS", run.Game.Find("CoinRewardText")!.Require<Engine.Ui.Text>().Content);
         var before = run.Gp;
         run.Press(button);
         if (button == "nextButtonGO")
@@ -341,7 +343,7 @@ public sealed class LevelOutcomeTests
         for (var level = 0; level < 10; level++)
         {
             Assert.Equal(level, run.Gp.currentLevelIndex);
-            run.CloseObjectives();
+            run.StartDriving();
             run.Complete();
             var before = run.Gp;
             run.Press(level == 9 ? "RestartLastlevel" : "nextButtonGO");
@@ -351,7 +353,7 @@ public sealed class LevelOutcomeTests
         Assert.Equal(11, run.Prefs.Get(SavedKeys.UnlockLevelValue));
 
         // The replay of the last level, and the free drive after it, earn nothing more.
-        run.CloseObjectives();
+        run.StartDriving();
         run.Complete();
         var replay = run.Gp;
         run.Press("nextButtonGO");
