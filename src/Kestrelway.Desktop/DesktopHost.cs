@@ -8,6 +8,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Net;
 using Kestrelway.Engine.Storage;
 using Kestrelway.Game;
+using Kestrelway.Game.Characters;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Game.State;
@@ -64,6 +65,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
     public int Run()
     {
+        if (options.PrepareLevels is { } target)
+        {
+            return PrepareLevels(target);
+        }
         var dataDir = DataFolder.Resolve(options.DataDir);
         hostLog = new HostLog(log, dataDir);
         log.Info($"{WindowTitle} starting; data folder {dataDir}");
@@ -96,6 +101,58 @@ public sealed class DesktopHost : IDisposable
         Loop(game);
         log.Info($"{WindowTitle} stopped after {frame} frames ({frame / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames a second)");
         return 0;
+    }
+
+    /// <summary>
+    /// The level-preparation authoring command: builds the scene with no window, in a scratch
+    /// data folder so the player's saves, analytics and log are left alone, prepares the named
+    /// object and prints its hierarchy. Warnings and errors go to the error stream.
+    /// </summary>
+    private int PrepareLevels(string target)
+    {
+        var scratch = Directory.CreateTempSubdirectory("kestrelway-prepare-").FullName;
+        void Echo(string line)
+        {
+            if (line.StartsWith("warning: ", StringComparison.Ordinal) || line.StartsWith("error: ", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine(line);
+            }
+        }
+        log.LineWritten += Echo;
+        try
+        {
+            shake = new ScreenShake(log);
+            var authoring = CreateGame(scratch);
+            try
+            {
+                var (ok, lines) = LevelPreparation.Run(authoring, target);
+                var output = ok ? Console.Out : Console.Error;
+                foreach (var line in lines)
+                {
+                    output.WriteLine(line);
+                }
+                return ok ? 0 : 2;
+            }
+            finally
+            {
+                authoring.Shutdown();
+                (authoring.Services.TryGet<IWebClient>() as IDisposable)?.Dispose();
+            }
+        }
+        finally
+        {
+            log.LineWritten -= Echo;
+            try
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
     }
 
     public void Dispose()

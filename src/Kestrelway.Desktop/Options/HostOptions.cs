@@ -62,4 +62,7 @@ public sealed record HostOptions
 
     /// <summary>This game's store identifier, for the rate action's store page.</summary>
     public string? StoreIdentifier { get; init; }
+
+    /// <summary>The authoring command's "SCENE:OBJECT": prepare that object's levels and print them instead of playing.</summary>
+    public string? PrepareLevels { get; init; }
 }

@@ -17,7 +17,7 @@ public sealed class HostOptionsParser
         Command = new RootCommand("Kestrelway K9: drive the police-dog van through the town of Kestrelway.")
         {
             DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
-            ScreenshotAt, ClickAt, HoldKey, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId,
+            ScreenshotAt, ClickAt, HoldKey, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
         };
         FeedUrl.Validators.Add(CheckFeedUrl);
         foreach (var link in new[] { DeveloperPage, PrivacyPage, WebSite })
@@ -136,6 +136,12 @@ public sealed class HostOptionsParser
         HelpName = "ID",
     };
 
+    public Option<string?> PrepareLevels { get; } = new("--prepare-levels")
+    {
+        Description = "Authoring: build SCENE, prepare the levels under its object OBJECT (named Level_k with boats Boat_k, given non-convex mesh colliders), print the result (names, tags, colliders) and quit; no window, saves untouched",
+        HelpName = "SCENE:OBJECT",
+    };
+
     /// <summary>Parses the arguments; null with the error messages when they are not valid.</summary>
     public HostOptions? TryParse(IReadOnlyList<string> args, out IReadOnlyList<string> errors)
     {
@@ -177,6 +183,7 @@ public sealed class HostOptionsParser
             PrivacyPolicyUrl = result.GetValue(PrivacyPage),
             WebSiteUrl = result.GetValue(WebSite),
             StoreIdentifier = result.GetValue(StoreId),
+            PrepareLevels = result.GetValue(PrepareLevels),
         };
     }
 
