@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrelway.Desktop.Audio;
+using Kestrelway.Desktop.Diagnostics;
 using Kestrelway.Desktop.Input;
 using Kestrelway.Desktop.Options;
 using Kestrelway.Desktop.Platform;
@@ -44,6 +45,7 @@ public sealed class DesktopHost : IDisposable
     private TextShaper? shaper;
     private WorldRenderer? world;
     private UiRenderer? ui;
+    private FrameMeter? meter;
     private bool windowOpen;
     private int frame;
     private Vector2 shakeOffset;
@@ -73,34 +75,74 @@ public sealed class DesktopHost : IDisposable
         hostLog = new HostLog(log, dataDir);
         log.Info($"{WindowTitle} starting; data folder {dataDir}");
         shake = new ScreenShake(log);
-        game = CreateGame(dataDir);
-        if (game.Scenes.IndexOf(options.Scene) < 0)
-        {
-            log.Error($"Scene '{options.Scene}' is not in the game; the scenes are {SceneNames(game)}");
-            return 2;
-        }
 
+        // Opening the window is the slowest single step of a start, so the work that needs no
+        // window runs meanwhile: the game and its first scene on one pool thread, the fonts'
+        // glyphs on another. Until the game's thread is joined only it writes to the game's
+        // log; this thread's lines wait in a log of their own.
+        var rasterising = Task.Run(FontLibrary.Rasterise);
+        var logLater = new GameLog();
+        var starting = Task.Run(() => StartGame(dataDir));
         OpenWindow();
-        input = new InputBridge();
-        script = new ScriptedInput(options, log);
-        fonts = new FontLibrary(log);
+        // Still before the first frame: waiting here holds up no frame. The window's own parts
+        // are made while the game's thread may still be loading the scene.
+        var faces = rasterising.GetAwaiter().GetResult();
+        fonts = new FontLibrary(logLater, faces);
         textures = new SpriteTextures();
         shaper = new TextShaper(fonts);
         world = new WorldRenderer(textures, shaper, fonts);
         ui = new UiRenderer(textures, shaper, fonts);
+        var sceneFound = starting.GetAwaiter().GetResult();
+        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        foreach (var line in logLater.Lines)
+        {
+            log.Info(line);
+        }
+        if (!sceneFound)
+        {
+            return 2;
+        }
+
+        input = new InputBridge();
+        script = new ScriptedInput(options, log);
         audio = new AudioBackend(log);
         audio.Start(ClipLibrary.All);
 
+        if (options.MeasureFrames is int measured && options.Frames is int frames)
+        {
+            meter = new FrameMeter(frames, measured);
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Loop(game!);
+        log.Info($"{WindowTitle} stopped after {frame} frames ({frame / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames a second)");
+        if (meter?.Result is { } result)
+        {
+            log.Info(result);
+        }
+        if (PeakMemory.ResidentBytes() is long peak)
+        {
+            log.Info($"Peak resident memory {peak / (1024.0 * 1024.0):0.0} MB");
+        }
+        return 0;
+    }
+
+    /// <summary>Makes the game and loads its first scene (no window needed); false when the scene is not in the game.</summary>
+    private bool StartGame(string dataDir)
+    {
+        var created = CreateGame(dataDir);
+        game = created;
+        if (created.Scenes.IndexOf(options.Scene) < 0)
+        {
+            log.Error($"Scene '{options.Scene}' is not in the game; the scenes are {SceneNames(created)}");
+            return false;
+        }
         if (options.Level is int level)
         {
-            game.Prefs.SetInt(SavedKeys.SaveLevelValue, level);
+            created.Prefs.SetInt(SavedKeys.SaveLevelValue, level);
             log.Info($"Level index {level} stored as {SavedKeys.SaveLevelValue}");
         }
-        game.LoadSceneNow(options.Scene);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        Loop(game);
-        log.Info($"{WindowTitle} stopped after {frame} frames ({frame / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames a second)");
-        return 0;
+        created.LoadSceneNow(options.Scene);
+        return true;
     }
 
     /// <summary>
@@ -187,19 +229,18 @@ public sealed class DesktopHost : IDisposable
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
         windowOpen = true;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         // The window library has no call to keep the screen awake, so GameInstance.ScreenSleepDisabled is not acted on.
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
     }
 
     private GameInstance CreateGame(string dataDir)
@@ -255,6 +296,7 @@ public sealed class DesktopHost : IDisposable
 
     private void Loop(GameInstance running)
     {
+        meter?.FrameEnded(0, world!);
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -277,6 +319,10 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             running.RunFrame(frameSeconds, drawFrame);
             Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                log.Info($"First frame drawn ({running.ActiveScene?.Name ?? "no scene"})");
+            }
             audio!.Render(running.Audio);
 
             if (frame % 120 == 0)
@@ -284,6 +330,7 @@ public sealed class DesktopHost : IDisposable
                 textures!.Prune(frame - 120);
                 shaper!.Prune(frame - 120);
             }
+            meter?.FrameEnded(frame, world!);
             if (running.QuitRequested)
             {
                 log.Info("The game quit");

@@ -50,6 +50,12 @@ public sealed record HostOptions
 
     public IReadOnlyList<ScheduledKeyHold> KeyHolds { get; init; } = Array.Empty<ScheduledKeyHold>();
 
+    /// <summary>No vertical sync and no frame-rate cap: frames come as fast as they can be drawn (measurement).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Times the last N frames of the run (needs <see cref="Frames"/>; the frames before warm up) and logs their mean.</summary>
+    public int? MeasureFrames { get; init; }
+
     /// <summary>Developer keys that complete or fail the running level.</summary>
     public bool DebugKeys { get; init; }
 

@@ -17,7 +17,7 @@ public sealed class HostOptionsParser
         Command = new RootCommand("Kestrelway K9: drive the police-dog van through the town of Kestrelway.")
         {
             DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
-            ScreenshotAt, ClickAt, HoldKey, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
+            ScreenshotAt, ClickAt, HoldKey, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
         };
         FeedUrl.Validators.Add(CheckFeedUrl);
         foreach (var link in new[] { DeveloperPage, PrivacyPage, WebSite })
@@ -25,6 +25,21 @@ public sealed class HostOptionsParser
             link.Validators.Add(r => CheckLink(r, link.Name));
         }
         StoreId.Validators.Add(CheckStoreId);
+        Command.Validators.Add(r =>
+        {
+            if (!TryGetCount(r, MeasureFrames, out var measured) || measured is null || !TryGetCount(r, Frames, out var runFrames))
+            {
+                return;
+            }
+            if (runFrames is not int frames)
+            {
+                r.AddError("--measure-frames needs --frames: the measured frames are the last of the run, the ones before warm up");
+            }
+            else if (measured > frames)
+            {
+                r.AddError($"--measure-frames {measured} is more than the run's {frames} frames");
+            }
+        });
         Window.Validators.Add(r =>
         {
             if (r.Tokens.Count == 0)
@@ -118,6 +133,18 @@ public sealed class HostOptionsParser
         CustomParser = r => ParseEach(r, ParseHoldKey),
     };
 
+    public Option<bool> Uncapped { get; } = new("--uncapped")
+    {
+        Description = "Measurement: no vertical sync and no 60 fps cap",
+    };
+
+    public Option<int?> MeasureFrames { get; } = new("--measure-frames")
+    {
+        Description = "Measurement: time the last N frames of the run (with --frames) and log \"frames N, mean X ms, shapes S\"",
+        HelpName = "N",
+        CustomParser = r => ParseCount(r, "--measure-frames", min: 1),
+    };
+
     public Option<bool> DebugKeys { get; } = new("--debug-keys") { Description = "Developer keys: F5 completes, F6 fails the running level" };
 
     public Option<string?> DeveloperPage { get; } = new("--developer-page")
@@ -178,6 +205,8 @@ public sealed class HostOptionsParser
             ScreenshotsAt = result.GetValue(ScreenshotAt) ?? new List<ScheduledScreenshot>(),
             ClicksAt = result.GetValue(ClickAt) ?? new List<ScheduledClick>(),
             KeyHolds = result.GetValue(HoldKey) ?? new List<ScheduledKeyHold>(),
+            Uncapped = result.GetValue(Uncapped),
+            MeasureFrames = result.GetValue(MeasureFrames),
             DebugKeys = result.GetValue(DebugKeys),
             DeveloperPageUrl = result.GetValue(DeveloperPage),
             PrivacyPolicyUrl = result.GetValue(PrivacyPage),
@@ -240,6 +269,21 @@ public sealed class HostOptionsParser
             return (w, h);
         }
         return null;
+    }
+
+    /// <summary>A count's value; false when its own parser refused it (it has reported that already and cannot be read).</summary>
+    private static bool TryGetCount(CommandResult r, Option<int?> option, out int? value)
+    {
+        try
+        {
+            value = r.GetValue(option);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = null;
+            return false;
+        }
     }
 
     private static int? ParseCount(ArgumentResult r, string name, int min)

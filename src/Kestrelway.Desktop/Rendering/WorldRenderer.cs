@@ -30,6 +30,7 @@ public sealed class WorldRenderer
     private readonly List<SpriteItem> sprites = new();
     private readonly List<LabelItem> labels = new();
     private readonly List<EngineCamera> overlays = new();
+    private readonly int[] drawnByKind = new int[Enum.GetValues<ShapeKind>().Length];
     private long frame;
 
     public WorldRenderer(SpriteTextures textures, TextShaper shaper, FontLibrary fonts)
@@ -42,10 +43,14 @@ public sealed class WorldRenderer
     /// <summary>Solids drawn in the last frame, over every view.</summary>
     public int ShapesDrawn { get; private set; }
 
+    /// <summary>Solids of one kind drawn in the last frame, over every view.</summary>
+    public int DrawnOf(ShapeKind kind) => drawnByKind[(int)kind];
+
     public void Draw(GameInstance game, int width, int height, Vector2 shake, long frameNumber)
     {
         frame = frameNumber;
         ShapesDrawn = 0;
+        Array.Clear(drawnByKind);
         Collect(game);
         var main = game.Cameras.Main;
         Raylib.ClearBackground(main is null ? NoCameraBackground : ColorConvert.ToRay(main.Background));
@@ -186,6 +191,7 @@ public sealed class WorldRenderer
                     batch.Triangles(shape.Kind, item.Matrix, shape.Color, item.Alpha);
                 }
                 ShapesDrawn++;
+                drawnByKind[(int)shape.Kind]++;
             }
             if (begun)
             {
