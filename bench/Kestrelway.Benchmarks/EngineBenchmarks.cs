@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Storage;
@@ -36,6 +37,16 @@ public class EngineBenchmarks
         sequences.LoadSceneNow("Waiting");
 
         gameplay = HeadlessGame.Start(new HeadlessOptions { StartScene = Game.KestrelwayGame.GameplayScene });
+        // The level starts frozen behind its objectives pop-up: close it and the tutorial as a
+        // player does (or, should those controls change, just run the clock), then drive.
+        gameplay.Step(10);
+        if (!gameplay.ClickBound("CloseObjectives"))
+        {
+            gameplay.Game.Clock.TimeScale = 1f;
+        }
+        gameplay.ClickBound("TutorialTap");
+        gameplay.Run(1.3);
+        gameplay.HoldKey(Key.Up);
 
         prefsFolder = Directory.CreateTempSubdirectory("kestrelway-bench-").FullName;
         prefs = new FilePreferenceStore(prefsFolder, _ => { });
@@ -64,7 +75,7 @@ public class EngineBenchmarks
     [Benchmark]
     public void FrameWith10000WaitingSequences() => sequences.RunFrame(FrameSeconds);
 
-    /// <summary>One frame of the gameplay scene as the game builds it, through the headless host.</summary>
+    /// <summary>One frame of the gameplay scene as the game builds it (clock running, van driving), through the headless host.</summary>
     [Benchmark]
     public void FrameOfTheGameplayScene() => gameplay.Step();
 

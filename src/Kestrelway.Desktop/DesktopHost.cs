@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrelway.Desktop.Audio;
 using Kestrelway.Desktop.Autoplay;
+using Kestrelway.Desktop.Diagnostics;
 using Kestrelway.Desktop.Input;
 using Kestrelway.Desktop.Options;
 using Kestrelway.Desktop.Platform;
@@ -9,6 +10,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Net;
 using Kestrelway.Engine.Storage;
 using Kestrelway.Game;
+using Kestrelway.Game.Characters;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Game.State;
@@ -32,7 +34,9 @@ public sealed class DesktopHost : IDisposable
     private readonly GameLog log = new();
     private readonly Action drawFrame;
     private readonly Dictionary<int, List<string>> screenshotsByFrame = new();
+    private readonly HashSet<string> drawFailures = new(StringComparer.Ordinal);
     private HostLog? hostLog;
+    private FeedServer.FeedServer? feedServer;
     private GameInstance? game;
     private ScreenShake? shake;
     private InputBridge? input;
@@ -43,6 +47,7 @@ public sealed class DesktopHost : IDisposable
     private TextShaper? shaper;
     private WorldRenderer? world;
     private UiRenderer? ui;
+    private FrameMeter? meter;
     private StoryAutoplay? autoplay;
     private AutoplayReport? autoplayReport;
     private CutsceneShots? cutsceneShots;
@@ -67,6 +72,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
     public int Run()
     {
+        if (options.PrepareLevels is { } target)
+        {
+            return PrepareLevels(target);
+        }
         // An autoplay starts from a first run and accepts the privacy policy: never in the player's own folder.
         var dataDir = options.Autoplay && string.IsNullOrWhiteSpace(options.DataDir)
             ? Directory.CreateTempSubdirectory("kestrelway-autoplay-").FullName
@@ -74,32 +83,46 @@ public sealed class DesktopHost : IDisposable
         hostLog = new HostLog(log, dataDir);
         log.Info($"{WindowTitle} starting; data folder {dataDir}");
         shake = new ScreenShake(log);
-        game = CreateGame(dataDir);
-        if (game.Scenes.IndexOf(options.Scene) < 0)
-        {
-            log.Error($"Scene '{options.Scene}' is not in the game; the scenes are {SceneNames(game)}");
-            return 2;
-        }
 
+        // Opening the window is the slowest single step of a start, so the work that needs no
+        // window runs meanwhile: the game and its first scene on one pool thread, the fonts'
+        // glyphs on another. Until the game's thread is joined only it writes to the game's
+        // log; this thread's lines wait in a log of their own.
+        var rasterising = Task.Run(FontLibrary.Rasterise);
+        var logLater = new GameLog();
+        var starting = Task.Run(() => StartGame(dataDir));
         OpenWindow();
-        input = new InputBridge();
-        script = new ScriptedInput(options, log);
-        fonts = new FontLibrary(log);
+        // Still before the first frame: waiting here holds up no frame. The window's own parts
+        // are made while the game's thread may still be loading the scene.
+        var faces = rasterising.GetAwaiter().GetResult();
+        fonts = new FontLibrary(logLater, faces);
         textures = new SpriteTextures();
         shaper = new TextShaper(fonts);
         world = new WorldRenderer(textures, shaper, fonts);
         ui = new UiRenderer(textures, shaper, fonts);
+        var sceneFound = starting.GetAwaiter().GetResult();
+        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        foreach (var line in logLater.Lines)
+        {
+            log.Info(line);
+        }
+        if (!sceneFound)
+        {
+            return 2;
+        }
+
+        input = new InputBridge();
+        script = new ScriptedInput(options, log);
         audio = new AudioBackend(log);
         audio.Start(ClipLibrary.All);
 
-        if (options.Level is int level)
+        if (options.MeasureFrames is int measured && options.Frames is int frames)
         {
-            game.Prefs.SetInt(SavedKeys.SaveLevelValue, level);
-            log.Info($"Level index {level} stored as {SavedKeys.SaveLevelValue}");
+            meter = new FrameMeter(frames, measured);
         }
         if (options.Autoplay)
         {
-            autoplay = new StoryAutoplay(game);
+            autoplay = new StoryAutoplay(game!);
             autoplayReport = new AutoplayReport(Console.Out);
             autoplay.LevelEnded += autoplayReport.Level;
             if (options.AutoplayShots is { Length: > 0 } shots)
@@ -107,10 +130,89 @@ public sealed class DesktopHost : IDisposable
                 cutsceneShots = new CutsceneShots(shots);
             }
         }
-        game.LoadSceneNow(options.Scene);
-        Loop(game);
-        log.Info($"{WindowTitle} stopped after {frame} frames");
-        return autoplay is null ? 0 : autoplayReport!.Finish(autoplay, game.Clock.RealTime);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Loop(game!);
+        log.Info($"{WindowTitle} stopped after {frame} frames ({frame / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames a second)");
+        if (meter?.Result is { } result)
+        {
+            log.Info(result);
+        }
+        if (PeakMemory.ResidentBytes() is long peak)
+        {
+            log.Info($"Peak resident memory {peak / (1024.0 * 1024.0):0.0} MB");
+        }
+        return autoplay is null ? 0 : autoplayReport!.Finish(autoplay, game!.Clock.RealTime);
+    }
+
+    /// <summary>Makes the game and loads its first scene (no window needed); false when the scene is not in the game.</summary>
+    private bool StartGame(string dataDir)
+    {
+        var created = CreateGame(dataDir);
+        game = created;
+        if (created.Scenes.IndexOf(options.Scene) < 0)
+        {
+            log.Error($"Scene '{options.Scene}' is not in the game; the scenes are {SceneNames(created)}");
+            return false;
+        }
+        if (options.Level is int level)
+        {
+            created.Prefs.SetInt(SavedKeys.SaveLevelValue, level);
+            log.Info($"Level index {level} stored as {SavedKeys.SaveLevelValue}");
+        }
+        created.LoadSceneNow(options.Scene);
+        return true;
+    }
+
+    /// <summary>
+    /// The level-preparation authoring command: builds the scene with no window, in a scratch
+    /// data folder so the player's saves, analytics and log are left alone, prepares the named
+    /// object and prints its hierarchy. Warnings and errors go to the error stream.
+    /// </summary>
+    private int PrepareLevels(string target)
+    {
+        var scratch = Directory.CreateTempSubdirectory("kestrelway-prepare-").FullName;
+        void Echo(string line)
+        {
+            if (line.StartsWith("warning: ", StringComparison.Ordinal) || line.StartsWith("error: ", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine(line);
+            }
+        }
+        log.LineWritten += Echo;
+        try
+        {
+            shake = new ScreenShake(log);
+            var authoring = CreateGame(scratch);
+            try
+            {
+                var (ok, lines) = LevelPreparation.Run(authoring, target);
+                var output = ok ? Console.Out : Console.Error;
+                foreach (var line in lines)
+                {
+                    output.WriteLine(line);
+                }
+                return ok ? 0 : 2;
+            }
+            finally
+            {
+                authoring.Shutdown();
+                (authoring.Services.TryGet<IWebClient>() as IDisposable)?.Dispose();
+            }
+        }
+        finally
+        {
+            log.LineWritten -= Echo;
+            try
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
     }
 
     public void Dispose()
@@ -120,6 +222,7 @@ public sealed class DesktopHost : IDisposable
             game.Shutdown();
             (game.Services.TryGet<IWebClient>() as IDisposable)?.Dispose();
         }
+        feedServer?.Dispose();
         audio?.Dispose();
         textures?.Dispose();
         fonts?.Dispose();
@@ -144,28 +247,33 @@ public sealed class DesktopHost : IDisposable
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
         windowOpen = true;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        // The window library has no call to keep the screen awake, so GameInstance.ScreenSleepDisabled is not acted on.
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
     }
 
     private GameInstance CreateGame(string dataDir)
     {
         var prefs = new FilePreferenceStore(dataDir, log.Warn);
+        var defaults = new GameSettings();
         var settings = new GameSettings
         {
-            FeedUrl = options.FeedUrl,
+            FeedUrl = ResolveFeedUrl(),
             AdsReady = options.AdsReady,
             DebugKeys = options.DebugKeys,
+            DeveloperPageUrl = options.DeveloperPageUrl ?? defaults.DeveloperPageUrl,
+            PrivacyPolicyUrl = options.PrivacyPolicyUrl ?? defaults.PrivacyPolicyUrl,
+            WebSiteUrl = options.WebSiteUrl ?? defaults.WebSiteUrl,
+            StoreIdentifier = options.StoreIdentifier ?? defaults.StoreIdentifier,
         };
         return KestrelwayGame.Create(
             new HostServices
@@ -181,8 +289,33 @@ public sealed class DesktopHost : IDisposable
             settings);
     }
 
+    /// <summary>
+    /// The feed the player asked for ("--feed-url none" asks for none); without the option, our
+    /// own feed server on 127.0.0.1, started here for this run, so the icons show out of the box.
+    /// </summary>
+    private string? ResolveFeedUrl()
+    {
+        if (options.FeedUrlGiven)
+        {
+            log.Info(options.FeedUrl is null ? "Icon-ad feed off (--feed-url none)" : $"Icon-ad feed {options.FeedUrl}");
+            return options.FeedUrl;
+        }
+        try
+        {
+            feedServer = FeedServer.FeedServer.Start();
+            log.Info($"Local icon-ad feed at {feedServer.FeedUrl}");
+            return feedServer.FeedUrl;
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or System.Net.HttpListenerException or System.Net.Sockets.SocketException)
+        {
+            log.Warn($"The local icon-ad feed could not start, so no icons are shown: {ex.Message}");
+            return null;
+        }
+    }
+
     private void Loop(GameInstance running)
     {
+        meter?.FrameEnded(0, world!);
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -212,6 +345,10 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             running.RunFrame(frameSeconds, drawFrame);
             Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                log.Info($"First frame drawn ({running.ActiveScene?.Name ?? "no scene"})");
+            }
             audio!.Render(running.Audio);
 
             if (frame % 120 == 0)
@@ -219,6 +356,7 @@ public sealed class DesktopHost : IDisposable
                 textures!.Prune(frame - 120);
                 shaper!.Prune(frame - 120);
             }
+            meter?.FrameEnded(frame, world!);
             if (running.QuitRequested)
             {
                 log.Info("The game quit");
@@ -238,8 +376,19 @@ public sealed class DesktopHost : IDisposable
         var running = game!;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        world!.Draw(running, width, height, shakeOffset, frame);
-        ui!.Draw(running, Letterbox.For(width, height), shakeOffset, frame);
+        try
+        {
+            world!.Draw(running, width, height, shakeOffset, frame);
+            ui!.Draw(running, Letterbox.For(width, height), shakeOffset, frame);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A picture that cannot be drawn must not end the game; say so once per kind of fault.
+            if (drawFailures.Add(ex.GetType().Name + ": " + ex.Message))
+            {
+                log.Error($"Drawing frame {frame} failed: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
 
         if (cutsceneShots is not null)
         {

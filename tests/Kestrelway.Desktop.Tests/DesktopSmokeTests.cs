@@ -1,4 +1,3 @@
-using Kestrelway.Engine.Storage;
 using StbImageSharp;
 
 namespace Kestrelway.Desktop.Tests;
@@ -37,18 +36,26 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void Scripted_clicks_through_lobby_map_and_garage_go_through_hit_testing_into_the_gameplay_scene()
+    public void A_new_player_clicks_through_the_menu_into_the_first_level()
     {
-        // A returning player: the first-run privacy panel has been accepted already.
-        new FilePreferenceStore(dataDir.FullName, _ => { }).SetInt("PrivacyPolicy", 1);
+        var shot = Path.Combine(dataDir.FullName, "level.png");
+        // The privacy panel comes 2 s into a first start; a frame lasts at least 1/60 s.
+        string[] clicks = { "180:AcceptButton", "200:PlayButton", "220:allButtons0", "240:SelectButton", "260:SelectBike" };
+        var args = new List<string> { "--data-dir", dataDir.FullName, "--offline", "--frames", "480", "--screenshot", shot };
+        foreach (var click in clicks)
+        {
+            args.Add("--click-at");
+            args.Add(click);
+        }
 
-        var run = DesktopRun.Start(Timeout, "--data-dir", dataDir.FullName, "--offline", "--ads", "none", "--click-at", "30:PlayButton", "--click-at", "45:allButtons0", "--click-at", "60:SelectButton", "--click-at", "75:SelectBike", "--frames", "360");
+        var run = DesktopRun.Start(Timeout, args.ToArray());
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}. Output:\n{run.Output}");
-        Assert.Contains("Scene MainMenu loaded", run.Output, StringComparison.Ordinal);
-        Assert.Contains("Scene Kestrelway loaded", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("no shown object named", run.Output, StringComparison.Ordinal);
         var log = File.ReadAllText(Path.Combine(dataDir.FullName, "kestrelway.log"));
+        Assert.Contains("Scene MainMenu loaded", log, StringComparison.Ordinal);
         Assert.Contains("Scene Kestrelway loaded", log, StringComparison.Ordinal);
+        Assert.True(DistinctColours(shot, out _, out _) >= 4, "the level's screenshot is blank");
     }
 
     /// <summary>Distinct colours over a grid of sample points.</summary>

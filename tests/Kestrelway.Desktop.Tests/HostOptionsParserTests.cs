@@ -97,6 +97,24 @@ public sealed class HostOptionsParserTests
     }
 
     [Fact]
+    public void Measurement_times_the_last_frames_of_an_uncapped_run()
+    {
+        var o = Parse("--frames", "900", "--measure-frames", "600", "--uncapped");
+        Assert.Equal((900, 600, true), (o.Frames, o.MeasureFrames, o.Uncapped));
+        var plain = Parse();
+        Assert.Equal((null, false), (plain.MeasureFrames, plain.Uncapped));
+    }
+
+    [Theory]
+    [InlineData("--measure-frames", "100")]
+    [InlineData("--measure-frames", "0", "--frames", "10")]
+    [InlineData("--measure-frames", "11", "--frames", "10")]
+    public void Measured_frames_need_a_run_at_least_that_long(params string[] args)
+    {
+        Assert.Contains("--measure-frames", Rejected(args), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
         var parser = new HostOptionsParser();
@@ -107,7 +125,7 @@ public sealed class HostOptionsParserTests
         foreach (var option in new[]
         {
             "--data-dir", "--offline", "--feed-url", "--ads", "--window", "--fullscreen", "--scene", "--level",
-            "--frames", "--screenshot", "--screenshot-at", "--click-at", "--hold-key", "--debug-keys",
+            "--frames", "--screenshot", "--screenshot-at", "--click-at", "--hold-key", "--uncapped", "--measure-frames", "--debug-keys",
         })
         {
             Assert.Contains(option, help, StringComparison.Ordinal);

@@ -50,6 +50,12 @@ public sealed record HostOptions
 
     public IReadOnlyList<ScheduledKeyHold> KeyHolds { get; init; } = Array.Empty<ScheduledKeyHold>();
 
+    /// <summary>No vertical sync and no frame-rate cap: frames come as fast as they can be drawn (measurement).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Times the last N frames of the run (needs <see cref="Frames"/>; the frames before warm up) and logs their mean.</summary>
+    public int? MeasureFrames { get; init; }
+
     /// <summary>Developer keys that complete or fail the running level.</summary>
     public bool DebugKeys { get; init; }
 
@@ -64,4 +70,17 @@ public sealed record HostOptions
 
     /// <summary>No window: the game runs as fast as it can (with <see cref="Autoplay"/>).</summary>
     public bool Headless { get; init; }
+
+    // The outbound links; null keeps the game's own default.
+    public string? DeveloperPageUrl { get; init; }
+
+    public string? PrivacyPolicyUrl { get; init; }
+
+    public string? WebSiteUrl { get; init; }
+
+    /// <summary>This game's store identifier, for the rate action's store page.</summary>
+    public string? StoreIdentifier { get; init; }
+
+    /// <summary>The authoring command's "SCENE:OBJECT": prepare that object's levels and print them instead of playing.</summary>
+    public string? PrepareLevels { get; init; }
 }

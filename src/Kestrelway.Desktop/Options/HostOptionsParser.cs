@@ -17,7 +17,8 @@ public sealed class HostOptionsParser
         Command = new RootCommand("Kestrelway K9: drive the police-dog van through the town of Kestrelway.")
         {
             DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
-            ScreenshotAt, ClickAt, HoldKey, DebugKeys, Seed, Autoplay, AutoplayShots, Headless,
+            ScreenshotAt, ClickAt, HoldKey, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
+            Seed, Autoplay, AutoplayShots, Headless,
         };
         Command.Validators.Add(r =>
         {
@@ -31,6 +32,26 @@ public sealed class HostOptionsParser
             }
         });
         FeedUrl.Validators.Add(CheckFeedUrl);
+        foreach (var link in new[] { DeveloperPage, PrivacyPage, WebSite })
+        {
+            link.Validators.Add(r => CheckLink(r, link.Name));
+        }
+        StoreId.Validators.Add(CheckStoreId);
+        Command.Validators.Add(r =>
+        {
+            if (!TryGetCount(r, MeasureFrames, out var measured) || measured is null || !TryGetCount(r, Frames, out var runFrames))
+            {
+                return;
+            }
+            if (runFrames is not int frames)
+            {
+                r.AddError("--measure-frames needs --frames: the measured frames are the last of the run, the ones before warm up");
+            }
+            else if (measured > frames)
+            {
+                r.AddError($"--measure-frames {measured} is more than the run's {frames} frames");
+            }
+        });
         Window.Validators.Add(r =>
         {
             if (r.Tokens.Count == 0)
@@ -57,7 +78,7 @@ public sealed class HostOptionsParser
 
     public Option<string?> FeedUrl { get; } = new("--feed-url")
     {
-        Description = "Address of the icon-ad feed (http or https), or 'none' for no feed",
+        Description = "Address of the icon-ad feed (http or https), or 'none' for no feed (default: a local feed server started for the run on 127.0.0.1)",
         HelpName = "URL|none",
     };
 
@@ -124,7 +145,41 @@ public sealed class HostOptionsParser
         CustomParser = r => ParseEach(r, ParseHoldKey),
     };
 
+    public Option<bool> Uncapped { get; } = new("--uncapped")
+    {
+        Description = "Measurement: no vertical sync and no 60 fps cap",
+    };
+
+    public Option<int?> MeasureFrames { get; } = new("--measure-frames")
+    {
+        Description = "Measurement: time the last N frames of the run (with --frames) and log \"frames N, mean X ms, shapes S\"",
+        HelpName = "N",
+        CustomParser = r => ParseCount(r, "--measure-frames", min: 1),
+    };
+
     public Option<bool> DebugKeys { get; } = new("--debug-keys") { Description = "Developer keys: F5 completes, F6 fails the running level" };
+
+    public Option<string?> DeveloperPage { get; } = new("--developer-page")
+    {
+        Description = "Address opened by MORE GAMES (the store's page of the maker's games)",
+        HelpName = "URL",
+    };
+
+    public Option<string?> PrivacyPage { get; } = new("--privacy-page") { Description = "Address of the privacy policy", HelpName = "URL" };
+
+    public Option<string?> WebSite { get; } = new("--web-site") { Description = "Address of the maker's web site", HelpName = "URL" };
+
+    public Option<string?> StoreId { get; } = new("--store-id")
+    {
+        Description = "This game's store identifier, for the rate action's store page",
+        HelpName = "ID",
+    };
+
+    public Option<string?> PrepareLevels { get; } = new("--prepare-levels")
+    {
+        Description = "Authoring: build SCENE, prepare the levels under its object OBJECT (named Level_k with boats Boat_k, given non-convex mesh colliders), print the result (names, tags, colliders) and quit; no window, saves untouched",
+        HelpName = "SCENE:OBJECT",
+    };
 
     public Option<int> Seed { get; } = new("--seed")
     {
@@ -182,7 +237,14 @@ public sealed class HostOptionsParser
             ScreenshotsAt = result.GetValue(ScreenshotAt) ?? new List<ScheduledScreenshot>(),
             ClicksAt = result.GetValue(ClickAt) ?? new List<ScheduledClick>(),
             KeyHolds = result.GetValue(HoldKey) ?? new List<ScheduledKeyHold>(),
+            Uncapped = result.GetValue(Uncapped),
+            MeasureFrames = result.GetValue(MeasureFrames),
             DebugKeys = result.GetValue(DebugKeys),
+            DeveloperPageUrl = result.GetValue(DeveloperPage),
+            PrivacyPolicyUrl = result.GetValue(PrivacyPage),
+            WebSiteUrl = result.GetValue(WebSite),
+            StoreIdentifier = result.GetValue(StoreId),
+            PrepareLevels = result.GetValue(PrepareLevels),
             Seed = result.GetValue(Seed),
             Autoplay = result.GetValue(Autoplay),
             AutoplayShots = result.GetValue(AutoplayShots),
@@ -207,6 +269,31 @@ public sealed class HostOptionsParser
         r.AddError($"--feed-url wants an http or https address, or 'none'; got '{text}'");
     }
 
+    private static bool IsWebAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    private static void CheckLink(OptionResult r, string name)
+    {
+        if (r.Tokens.Count > 0 && !IsWebAddress(r.Tokens[0].Value))
+        {
+            r.AddError($"{name} wants an http or https address; got '{r.Tokens[0].Value}'");
+        }
+    }
+
+    // A store identifier goes into an address: letters, digits, dots and underscores only.
+    private static void CheckStoreId(OptionResult r)
+    {
+        if (r.Tokens.Count == 0)
+        {
+            return;
+        }
+        var text = r.Tokens[0].Value;
+        if (text.Length == 0 || !text.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_'))
+        {
+            r.AddError($"--store-id wants letters, digits, dots and underscores (like com.example.game); got '{text}'");
+        }
+    }
+
     private static (int Width, int Height)? TryWindowSize(string text)
     {
         var parts = text.Split('x', 'X');
@@ -218,6 +305,21 @@ public sealed class HostOptionsParser
             return (w, h);
         }
         return null;
+    }
+
+    /// <summary>A count's value; false when its own parser refused it (it has reported that already and cannot be read).</summary>
+    private static bool TryGetCount(CommandResult r, Option<int?> option, out int? value)
+    {
+        try
+        {
+            value = r.GetValue(option);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = null;
+            return false;
+        }
     }
 
     private static int? ParseCount(ArgumentResult r, string name, int min)

@@ -1,6 +1,6 @@
 namespace Kestrelway.Desktop.Rendering;
 
-/// <summary>A text broken into lines for one width, kept until the text, size or width changes.</summary>
+/// <summary>A text broken into lines for one rectangle, kept until the text, size or rectangle changes.</summary>
 public sealed class TextLayout
 {
     public string Content { get; set; } = "";
@@ -8,6 +8,11 @@ public sealed class TextLayout
     public float FontSize { get; set; }
 
     public float Width { get; set; }
+
+    public float Height { get; set; }
+
+    /// <summary>The letter height the lines were broken for: the text's own, or smaller when that does not fit.</summary>
+    public float FittedSize { get; set; }
 
     public bool Wrap { get; set; }
 

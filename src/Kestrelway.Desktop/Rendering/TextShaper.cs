@@ -25,22 +25,64 @@ public sealed class TextShaper
     /// <summary>The line height as a share of the letter height.</summary>
     public const float LineHeight = 1.18f;
 
-    /// <summary>The lines of a UI text for its rectangle's width (reference pixels).</summary>
-    public TextLayout Layout(Text text, float width, long frame)
+    /// <summary>Smallest share of its own size a text is shrunk to so that it fits its rectangle.</summary>
+    public const float MinimumFit = 0.5f;
+
+    /// <summary>
+    /// The lines of a UI text for its rectangle (reference pixels). A text that would spill out
+    /// of its rectangle (wrapped lines taller than it, or a line wider than it) is set smaller,
+    /// down to <see cref="MinimumFit"/> of its size, so titles and buttons stay inside their boxes
+    /// whatever the font's widths.
+    /// </summary>
+    public TextLayout Layout(Text text, float width, float height, long frame)
     {
         if (!layouts.TryGetValue(text, out var layout))
         {
             layout = new TextLayout();
             layouts[text] = layout;
-            Fill(layout, text.Content, text.FontSize, width, text.Wrap);
+            Fit(layout, text, width, height);
         }
         else if (!ReferenceEquals(layout.Content, text.Content) && layout.Content != text.Content
-            || layout.FontSize != text.FontSize || layout.Width != width || layout.Wrap != text.Wrap)
+            || layout.FontSize != text.FontSize || layout.Width != width || layout.Height != height || layout.Wrap != text.Wrap)
         {
-            Fill(layout, text.Content, text.FontSize, width, text.Wrap);
+            Fit(layout, text, width, height);
         }
         layout.LastUsedFrame = frame;
         return layout;
+    }
+
+    private void Fit(TextLayout layout, Text text, float width, float height)
+    {
+        var font = fonts.For(text.FontSize);
+        var size = text.FontSize;
+        while (true)
+        {
+            Fill(layout, text.Content, font, size, width, text.Wrap);
+            layout.FontSize = text.FontSize;
+            layout.Height = height;
+            layout.FittedSize = size;
+            if (Fits(layout, size, width, height) || size <= text.FontSize * MinimumFit)
+            {
+                return;
+            }
+            size = MathF.Max(size * 0.93f, text.FontSize * MinimumFit);
+        }
+    }
+
+    private static bool Fits(TextLayout layout, float size, float width, float height)
+    {
+        if (width > 0f)
+        {
+            foreach (var line in layout.Lines)
+            {
+                if (line.UnitWidth * size > width * 1.02f)
+                {
+                    return false;
+                }
+            }
+        }
+        // A single line may be a little taller than its box; only stacked lines spill.
+        return layout.Lines.Count <= 1 || height <= 0f || layout.Lines.Count * size * LineHeight <= height * 1.05f;
     }
 
     /// <summary>A single line in the bold face (a world label), measured once per distinct string.</summary>
@@ -92,10 +134,9 @@ public sealed class TextShaper
         stale.Clear();
     }
 
-    private void Fill(TextLayout layout, string content, float size, float width, bool wrap)
+    private void Fill(TextLayout layout, string content, Font font, float size, float width, bool wrap)
     {
         layout.Content = content;
-        layout.FontSize = size;
         layout.Width = width;
         layout.Wrap = wrap;
         layout.Lines.Clear();
@@ -104,14 +145,14 @@ public sealed class TextShaper
             var clean = paragraph.TrimEnd('\r');
             if (!wrap || width <= 0f)
             {
-                layout.Lines.Add(Measure(clean, fonts.For(size)));
+                layout.Lines.Add(Measure(clean, font));
                 continue;
             }
-            BreakParagraph(layout.Lines, clean, size, width);
+            BreakParagraph(layout.Lines, clean, font, size, width);
         }
     }
 
-    private void BreakParagraph(List<TextLine> into, string paragraph, float size, float width)
+    private void BreakParagraph(List<TextLine> into, string paragraph, Font font, float size, float width)
     {
         var words = paragraph.Split(' ');
         builder.Clear();
@@ -124,7 +165,7 @@ public sealed class TextShaper
                 builder.Append(' ');
             }
             builder.Append(word);
-            var candidate = Measure(builder.ToString(), fonts.For(size));
+            var candidate = Measure(builder.ToString(), font);
             if (candidate.UnitWidth * size <= width || before == 0)
             {
                 fitted = candidate;
@@ -133,9 +174,9 @@ public sealed class TextShaper
             into.Add(fitted!);
             builder.Clear();
             builder.Append(word);
-            fitted = Measure(word, fonts.For(size));
+            fitted = Measure(word, font);
         }
-        into.Add(fitted ?? Measure("", fonts.For(size)));
+        into.Add(fitted ?? Measure("", font));
     }
 
     private static unsafe TextLine Measure(string content, Font font)

@@ -146,39 +146,45 @@ public sealed class UiRenderer
             Rlgl.Rotatef(rotation, 0f, 0f, 1f);
             local = new Rectangle(-r.Width / 2f, -r.Height / 2f, r.Width, r.Height);
         }
-        var thickness = MathF.Max(1f, 2.5f * box.Scale);
-        switch (image.Shape)
+        try
         {
-            case ImageShape.Rectangle:
-                if (fill.A > 0)
-                {
-                    Raylib.DrawRectangleRec(local, fill);
-                }
-                if (outline.A > 0)
-                {
-                    Raylib.DrawRectangleLinesEx(local, thickness, outline);
-                }
-                break;
-            case ImageShape.Circle:
-                DrawEllipse(local, fill, outline, thickness);
-                break;
-            default:
-                var shortSide = MathF.Min(local.Width, local.Height);
-                var radius = MathF.Min(CornerRadius * box.Scale, shortSide / 2f);
-                var roundness = shortSide > 0f ? Math.Clamp(2f * radius / shortSide, 0f, 1f) : 0f;
-                if (fill.A > 0)
-                {
-                    Raylib.DrawRectangleRounded(local, roundness, CornerSegments, fill);
-                }
-                if (outline.A > 0)
-                {
-                    Raylib.DrawRectangleRoundedLinesEx(local, roundness, CornerSegments, thickness, outline);
-                }
-                break;
+            var thickness = MathF.Max(1f, 2.5f * box.Scale);
+            switch (image.Shape)
+            {
+                case ImageShape.Rectangle:
+                    if (fill.A > 0)
+                    {
+                        Raylib.DrawRectangleRec(local, fill);
+                    }
+                    if (outline.A > 0)
+                    {
+                        Raylib.DrawRectangleLinesEx(local, thickness, outline);
+                    }
+                    break;
+                case ImageShape.Circle:
+                    DrawEllipse(local, fill, outline, thickness);
+                    break;
+                default:
+                    var shortSide = MathF.Min(local.Width, local.Height);
+                    var radius = MathF.Min(CornerRadius * box.Scale, shortSide / 2f);
+                    var roundness = shortSide > 0f ? Math.Clamp(2f * radius / shortSide, 0f, 1f) : 0f;
+                    if (fill.A > 0)
+                    {
+                        Raylib.DrawRectangleRounded(local, roundness, CornerSegments, fill);
+                    }
+                    if (outline.A > 0)
+                    {
+                        Raylib.DrawRectangleRoundedLinesEx(local, roundness, CornerSegments, thickness, outline);
+                    }
+                    break;
+            }
         }
-        if (turned)
+        finally
         {
-            Rlgl.PopMatrix();
+            if (turned)
+            {
+                Rlgl.PopMatrix();
+            }
         }
     }
 
@@ -220,8 +226,8 @@ public sealed class UiRenderer
         {
             return;
         }
-        var layout = shaper.Layout(text, reference.Width, frame);
-        var size = text.FontSize * box.Scale;
+        var layout = shaper.Layout(text, reference.Width, reference.Height, frame);
+        var size = layout.FittedSize * box.Scale;
         var lineHeight = size * TextShaper.LineHeight;
         var font = fonts.For(text.FontSize);
         var y = r.Y + (r.Height - lineHeight * layout.Lines.Count) / 2f + (lineHeight - size) / 2f;

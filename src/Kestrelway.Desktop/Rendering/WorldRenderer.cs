@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
+using Kestrelway.Engine.Ui;
 using Raylib_cs;
 using EngineCamera = Kestrelway.Engine.Rendering.Camera;
 
@@ -8,8 +9,10 @@ namespace Kestrelway.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D world: every shown solid, sprite and sign of the loaded scenes through the main
-/// camera, then each overlay camera (the minimap) into its own part of the window with only the
-/// solids marked for the minimap and the sprites. One walk of the scene hierarchy per frame
+/// camera (minimap-only markers left out), then each overlay camera (the minimap) into its own
+/// part of the window with only the solids marked for the minimap and the sprites. An overlay's
+/// viewport is a share of the UI's reference area, letterboxed like the UI, so a minimap stays
+/// inside the frame the HUD draws round it whatever the window's shape. One walk of the scene hierarchy per frame
 /// collects what is drawn, with world matrices composed on the way down; the lists are reused,
 /// so a steady frame allocates nothing.
 /// </summary>
@@ -27,6 +30,7 @@ public sealed class WorldRenderer
     private readonly List<SpriteItem> sprites = new();
     private readonly List<LabelItem> labels = new();
     private readonly List<EngineCamera> overlays = new();
+    private readonly int[] drawnByKind = new int[Enum.GetValues<ShapeKind>().Length];
     private long frame;
 
     public WorldRenderer(SpriteTextures textures, TextShaper shaper, FontLibrary fonts)
@@ -39,10 +43,14 @@ public sealed class WorldRenderer
     /// <summary>Solids drawn in the last frame, over every view.</summary>
     public int ShapesDrawn { get; private set; }
 
+    /// <summary>Solids of one kind drawn in the last frame, over every view.</summary>
+    public int DrawnOf(ShapeKind kind) => drawnByKind[(int)kind];
+
     public void Draw(GameInstance game, int width, int height, Vector2 shake, long frameNumber)
     {
         frame = frameNumber;
         ShapesDrawn = 0;
+        Array.Clear(drawnByKind);
         Collect(game);
         var main = game.Cameras.Main;
         Raylib.ClearBackground(main is null ? NoCameraBackground : ColorConvert.ToRay(main.Background));
@@ -54,10 +62,10 @@ public sealed class WorldRenderer
             DrawView(view, projection, (int)shake.X, (int)shake.Y, width, height, height, minimapOnly: false);
             DrawLabels(view * projection, projection, shake, width, height);
         }
-        DrawOverlays(game, width, height);
+        DrawOverlays(game, Letterbox.For(width, height), shake, height);
     }
 
-    private void DrawOverlays(GameInstance game, int width, int height)
+    private void DrawOverlays(GameInstance game, Letterbox box, Vector2 shake, int height)
     {
         overlays.Clear();
         var all = game.Cameras.All;
@@ -76,10 +84,15 @@ public sealed class WorldRenderer
         foreach (var camera in overlays)
         {
             var (vx, vy, vw, vh) = camera.Viewport;
-            var x = (int)MathF.Round(Math.Clamp(vx, 0f, 1f) * width);
-            var y = (int)MathF.Round(Math.Clamp(vy, 0f, 1f) * height);
-            var w = (int)MathF.Round(Math.Clamp(vw, 0f, 1f) * width);
-            var h = (int)MathF.Round(Math.Clamp(vh, 0f, 1f) * height);
+            var area = box.ToWindow(new RectF(
+                Math.Clamp(vx, 0f, 1f) * Canvas.ReferenceWidth,
+                Math.Clamp(vy, 0f, 1f) * Canvas.ReferenceHeight,
+                Math.Clamp(vw, 0f, 1f) * Canvas.ReferenceWidth,
+                Math.Clamp(vh, 0f, 1f) * Canvas.ReferenceHeight));
+            var x = (int)MathF.Round(area.X + shake.X);
+            var y = (int)MathF.Round(area.Y + shake.Y);
+            var w = (int)MathF.Round(area.Width);
+            var h = (int)MathF.Round(area.Height);
             if (w < 2 || h < 2)
             {
                 continue;
@@ -116,24 +129,30 @@ public sealed class WorldRenderer
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(&view.M11);
         Rlgl.EnableDepthTest();
-
-        DrawShapes(frustum, minimapOnly, opaque: true);
-        if (sprites.Count > 0)
+        try
         {
+            DrawShapes(frustum, minimapOnly, opaque: true);
+            if (sprites.Count > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+                DrawSprites();
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableBackfaceCulling();
+            }
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableBackfaceCulling();
-            DrawSprites();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            DrawShapes(frustum, minimapOnly, opaque: false);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        DrawShapes(frustum, minimapOnly, opaque: false);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-
-        Raylib.EndMode3D();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        finally
+        {
+            // Whatever happened, the next view and the UI start from raylib's own state.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndMode3D();
+            Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        }
     }
 
     private void DrawShapes(in Frustum frustum, bool minimapOnly, bool opaque)
@@ -146,7 +165,11 @@ public sealed class WorldRenderer
             {
                 var item = shapes[i];
                 var shape = item.Shape;
-                if (ShapeBatch.IsQuadShape(shape.Kind) != quads || (item.Alpha == 255) != opaque || (minimapOnly && !shape.OnMinimap))
+                if (ShapeBatch.IsQuadShape(shape.Kind) != quads || (item.Alpha == 255) != opaque)
+                {
+                    continue;
+                }
+                if (minimapOnly ? !(shape.OnMinimap || shape.MinimapOnly) : shape.MinimapOnly)
                 {
                     continue;
                 }
@@ -168,6 +191,7 @@ public sealed class WorldRenderer
                     batch.Triangles(shape.Kind, item.Matrix, shape.Color, item.Alpha);
                 }
                 ShapesDrawn++;
+                drawnByKind[(int)shape.Kind]++;
             }
             if (begun)
             {

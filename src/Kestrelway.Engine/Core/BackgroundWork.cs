@@ -10,24 +10,27 @@ public sealed class BackgroundWork
     private readonly List<Task> inFlight = new();
     private readonly object gate = new();
 
-    public int Count
-    {
-        get
-        {
-            lock (gate)
-            {
-                inFlight.RemoveAll(static t => t.IsCompleted);
-                return inFlight.Count;
-            }
-        }
-    }
+    // Read on every headless frame, so it is a plain counter: never zero while a tracked task
+    // runs (it drops only once the task has completed).
+    private int running;
+
+    /// <summary>Tracked work not yet completed (read without locking).</summary>
+    public int Count => Volatile.Read(ref running);
 
     public void Track(Task task)
     {
         lock (gate)
         {
+            inFlight.RemoveAll(static t => t.IsCompleted);
             inFlight.Add(task);
         }
+        Interlocked.Increment(ref running);
+        task.ContinueWith(
+            static (_, state) => Interlocked.Decrement(ref ((BackgroundWork)state!).running),
+            this,
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
     }
 
     /// <summary>Blocks until the tracked work completes or the timeout passes; returns whether all completed.</summary>

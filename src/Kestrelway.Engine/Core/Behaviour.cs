@@ -19,7 +19,7 @@ namespace Kestrelway.Engine.Core;
 /// <item>destroyed (<see cref="OnDestroyed"/>): when the object is destroyed or its scene unloads.</item>
 /// </list>
 /// Frame order of the engine: input sampled → pointer clicks → first-frame hooks due → per-frame
-/// hooks → animation and limb passes → physics steps (trigger enter) → timed sequences whose
+/// hooks → physics steps (trigger enter) → animation and limb passes → timed sequences whose
 /// wait has run out → drawing → a pending scene load.
 /// </summary>
 public abstract class Behaviour : Component

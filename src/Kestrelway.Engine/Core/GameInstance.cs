@@ -14,8 +14,8 @@ namespace Kestrelway.Engine.Core;
 /// One running game: the clock, the loaded scenes, the random source, the scheduler, the
 /// subsystems and the host's services. The host calls <see cref="RunFrame"/> once per frame.
 /// Frame order: input sampled → pointer clicks → first-frame hooks due → per-frame hooks (scene
-/// order) → animation and limb passes → physics steps (fixed step over scaled time; trigger
-/// enter) → timed sequences whose wait has run out → audio playback → drawing (host) → a
+/// order) → physics steps (fixed step over scaled time; trigger enter) → animation and limb
+/// passes → timed sequences whose wait has run out → audio playback → drawing (host) → a
 /// pending scene load.
 /// </summary>
 public sealed class GameInstance
@@ -260,8 +260,9 @@ public sealed class GameInstance
         Ui.ProcessPointer();
         RunFirstFrameHooks();
         RunFrameHooks();
-        Animation.Update(Clock.DeltaTime);
+        // Animation and limb passes follow physics, so hands and feet reach targets that have already moved this frame.
         Physics.Simulate(Clock.DeltaTime);
+        Animation.Update(Clock.DeltaTime);
         Scheduler.ResumeDue();
         Audio.Update(Clock.UnscaledDeltaTime);
         if (behavioursDirty)
@@ -505,9 +506,11 @@ public sealed class GameInstance
 
     internal void RunLimbPasses(GameObject animatorObject)
     {
-        foreach (var c in animatorObject.Components)
+        // Indexed, not foreach: enumerating the read-only list would allocate every frame.
+        var components = animatorObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour { OverridesLimbPass: true } b && b.IsActiveAndEnabled)
+            if (components[i] is Behaviour { OverridesLimbPass: true } b && b.IsActiveAndEnabled)
             {
                 try
                 {

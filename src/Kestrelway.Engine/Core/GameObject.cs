@@ -11,6 +11,10 @@ public sealed class GameObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
+    // Kept equal to "shown, not destroyed, and every parent so": it is read far more often
+    // (every live check of every hook, body and collider) than the hierarchy changes.
+    private bool activeInHierarchy = true;
+
     internal GameObject(Scene scene, string name, GameObject? parent)
     {
         Scene = scene;
@@ -19,6 +23,7 @@ public sealed class GameObject
         if (parent is not null)
         {
             Transform.SetParent(parent.Transform);
+            activeInHierarchy = parent.activeInHierarchy;
         }
     }
 
@@ -40,20 +45,7 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Shown, and every parent shown.</summary>
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var o = this; o is not null; o = o.Parent)
-            {
-                if (!o.activeSelf || o.IsDestroyed)
-                {
-                    return false;
-                }
-            }
-            return true;
-        }
-    }
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     public IReadOnlyList<Component> Components => components;
 
@@ -81,12 +73,29 @@ public sealed class GameObject
         {
             return;
         }
-        var wasActive = ActiveInHierarchy;
+        var wasActive = activeInHierarchy;
         activeSelf = value;
-        var nowActive = ActiveInHierarchy;
+        RefreshActiveInHierarchy();
+        var nowActive = activeInHierarchy;
         if (wasActive != nowActive)
         {
             Game.HierarchyActiveChanged(this, nowActive);
+        }
+    }
+
+    /// <summary>Recomputes the hierarchy flag here and below, as far down as it changes.</summary>
+    private void RefreshActiveInHierarchy()
+    {
+        var parent = Parent;
+        var now = activeSelf && !IsDestroyed && (parent is null || parent.activeInHierarchy);
+        if (now == activeInHierarchy)
+        {
+            return;
+        }
+        activeInHierarchy = now;
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).GameObject.RefreshActiveInHierarchy();
         }
     }
 
@@ -204,6 +213,7 @@ public sealed class GameObject
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        activeInHierarchy = false;
         foreach (var c in components)
         {
             c.MarkDestroyed();

@@ -4,15 +4,36 @@ namespace Kestrelway.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent. World values are
-/// composed through the parent chain on demand. Axes: y up, z forward; angles in degrees,
-/// applied roll (z), then pitch (x), then yaw (y).
+/// composed through the parent chain and kept until something here or above changes. Axes:
+/// y up, z forward; angles in degrees, applied roll (z), then pitch (x), then yaw (y).
 /// </summary>
 public sealed class Transform
 {
+    // World values that must be recomposed before they are read again. A change marks its
+    // object and everything below; the marking stops at an object already fully marked, since
+    // nothing below it can have been recomposed since (reading a value recomposes its parents'
+    // first).
+    private const int MatrixStale = 1;
+    private const int PositionStale = 2;
+    private const int RotationStale = 4;
+    private const int ScaleStale = 8;
+    private const int AllStale = MatrixStale | PositionStale | RotationStale | ScaleStale;
+
     private readonly List<Transform> children = new();
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Matrix4x4 localMatrix;
+    private bool localMatrixStale = true;
+    private Matrix4x4 worldMatrix;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
+    private int stale = AllStale;
+
+    // False for a transform taken out of its parent's children (a destroyed object) and all
+    // below it: its parent's changes no longer reach it, so it composes its values afresh.
+    private bool cached = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -23,9 +44,6 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
 
     public int ChildCount => children.Count;
-
-    /// <summary>Bumped on every change here or above, so caches can tell they are stale.</summary>
-    public int Version { get; private set; }
 
     public Transform GetChild(int index) => children[index];
 
@@ -53,14 +71,51 @@ public sealed class Transform
         set => LocalRotation = FromEuler(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (localMatrixStale)
+            {
+                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localMatrixStale = false;
+            }
+            return localMatrix;
+        }
+    }
 
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (!cached)
+            {
+                return Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+            }
+            if ((stale & MatrixStale) != 0)
+            {
+                worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                stale &= ~MatrixStale;
+            }
+            return worldMatrix;
+        }
+    }
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.WorldMatrix);
+        get
+        {
+            if (!cached)
+            {
+                return Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.WorldMatrix);
+            }
+            if ((stale & PositionStale) != 0)
+            {
+                worldPosition = Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.WorldMatrix);
+                stale &= ~PositionStale;
+            }
+            return worldPosition;
+        }
         set
         {
             if (Parent is null)
@@ -76,7 +131,19 @@ public sealed class Transform
     public Quaternion Rotation
     {
         // Hamilton order: the local turn applies first, then the parent's (as in WorldMatrix).
-        get => Parent is null ? localRotation : Parent.Rotation * localRotation;
+        get
+        {
+            if (!cached)
+            {
+                return Parent is null ? localRotation : Parent.Rotation * localRotation;
+            }
+            if ((stale & RotationStale) != 0)
+            {
+                worldRotation = Parent is null ? localRotation : Parent.Rotation * localRotation;
+                stale &= ~RotationStale;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -87,7 +154,22 @@ public sealed class Transform
         set => Rotation = FromEuler(value);
     }
 
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (!cached)
+            {
+                return Parent is null ? localScale : localScale * Parent.LossyScale;
+            }
+            if ((stale & ScaleStale) != 0)
+            {
+                worldScale = Parent is null ? localScale : localScale * Parent.LossyScale;
+                stale &= ~ScaleStale;
+            }
+            return worldScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -162,17 +244,47 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        Touch();
+        if (parent is not null && !parent.cached)
+        {
+            StopCaching();
+        }
+        stale = 0;
+        MarkStale();
     }
 
-    internal void RemoveChild(Transform child) => children.Remove(child);
+    internal void RemoveChild(Transform child)
+    {
+        if (children.Remove(child))
+        {
+            child.StopCaching();
+        }
+    }
 
     private void Touch()
     {
-        Version++;
-        foreach (var child in children)
+        localMatrixStale = true;
+        MarkStale();
+    }
+
+    private void MarkStale()
+    {
+        if (stale == AllStale)
         {
-            child.Touch();
+            return;
+        }
+        stale = AllStale;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkStale();
+        }
+    }
+
+    private void StopCaching()
+    {
+        cached = false;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].StopCaching();
         }
     }
 

@@ -25,7 +25,11 @@ public sealed class Camera : Component
 
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Draws on top of the main view in <see cref="Viewport"/> (x, y, width, height in 0..1 of the screen).</summary>
+    /// <summary>
+    /// Draws on top of the main view in <see cref="Viewport"/>: x, y, width, height as shares
+    /// (0..1) of the screen's 1280 × 720 UI reference area, x from the left and y from the top
+    /// like UI rectangles; the host letterboxes it with the UI.
+    /// </summary>
     public bool IsOverlay { get; set; }
 
     public (float X, float Y, float W, float H) Viewport { get; set; } = (0f, 0f, 1f, 1f);

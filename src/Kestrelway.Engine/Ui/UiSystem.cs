@@ -176,9 +176,10 @@ public sealed class UiSystem
         {
             return;
         }
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is UiGraphic { RaycastTarget: true } g && g.Enabled && RectOf(o).Contains(point))
+            if (components[i] is UiGraphic { RaycastTarget: true } g && g.Enabled && RectOf(o).Contains(point))
             {
                 top = g;
             }

@@ -71,7 +71,12 @@ public sealed class TSIconAds : Behaviour
         }
         GameObject.Require<Image>().Sprite = sprite;
         showingAd = true;
-        GameObject.Require<Button>().AddListener(onclick, nameof(onclick));
+        var button = GameObject.Require<Button>();
+        if (!button.CallsOperation(nameof(onclick)))
+        {
+            // Scene data usually binds the click already; a second listener would open the page twice.
+            button.AddListener(onclick, nameof(onclick));
+        }
         SetVisible(true);
     }
 
@@ -86,6 +91,15 @@ public sealed class TSIconAds : Behaviour
 
     private void StartPolling()
     {
+        // A slot that starts after its icon has arrived shows it at once: the level-complete
+        // panel is first shown with time stopped, where a scaled wait would never end.
+        var controller = ServerIconAD.serverAdInstance;
+        if (Alive.Is(controller) && controller!.adsFetched && indexOfAd >= 0 && indexOfAd < controller.fetchedAds.Count
+            && controller.fetchedAds[indexOfAd] is { active: true, ready: true, spriteRunTime: not null })
+        {
+            ShowAdIcon();
+            return;
+        }
         if (polling is null || polling.IsDone)
         {
             polling = StartSequence(WaitForAdsToBeFetched(), nameof(WaitForAdsToBeFetched));

@@ -20,6 +20,7 @@ public sealed class AdOverlay : Behaviour
     public const double CloseButtonDelay = 2;
     private int rotation;
     private double rewardEndsAt;
+    private int secondsShown = -1;
     private Sequence? closeDelay;
     private Sequence? countdown;
 
@@ -48,6 +49,7 @@ public sealed class AdOverlay : Behaviour
     private Image interstitialAccent = null!;
     private Text rewardedTitle = null!;
     private Image rewardedArt = null!;
+    private Image rewardedAccent = null!;
     private HouseAdvert interstitialAdvert = HouseAdvert.All[0];
 
     /// <summary>Builds the overlay ("AdCanvas") in the persistent scene.</summary>
@@ -95,6 +97,7 @@ public sealed class AdOverlay : Behaviour
         var ad = Next();
         rewardedTitle.Content = ad.Title;
         rewardedArt.Color = ad.Paint;
+        rewardedAccent.Color = ad.Accent;
         Rewarded.SetActive(true);
         countdown?.Stop();
         countdown = StartSequence(Countdown(seconds), "RewardedCountdown");
@@ -115,6 +118,7 @@ public sealed class AdOverlay : Behaviour
     private IEnumerator<Wait> Countdown(double seconds)
     {
         rewardEndsAt = Game.Clock.RealTime + seconds;
+        secondsShown = -1;
         ShowSecondsLeft();
         yield return Wait.RealSeconds(seconds);
         Network.FinishRewarded(earned: true);
@@ -130,8 +134,13 @@ public sealed class AdOverlay : Behaviour
 
     private void ShowSecondsLeft()
     {
-        var left = Math.Max(0, Math.Ceiling(rewardEndsAt - Game.Clock.RealTime - 1e-6));
-        RewardedCountdown.Content = "Reward in " + left.ToString(CultureInfo.InvariantCulture);
+        var left = (int)Math.Max(0, Math.Ceiling(rewardEndsAt - Game.Clock.RealTime - 1e-6));
+        if (left != secondsShown)
+        {
+            // Only when the number changes: no new text every frame.
+            secondsShown = left;
+            RewardedCountdown.Content = "Reward in " + left.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     private HouseAdvert Next() => HouseAdvert.All[rotation++ % HouseAdvert.All.Length];
@@ -159,14 +168,7 @@ public sealed class AdOverlay : Behaviour
     private void BuildInterstitial(GameObject root)
     {
         Interstitial = UiKit.Cover(root, "AdInterstitial", Palette.Navy, shown: false);
-        var art = UiKit.Box(Interstitial, "AdInterstitialArt", UiKit.Centre, new Vector2(0f, -90f), new Vector2(860f, 340f), Palette.Red);
-        interstitialArt = art.GetComponent<Image>()!;
-        interstitialAccent = UiKit.Box(art, "AdInterstitialAccent", UiKit.Centre, new Vector2(0f, 110f), new Vector2(860f, 40f), Palette.Gold, ImageShape.Rectangle).GetComponent<Image>()!;
-        UiKit.Box(art, "AdInterstitialRoad", UiKit.Centre, new Vector2(0f, 60f), new Vector2(860f, 60f), Color.Hex(0x3A3D42), ImageShape.Rectangle);
-        UiKit.Box(art, "AdInterstitialTruck", UiKit.Centre, new Vector2(-80f, 10f), new Vector2(240f, 90f), Palette.Cream);
-        UiKit.Box(art, "AdInterstitialWheelA", UiKit.Centre, new Vector2(-160f, 60f), new Vector2(50f, 50f), Palette.Navy, ImageShape.Circle);
-        UiKit.Box(art, "AdInterstitialWheelB", UiKit.Centre, new Vector2(0f, 60f), new Vector2(50f, 50f), Palette.Navy, ImageShape.Circle);
-        UiKit.Box(art, "AdInterstitialSun", UiKit.Centre, new Vector2(320f, -110f), new Vector2(80f, 80f), Palette.Gold, ImageShape.Circle);
+        (interstitialArt, interstitialAccent) = Art(Interstitial, "AdInterstitial", new Vector2(0f, -90f));
         interstitialTitle = UiKit.Label(Interstitial, "AdInterstitialTitle", "", UiKit.Centre, new Vector2(0f, 130f), new Vector2(1000f, 60f), 48f, Palette.Gold);
         interstitialLine = UiKit.Label(Interstitial, "AdInterstitialLine", "", UiKit.Centre, new Vector2(0f, 185f), new Vector2(1000f, 40f), 26f, Palette.Cream);
         UiKit.Button(Interstitial, "AdInstallButton", "PLAY FREE", UiKit.Centre, new Vector2(0f, 260f), new Vector2(300f, 70f), Palette.Green, 30f)
@@ -180,14 +182,29 @@ public sealed class AdOverlay : Behaviour
     private void BuildRewarded(GameObject root)
     {
         Rewarded = UiKit.Cover(root, "AdRewarded", Color.Hex(0x0B1426), shown: false);
-        rewardedArt = UiKit.Box(Rewarded, "AdRewardedArt", UiKit.Centre, new Vector2(0f, -60f), new Vector2(820f, 320f), Palette.Red).GetComponent<Image>()!;
-        UiKit.Box(rewardedArt.GameObject, "AdRewardedStar", UiKit.Centre, Vector2.Zero, new Vector2(140f, 140f), Palette.Gold, ImageShape.Circle);
+        (rewardedArt, rewardedAccent) = Art(Rewarded, "AdRewarded", new Vector2(0f, -80f));
         rewardedTitle = UiKit.Label(Rewarded, "AdRewardedTitle", "", UiKit.Centre, new Vector2(0f, 140f), new Vector2(1000f, 60f), 44f, Palette.Gold);
         RewardedCountdown = UiKit.Label(Rewarded, "AdRewardedCountdown", "", UiKit.Centre, new Vector2(0f, 200f), new Vector2(600f, 50f), 34f, Palette.Cream);
         UiKit.Label(Rewarded, "AdRewardedHint", "Watch to the end to earn your reward", UiKit.Centre, new Vector2(0f, 250f), new Vector2(800f, 36f), 22f, Palette.Grey);
         Badge(Rewarded, UiKit.TopLeft, new Vector2(50f, 36f));
         RewardedClose = UiKit.Button(Rewarded, "AdRewardedClose", "SKIP - NO REWARD", UiKit.TopRight, new Vector2(-150f, 50f), new Vector2(260f, 56f), Palette.NavyLight, 22f)
             .Bind("CloseRewarded", () => Network.FinishRewarded(earned: false)).GameObject;
+    }
+
+    /// <summary>The advert's picture: a vehicle on a road under the sun, painted in the advert's colours.</summary>
+    private static (Image Paint, Image Accent) Art(GameObject parent, string prefix, Vector2 offset)
+    {
+        var art = UiKit.Box(parent, prefix + "Art", UiKit.Centre, offset, new Vector2(860f, 320f), Palette.Red);
+        var accent = UiKit.Box(art, prefix + "Accent", UiKit.Centre, new Vector2(0f, 110f), new Vector2(860f, 40f), Palette.Gold, ImageShape.Rectangle);
+        UiKit.Box(art, prefix + "Road", UiKit.Centre, new Vector2(0f, 60f), new Vector2(860f, 60f), Color.Hex(0x3A3D42), ImageShape.Rectangle);
+        UiKit.Box(art, prefix + "Cab", UiKit.Centre, new Vector2(70f, -10f), new Vector2(90f, 70f), Palette.Cream);
+        UiKit.Box(art, prefix + "Window", UiKit.Centre, new Vector2(85f, -25f), new Vector2(50f, 30f), Palette.NavyLight);
+        UiKit.Box(art, prefix + "Body", UiKit.Centre, new Vector2(-70f, 0f), new Vector2(200f, 90f), Palette.Cream);
+        UiKit.Box(art, prefix + "Ladder", UiKit.Centre, new Vector2(-60f, -58f), new Vector2(220f, 12f), Palette.Grey, ImageShape.Rectangle);
+        UiKit.Box(art, prefix + "WheelA", UiKit.Centre, new Vector2(-120f, 50f), new Vector2(54f, 54f), Palette.Navy, ImageShape.Circle);
+        UiKit.Box(art, prefix + "WheelB", UiKit.Centre, new Vector2(60f, 50f), new Vector2(54f, 54f), Palette.Navy, ImageShape.Circle);
+        UiKit.Box(art, prefix + "Sun", UiKit.Centre, new Vector2(320f, -100f), new Vector2(80f, 80f), Palette.Gold, ImageShape.Circle);
+        return (art.GetComponent<Image>()!, accent.GetComponent<Image>()!);
     }
 
     private static void Badge(GameObject parent, Vector2 anchor, Vector2 offset)

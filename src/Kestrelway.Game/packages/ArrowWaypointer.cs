@@ -29,7 +29,7 @@ public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer
     public GameObject? Vehicle { get; set; }
 
     /// <summary>Height of the arrow above the ground, metres.</summary>
-    public float ArrowHeight { get; set; } = 5.2f;
+    public float ArrowHeight { get; set; } = 4.4f;
 
     /// <summary>The arrow object ("WaypointArrow"), made when the waypointer first loads.</summary>
     public GameObject? Arrow => arrow;
@@ -81,13 +81,13 @@ public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer
         }
         arrow = GameObject.Scene.CreateObject("WaypointArrow", GameObject);
         var shaft = GameObject.Scene.CreateObject("ArrowShaft", arrow);
-        shaft.Transform.LocalPosition = new Vector3(0f, 0f, -0.6f);
-        shaft.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = new Vector3(0.55f, 0.3f, 1.6f), Color = Palette.Gold });
+        shaft.Transform.LocalPosition = new Vector3(0f, 0f, -0.45f);
+        shaft.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = new Vector3(0.34f, 0.2f, 1.1f), Color = Palette.Gold });
         var head = GameObject.Scene.CreateObject("ArrowHead", arrow);
-        head.Transform.LocalPosition = new Vector3(0f, 0f, 0.8f);
+        head.Transform.LocalPosition = new Vector3(0f, 0f, 0.45f);
         // A cone's axis is its local y; tip it forward so the point leads.
         head.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        head.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, Size = new Vector3(1.5f, 1.3f, 1.5f), Color = Palette.Gold });
+        head.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, Size = new Vector3(0.9f, 0.8f, 0.9f), Color = Palette.Gold });
         arrow.SetActive(false);
     }
 

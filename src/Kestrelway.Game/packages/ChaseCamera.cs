@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Rendering;
+using Kestrelway.Engine.Sequences;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Scenes;
 
@@ -76,6 +77,25 @@ public sealed class ChaseCamera : Behaviour
 
     protected override void OnFirstFrame() => Follow(0f);
 
+    protected override void OnShown() => StartSequence(CabViewAfterPhysics(), "CabViewAfterPhysics");
+
+    /// <summary>
+    /// The cab view rides with the vehicle: it is placed again once the frame's physics steps
+    /// have moved the vehicle (sequences resume after physics). Placed only before them, at
+    /// speed it would trail a frame behind the driver's eyes, inside his head.
+    /// </summary>
+    private IEnumerator<Wait> CabViewAfterPhysics()
+    {
+        while (true)
+        {
+            yield return Wait.NextFrame;
+            if (View == ChaseView.Cab)
+            {
+                Follow(0f);
+            }
+        }
+    }
+
     protected override void OnFrame()
     {
         if (Game.Input.GetKeyDown(Key.C))
@@ -89,7 +109,12 @@ public sealed class ChaseCamera : Behaviour
     {
         if (Target is null || Target.IsDestroyed)
         {
-            return;
+            // Not told what to follow: the vehicle the minimap follows (the scene's driven vehicle).
+            Target = Game.Services.TryGet<Minimap>()?.Following;
+            if (Target is null)
+            {
+                return;
+            }
         }
         var t = Target.Transform;
         var targetPos = t.Position;
@@ -110,15 +135,16 @@ public sealed class ChaseCamera : Behaviour
             }
             var seat = cab;
             var eyes = seat is not null
-                ? seat.Transform.TransformPoint(CabFittings.Eyes + new Vector3(0f, 0.05f, 0.12f))
+                ? seat.Transform.TransformPoint(CabFittings.CabView)
                 : targetPos + new Vector3(0f, 2.45f, 0f) + new Vector3(f.X, 0f, f.Z) * 1.7f;
+            var drop = seat is not null ? CabFittings.CabViewDrop : 0.12f;
             Transform.Position = eyes;
-            Transform.Rotation = LookRotation(eyes, eyes + new Vector3(f.X, -0.12f, f.Z));
+            Transform.Rotation = LookRotation(eyes, eyes + new Vector3(f.X, -drop, f.Z));
             placed = true;
             followYaw = targetYaw;
             return;
         }
-        var (back, up, lookUp) = View == ChaseView.FarChase ? (17f, 8.5f, 1.5f) : (9.5f, 4.2f, 1.6f);
+        var (back, up, lookUp) = View == ChaseView.FarChase ? (17f, 8.5f, 1.5f) : (10.5f, 4.9f, 1.3f);
         if (!placed)
         {
             followYaw = targetYaw;

@@ -112,6 +112,11 @@ public sealed class DriveControls : Behaviour
         }
         var handBrake = Held(HandBrake) || input.GetKey(Key.Space) || input.GamepadHandBrake;
         LastInput = new DriveInput(throttle, brake, Math.Clamp(steer, -1f, 1f), handBrake);
+        if (vehicle is null || vehicle.IsDestroyed)
+        {
+            // Not told which vehicle: drive the one the minimap follows (the scene's driven vehicle).
+            vehicle = Game.Services.TryGet<Minimap>()?.Following?.GetComponent<CarController>();
+        }
         if (vehicle is not null && !vehicle.IsDestroyed)
         {
             vehicle.Input = LastInput;

@@ -16,7 +16,7 @@ namespace Kestrelway.Game.Packages;
 public sealed class Minimap : Behaviour, IMinimap
 {
     private const float MarkerHeight = 40f;
-    private const float IconSize = 30f;
+    private const float IconSize = 24f;
     private readonly List<MinimapTarget> targets = new();
     private readonly Dictionary<MinimapTarget, (GameObject? Marker, GameObject? Icon)> drawn = new();
     private GameObject? vehicleMarker;
@@ -62,6 +62,9 @@ public sealed class Minimap : Behaviour, IMinimap
             Background = Color.Hex(0x5E7F4F),
             Viewport = (face.X / Canvas.ReferenceWidth, face.Y / Canvas.ReferenceHeight, face.Width / Canvas.ReferenceWidth, face.Height / Canvas.ReferenceHeight),
         });
+        // Until it is told what to follow, the map looks straight down on the town's centre.
+        cameraObject.Transform.Position = new Vector3(0f, 150f, 0f);
+        cameraObject.Transform.Rotation = Engine.Core.Transform.FromEuler(new Vector3(90f, 0f, 0f));
         var map = o.AddComponent(new Minimap { face = face, Camera = camera });
         map.BuildFace(hudCanvas);
         return map;
@@ -105,6 +108,12 @@ public sealed class Minimap : Behaviour, IMinimap
         }
     }
 
+    /// <summary>The icon drawn for a target, while it has one.</summary>
+    public GameObject? IconOf(MinimapTarget target) => drawn.TryGetValue(target, out var d) ? d.Icon : null;
+
+    /// <summary>The marker drawn for a target, while it has one.</summary>
+    public GameObject? MarkerOf(MinimapTarget target) => drawn.TryGetValue(target, out var d) ? d.Marker : null;
+
     internal void Register(MinimapTarget target)
     {
         if (targets.Contains(target) || target.IsDestroyed)
@@ -121,8 +130,8 @@ public sealed class Minimap : Behaviour, IMinimap
             marker.AddComponent(new ShapeRenderer
             {
                 Kind = ShapeKind.Cylinder,
-                Size = new Vector3(8f, 0.5f, 8f),
-                Color = target.Color,
+                Size = new Vector3(20f, 0.5f, 20f),
+                Color = target.MarkerColor,
                 OnMinimap = true,
                 MinimapOnly = true,
             });
@@ -133,7 +142,7 @@ public sealed class Minimap : Behaviour, IMinimap
             var image = icon.GetComponent<Image>()!;
             image.RaycastTarget = false;
             image.Outline = Palette.Navy;
-            var label = UiKit.Label(icon, "MapIconLabel", target.IconText, UiKit.Centre, Vector2.Zero, new Vector2(IconSize, IconSize), 20f, Palette.Navy);
+            var label = UiKit.Label(icon, "MapIconLabel", target.IconText, UiKit.Centre, Vector2.Zero, new Vector2(IconSize, IconSize), 17f, Palette.Navy);
             label.RaycastTarget = false;
         }
         drawn[target] = (marker, icon);
@@ -231,7 +240,8 @@ public sealed class Minimap : Behaviour, IMinimap
             if (marker is not null)
             {
                 marker.Transform.Position = new Vector3(p.X, MarkerHeight, p.Z);
-                var scale = target == current ? 1.2f + 0.15f * MathF.Sin((float)Game.Clock.RealTime * 6f) : 0.7f;
+                // The current target's ring pulses round its icon; later ones sit still and smaller.
+                var scale = target == current ? 1.15f + 0.2f * MathF.Sin((float)Game.Clock.RealTime * 5f) : 0.8f;
                 marker.Transform.LocalScale = new Vector3(scale, 1f, scale);
             }
             if (icon is not null)
@@ -260,8 +270,8 @@ public sealed class Minimap : Behaviour, IMinimap
             vehicleMarker.AddComponent(new ShapeRenderer
             {
                 Kind = ShapeKind.Cone,
-                Size = new Vector3(6f, 9f, 6f),
-                Color = Palette.Cream,
+                Size = new Vector3(8f, 11f, 8f),
+                Color = Color.Hex(0x2F6BFF),
                 OnMinimap = true,
                 MinimapOnly = true,
             });

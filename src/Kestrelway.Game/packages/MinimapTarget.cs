@@ -29,7 +29,11 @@ public sealed class MinimapTarget : Behaviour
     /// <summary>The letter on the icon.</summary>
     public string IconText { get; set; } = "!";
 
+    /// <summary>The icon's colour.</summary>
     public Color Color { get; set; } = Palette.Gold;
+
+    /// <summary>The marker's colour: a ring round the icon, strong against roads and paving.</summary>
+    public Color MarkerColor { get; set; } = Color.Hex(0xE63946);
 
     public bool MarkerRemoved { get; internal set; }
 

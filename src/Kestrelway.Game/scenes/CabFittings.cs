@@ -16,7 +16,7 @@ public sealed record CabFittings(GameObject Cab, Transform SteeringWheel, Transf
     public const float WheelRadius = 0.19f;
 
     /// <summary>Centre of the wheel, seen from the seat.</summary>
-    public static readonly Vector3 WheelCentre = new(0f, 0.5f, 0.33f);
+    public static readonly Vector3 WheelCentre = new(0f, 0.55f, 0.36f);
 
     /// <summary>How far the column leans: the rim's top sits further forward than its bottom.</summary>
     public const float ColumnTilt = 25f;
@@ -27,8 +27,14 @@ public sealed record CabFittings(GameObject Cab, Transform SteeringWheel, Transf
     public static readonly Vector3 GasPedalPad = new(0.14f, -0.40f, 0.72f);
     public static readonly Vector3 BrakePedalPad = new(-0.1f, -0.40f, 0.70f);
 
-    /// <summary>The driver's eyes, seen from the seat: where a cab camera looks from.</summary>
+    /// <summary>The driver's eyes, seen from the seat.</summary>
     public static readonly Vector3 Eyes = new(0f, 0.9f, 0.02f);
+
+    /// <summary>Where the cab view looks from, seen from the seat: just above the driver's eyes, under the cap's peak.</summary>
+    public static readonly Vector3 CabView = Eyes + new Vector3(0f, 0.05f, 0f);
+
+    /// <summary>How far the cab view looks down per unit ahead, so the wheel and the hands on it are in sight below the road.</summary>
+    public const float CabViewDrop = 0.35f;
 
     private static readonly Color WheelColor = Color.Hex(0x1A1A1A);
     private static readonly Color HubColor = Color.Hex(0x3A3F4B);

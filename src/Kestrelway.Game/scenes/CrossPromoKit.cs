@@ -20,7 +20,7 @@ public static class CrossPromoKit
     /// <summary>The controller's canvas draws above the scenes' own canvases.</summary>
     public const int CanvasSortOrder = 50;
 
-    private static readonly Vector2 PanelIconSize = new(150f, 150f);
+    private static readonly Vector2 PanelIconSize = new(140f, 140f);
 
     /// <summary>
     /// The feed controller "ServerIconAD" (a root object) with its canvas, the hidden more-games
@@ -39,19 +39,19 @@ public static class CrossPromoKit
         };
 
         var panel = UiKit.Cover(root, "AdsPanel", Palette.Shade, shown: false);
-        var window = UiKit.Box(panel, "AdsPanelWindow", UiKit.Centre, Vector2.Zero, new Vector2(640f, 500f), Palette.PanelFill);
+        var window = UiKit.Box(panel, "AdsPanelWindow", UiKit.Centre, Vector2.Zero, new Vector2(640f, 540f), Palette.PanelFill);
         window.GetComponent<Image>()!.Outline = Palette.Gold;
-        UiKit.Label(window, "AdsPanelTitle", "MORE GAMES", UiKit.Top, new Vector2(0f, 48f), new Vector2(560f, 60f), 44f, Palette.Gold);
+        UiKit.Label(window, "AdsPanelTitle", "MORE GAMES", UiKit.Top, new Vector2(0f, 46f), new Vector2(560f, 60f), 44f, Palette.Gold);
         for (var i = 0; i < PanelIconCount; i++)
         {
             var column = i % 3;
             var row = i / 3;
             var placement = panel.Scene.CreateObject("iconsPlacements" + i, window);
-            placement.AddComponent(new UiRect().Place(UiKit.Top, new Vector2((column - 1) * 180f, 175f + row * 175f), PanelIconSize));
+            placement.AddComponent(new UiRect().Place(UiKit.Top, new Vector2((column - 1) * 175f, 165f + row * 160f), PanelIconSize));
             BuildSlot(placement, "MoreGamesIcon" + i, i);
             controller.iconsPlacements.Add(placement);
         }
-        UiKit.Button(window, "CancelMoreGamesButton", "CLOSE", UiKit.Bottom, new Vector2(0f, -48f), new Vector2(220f, 64f), Palette.Red)
+        UiKit.Button(window, "CancelMoreGamesButton", "CLOSE", UiKit.Bottom, new Vector2(0f, -50f), new Vector2(220f, 64f), Palette.Red)
             .Bind(nameof(ServerIconAD.CancelMoreGames), () => LiveController()?.CancelMoreGames());
 
         controller.AdsPanel = panel;
@@ -82,12 +82,14 @@ public static class CrossPromoKit
     }
 
     /// <summary>
-    /// The "moreGamesButton" that opens the more-games panel of the live controller. It works
-    /// from any scene: a click makes this button the one the panel's cancel shows again.
+    /// The button "MoreGamesPanelButton" that opens the live controller's more-games panel. It
+    /// works from any scene: a click makes it the controller's <c>moreGamesButton</c>, the one
+    /// the panel hides while open and its cancel control shows again.
     /// </summary>
     public static Button BuildMoreGamesButton(GameObject parent, Vector2 anchor, Vector2 offset, Vector2 size, string label = "MORE GAMES")
     {
-        var button = UiKit.Button(parent, "moreGamesButton", label, anchor, offset, size, Palette.Gold, 26f);
+        var button = UiKit.Button(parent, "MoreGamesPanelButton", label, anchor, offset, size, Palette.Police, 26f);
+        button.GameObject.GetComponent<Image>()!.Outline = Palette.Gold;
         var self = button.GameObject;
         return button.Bind(nameof(ServerIconAD.MoreGamesClicked), () =>
         {
@@ -110,7 +112,8 @@ public static class CrossPromoKit
         slot.AddComponent(new UiRect().Fill());
         // Nothing is drawn or clickable until the slot's record has its icon.
         slot.AddComponent(new Image { Color = Color.White, Shape = ImageShape.Rounded, Enabled = false });
-        slot.AddComponent(new Button { Enabled = false });
-        slot.AddComponent(new TSIconAds { indexOfAd = indexOfAd });
+        var button = slot.AddComponent(new Button { Enabled = false });
+        var icon = slot.AddComponent(new TSIconAds { indexOfAd = indexOfAd });
+        button.Bind(nameof(TSIconAds.onclick), icon.onclick);
     }
 }

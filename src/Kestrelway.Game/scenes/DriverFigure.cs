@@ -27,9 +27,10 @@ public static class DriverFigure
     private static readonly Color Shoes = Color.Hex(0x141414);
     private static readonly Color Belt = Color.Hex(0x0B0B0B);
     private static readonly Color Badge = Palette.Gold;
+    private static readonly Color Shirt = Color.Hex(0xA9C4E8);
 
-    private const float UpperArm = 0.29f;
-    private const float Forearm = 0.27f;
+    private const float UpperArm = 0.31f;
+    private const float Forearm = 0.28f;
     private const float Thigh = 0.43f;
     private const float Shin = 0.42f;
 
@@ -52,7 +53,7 @@ public static class DriverFigure
         Shape(spine, "Torso", ShapeKind.Box, new Vector3(0f, 0.27f, 0f), new Vector3(0.4f, 0.52f, 0.24f), Uniform);
         Shape(spine, "Belt", ShapeKind.Box, new Vector3(0f, 0.02f, 0f), new Vector3(0.41f, 0.05f, 0.25f), Belt);
         Shape(spine, "Badge", ShapeKind.Box, new Vector3(-0.1f, 0.42f, 0.125f), new Vector3(0.06f, 0.07f, 0.01f), Badge);
-        Shape(spine, "Collar", ShapeKind.Box, new Vector3(0f, 0.51f, 0.1f), new Vector3(0.12f, 0.05f, 0.05f), Skin);
+        Shape(spine, "Collar", ShapeKind.Box, new Vector3(0f, 0.5f, 0.1f), new Vector3(0.14f, 0.05f, 0.05f), Shirt);
         Ragdoll(spine, new Vector3(0f, 0.27f, 0f), new Vector3(0.4f, 0.52f, 0.24f), 20f);
 
         var head = Bone(spine, "Head", new Vector3(0f, 0.55f, 0.01f));

@@ -65,11 +65,11 @@ public static class GameplayPanels
         };
         for (var i = 0; i < rows.Length; i++)
         {
-            var y = -95f + i * 48f;
-            UiKit.Label(card, "TutorialKey" + i, rows[i].Item1, UiKit.Centre, new Vector2(-150f, y), new Vector2(260f, 44f), 28f, Palette.Gold, TextAlign.Right);
-            UiKit.Label(card, "TutorialAction" + i, rows[i].Item2, UiKit.Centre, new Vector2(140f, y), new Vector2(300f, 44f), 28f, Palette.Cream, TextAlign.Left);
+            var y = -72f + i * 46f;
+            UiKit.Label(card, "TutorialKey" + i, rows[i].Item1, UiKit.Centre, new Vector2(-175f, y), new Vector2(260f, 44f), 28f, Palette.Gold, TextAlign.Right);
+            UiKit.Label(card, "TutorialAction" + i, rows[i].Item2, UiKit.Centre, new Vector2(165f, y), new Vector2(300f, 44f), 28f, Palette.Cream, TextAlign.Left);
         }
-        UiKit.Label(card, "TutorialHint", "The on-screen pedals and steering work too. Follow the gold arrow.", UiKit.Bottom, new Vector2(0f, -52f), new Vector2(700f, 60f), 24f, Palette.Grey);
+        UiKit.Label(card, "TutorialHint", "The on-screen pedals and steering work too. Follow the gold arrow.", UiKit.Bottom, new Vector2(0f, -40f), new Vector2(700f, 60f), 24f, Palette.Grey);
         UiKit.Label(tutorial, "TutorialTapText", "TAP ANYWHERE TO START", UiKit.Bottom, new Vector2(0f, -70f), new Vector2(700f, 50f), 34f, Palette.Gold);
         gp.Tutorial = tutorial;
     }
@@ -87,7 +87,7 @@ public static class GameplayPanels
             var card = Card(popup, "ObjectivesCard" + i, Vector2.Zero, new Vector2(780f, 460f));
             Header(card, "ObjectiveTitle" + i, brief.Title, brief.IsFreeDrive ? Palette.Green : Palette.Police);
             UiKit.Label(card, "ObjectiveHeading" + i, brief.Heading, UiKit.Top, new Vector2(0f, 130f), new Vector2(700f, 50f), 34f, Palette.Gold);
-            UiKit.Label(card, "ObjectiveText" + i, brief.Text, UiKit.Top, new Vector2(0f, 215f), new Vector2(680f, 120f), 28f, Palette.Cream);
+            UiKit.Label(card, "ObjectiveText" + i, brief.Text, UiKit.Top, new Vector2(0f, 228f), new Vector2(700f, 150f), 27f, Palette.Cream);
             UiKit.Label(card, "ObjectiveControls" + i, "Arrow keys or WASD to drive  ·  P to pause", UiKit.Bottom, new Vector2(0f, -130f), new Vector2(680f, 36f), 22f, Palette.Grey);
             var popupIndex = i;
             var ok = UiKit.Button(card, "ObjectiveOk" + i, "OK", UiKit.Bottom, new Vector2(0f, -62f), new Vector2(260f, 80f), Palette.Green, 38f);
@@ -165,12 +165,22 @@ public static class GameplayPanels
 
         for (var i = 0; i < 3; i++)
         {
-            var star = UiKit.Box(card, "Star" + i, UiKit.Top, new Vector2((i - 1) * 110f, 140f + (i == 1 ? -14f : 0f)), new Vector2(84f, 84f), Palette.Gold, ImageShape.Circle);
+            var star = UiKit.Box(card, "Star" + i, UiKit.Top, new Vector2((i - 1) * 100f, 128f + (i == 1 ? -12f : 0f)), new Vector2(76f, 76f), Palette.Gold, ImageShape.Circle);
             star.Require<Image>().Outline = Palette.Cream;
             star.Require<Image>().RaycastTarget = false;
-            UiKit.Label(star, "StarMark" + i, "K9", UiKit.Centre, Vector2.Zero, new Vector2(80f, 60f), 30f, Palette.Navy);
+            UiKit.Label(star, "StarMark" + i, "K9", UiKit.Centre, Vector2.Zero, new Vector2(72f, 56f), 28f, Palette.Navy);
         }
-        UiKit.Label(card, "LevelCompleteText", "Every dog delivered safely. The town thanks you!", UiKit.Top, new Vector2(0f, 250f), new Vector2(720f, 50f), 30f, Palette.Cream);
+        UiKit.Label(card, "LevelCompleteText", "Every dog delivered safely!", UiKit.Top, new Vector2(0f, 200f), new Vector2(720f, 44f), 30f, Palette.Cream);
+        var coins = UiKit.Box(card, "CoinReward", UiKit.Top, new Vector2(0f, 256f), new Vector2(400f, 50f), Palette.Navy);
+        coins.Require<Image>().RaycastTarget = false;
+        coins.Require<Image>().Outline = Palette.Gold;
+        var coin = UiKit.Box(coins, "CoinIcon", UiKit.Left, new Vector2(36f, 0f), new Vector2(36f, 36f), Palette.Gold, ImageShape.Circle);
+        coin.Require<Image>().RaycastTarget = false;
+        UiKit.Label(coin, "CoinIconMark", "C", UiKit.Centre, Vector2.Zero, new Vector2(32f, 32f), 22f, Palette.Navy);
+        var coinText = UiKit.Label(coins, "CoinRewardText", "", UiKit.Centre, new Vector2(20f, 0f), new Vector2(330f, 44f), 26f, Palette.Gold);
+        coins.AddComponent(new CoinRewardLabel { Label = coinText });
+        // Icons of our other games; the slots start when the panel is first shown.
+        CrossPromoKit.BuildIconStrip(card, "LevelCompleteIcons", UiKit.Top, new Vector2(0f, 336f), 4, 72f, 16f);
 
         var y = -70f;
         gp.MainMenuSimple = UiKit.Button(card, "MainMenuSimple", "MAIN MENU", UiKit.Bottom, new Vector2(-260f, y), PanelButton, Palette.NavyLight, 30f)
@@ -241,14 +251,17 @@ public static class GameplayPanels
         var panel = UiKit.Cover(canvas, "LoadingScreenPanel", Palette.Navy, shown: false);
         UiKit.Label(panel, "LoadingTitle", "KESTRELWAY K9", UiKit.Top, new Vector2(0f, 120f), new Vector2(1000f, 100f), 84f, Palette.Gold);
 
-        var offline = UiKit.Box(panel, "LoadingImage", UiKit.Centre, new Vector2(0f, 20f), new Vector2(720f, 220f), Palette.NavyLight);
-        VanPicture(offline);
-        UiKit.Label(offline, "LoadingImageText", "Tip: follow the gold arrow to your next stop.", UiKit.Bottom, new Vector2(0f, -30f), new Vector2(680f, 44f), 26f, Palette.Cream);
+        var picture = UiKit.Box(panel, "LoadingPicture", UiKit.Centre, new Vector2(0f, -80f), new Vector2(420f, 170f), Palette.NavyLight);
+        picture.Require<Image>().RaycastTarget = false;
+        VanPicture(picture);
 
-        var online = UiKit.Box(panel, "LoadingAdImage", UiKit.Centre, new Vector2(0f, 20f), new Vector2(720f, 220f), Palette.Police);
-        UiKit.Label(online, "LoadingAdBadge", "AD", UiKit.TopLeft, new Vector2(50f, 34f), new Vector2(70f, 40f), 26f, Palette.Gold);
-        UiKit.Label(online, "LoadingAdTitle", "A SHORT BREAK", UiKit.Centre, new Vector2(0f, -30f), new Vector2(680f, 70f), 52f, Palette.ButtonText);
-        UiKit.Label(online, "LoadingAdText", "An advert may play before the menu opens.", UiKit.Centre, new Vector2(0f, 40f), new Vector2(680f, 44f), 28f, Palette.Cream);
+        // What the wait is for: a tip while offline, the advert notice while online.
+        var offline = UiKit.Box(panel, "LoadingImage", UiKit.Centre, new Vector2(0f, 75f), new Vector2(720f, 90f), Palette.NavyLight);
+        UiKit.Label(offline, "LoadingImageText", "Tip: follow the gold arrow to your next stop.", UiKit.Centre, Vector2.Zero, new Vector2(680f, 44f), 28f, Palette.Cream);
+
+        var online = UiKit.Box(panel, "LoadingAdImage", UiKit.Centre, new Vector2(0f, 75f), new Vector2(720f, 90f), Palette.Police);
+        UiKit.Label(online, "LoadingAdBadge", "AD", UiKit.Left, new Vector2(45f, 0f), new Vector2(60f, 40f), 26f, Palette.Gold);
+        UiKit.Label(online, "LoadingAdText", "A short break: an advert may play before the menu opens.", UiKit.Centre, new Vector2(25f, 0f), new Vector2(620f, 70f), 26f, Palette.Cream);
         offline.SetActive(false);
         online.SetActive(false);
 

@@ -2,8 +2,11 @@ using System.Numerics;
 using Kestrelway.Engine.Audio;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
+using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Missions;
 using Kestrelway.Game.Packages;
+using CountdownTimer = Kestrelway.Game.Missions.Timer;
 
 namespace Kestrelway.Game.Scenes;
 
@@ -20,12 +23,8 @@ public static class GameplaySceneBuilder
     /// <summary>Where the van waits before it is placed (and stays for the free drives if another vehicle was chosen).</summary>
     public static readonly Vector3 VanParking = new(TownLayout.LaneOffset, 0f, -120f);
 
-    /// <summary>
-    /// The start of each story level: a lane position and a heading (degrees, 0 along +z), from
-    /// the story's level data (the level content places the markers there too).
-    /// </summary>
-    public static readonly (Vector3 Position, float Yaw)[] LevelSpawns =
-        StoryLevels.Levels.Select(level => (level.Spawn, level.SpawnYaw)).ToArray();
+    /// <summary>The countdown of a free drive (the story levels set their own).</summary>
+    public const float FreeDriveSeconds = 240f;
 
     public static void Build(Scene scene)
     {
@@ -46,6 +45,8 @@ public static class GameplaySceneBuilder
         Sounds(controller, gp);
 
         var hud = GameplayHud.Build(scene, gp);
+        var countdown = gp.Timer.AddComponent(new CountdownTimer { currentTimeLeft = FreeDriveSeconds });
+        countdown.TimeValue = gp.TimerUI.FindDescendant("TimeValue")!.Require<Text>();
         var controls = DriveControls.Create(hud);
         controls.Drive(van);
         gp.DriveCanvas = controls.GameObject;
@@ -56,12 +57,16 @@ public static class GameplaySceneBuilder
         gp.CameraButton = ChaseCamera.CreateButton(hud, chase).GameObject;
         Minimap.Create(hud, scene);
         GameplayPanels.Build(scene, gp, LevelBriefs.All);
+        gp.rewardButton.Bind(nameof(GamePlay.RewardButtonClick), gp.RewardButtonClick).Bind(nameof(GamePlay.Reward), gp.Reward);
+        gp.ResetButton.Require<Button>().Bind(nameof(GamePlay.ResetButton_Func), gp.ResetButton_Func);
         controller.AddComponent(new GameplayKeys());
 
-        // The story of each level (triggers, waypoints, cutscenes, the countdown) is added to the
-        // level containers by the level content, which also sets the cutscene fields.
+        // The story: each level's stops, triggers, props and spawn, the cutscenes, the dogs in
+        // the van and the countdown of the level being loaded.
+        van.AddComponent(new DriveCollision());
         StoryLevels.Populate(gp, gp.Levels_Container, scene.CreateObject("Cutscenes"), van);
-        SceneFieldCheck.RequireSet(gp, GameplayFields.SetByLevelContent);
+        WiredFields.Check(gp);
+        WiredFields.Check(countdown);
     }
 
     /// <summary>The garage's five other vehicles, in its order after the van; hidden, as only the van is driven here.</summary>
@@ -101,10 +106,11 @@ public static class GameplaySceneBuilder
     {
         var canvas = UiKit.Canvas(container.Scene, "LevelBadgeCanvas" + level, GameplayHud.HudOrder - 1, container);
         var brief = LevelBriefs.All[level];
-        var badge = UiKit.Box(canvas, "LevelBadge" + level, UiKit.Top, new Vector2(0f, 40f), new Vector2(300f, 52f), Palette.PanelFill);
+        // Left of centre, clear of the button row beside the minimap.
+        var badge = UiKit.Box(canvas, "LevelBadge" + level, UiKit.Top, new Vector2(-60f, 40f), new Vector2(280f, 52f), Palette.PanelFill);
         badge.Require<Engine.Ui.Image>().RaycastTarget = false;
         badge.Require<Engine.Ui.Image>().Outline = brief.IsFreeDrive ? Palette.Green : Palette.Gold;
-        UiKit.Label(badge, "LevelBadgeText" + level, brief.IsFreeDrive ? "FREE DRIVE" : brief.Title, UiKit.Centre, Vector2.Zero, new Vector2(290f, 44f), 30f, Palette.Gold);
+        UiKit.Label(badge, "LevelBadgeText" + level, brief.IsFreeDrive ? "FREE DRIVE" : brief.Title, UiKit.Centre, Vector2.Zero, new Vector2(270f, 44f), 30f, Palette.Gold);
     }
 
     /// <summary>A free drive's town dressing: cones and barriers along its stretch of road.</summary>
@@ -121,14 +127,12 @@ public static class GameplaySceneBuilder
 
     private static void SpawnMarkers(Scene scene, GamePlay gp)
     {
+        // Placed at each story level's start with the story (StoryLevels).
         var spawns = scene.CreateObject("LevelSpawnPositions");
-        var markers = new GameObject[LevelSpawns.Length];
-        for (var i = 0; i < LevelSpawns.Length; i++)
+        var markers = new GameObject[StoryLevels.Count];
+        for (var i = 0; i < markers.Length; i++)
         {
-            var marker = scene.CreateObject("LevelSpawnPosition" + i, spawns);
-            marker.Transform.Position = LevelSpawns[i].Position;
-            marker.Transform.EulerAngles = new Vector3(0f, LevelSpawns[i].Yaw, 0f);
-            markers[i] = marker;
+            markers[i] = scene.CreateObject("LevelSpawnPosition" + i, spawns);
         }
         gp.LevelSpawnPosition0 = markers[0];
         gp.LevelSpawnPosition1 = markers[1];

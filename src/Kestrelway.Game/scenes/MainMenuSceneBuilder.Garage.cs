@@ -70,6 +70,7 @@ public static partial class MainMenuSceneBuilder
             built.GarageStage.SetActive(false);
             (built.GarageReturn ?? built.Lobby).SetActive(true);
         });
+        BuildNoInternetNotice(built);
     }
 
     // The purchase panel (price and buy control) and, in the same place, the watch-advert control.
@@ -92,6 +93,12 @@ public static partial class MainMenuSceneBuilder
         watch.GameObject.GetComponent<Image>()!.Outline = Palette.Gold;
         watch.Bind("TapSound_Func", menu.TapSound_Func);
         watch.Bind("WatchAdFunc", menu.WatchAdFunc);
+        watch.GameObject.AddComponent(new StateCaption
+        {
+            Label = watch.GameObject.FindDescendant("WatchAdLabel")!.Require<Text>(),
+            UsableCaption = "WATCH AD TO UNLOCK",
+            SpentCaption = "UNLOCKED BY ADVERT",
+        });
         watch.GameObject.SetActive(false);
         menu.WatchAd = watch.GameObject;
     }
@@ -101,12 +108,21 @@ public static partial class MainMenuSceneBuilder
         var garage = built.Garage;
         var menu = built.Menu;
         menu.NotEnoughCoins = Banner(garage, "NotEnoughCoins", "NOT ENOUGH COINS", Palette.Red, Palette.ButtonText, new Vector2(0f, -40f), new Vector2(560f, 96f), 44f);
-        menu.UnlockedImage = Banner(garage, "UnlockedImage", "UNLOCKED!", Palette.Gold, Palette.Navy, new Vector2(0f, -40f), new Vector2(480f, 110f), 62f);
-        var caption = UiKit.Label(garage, "UNLOCKTEXT", "New vehicle unlocked! Press SELECT & PLAY to drive it.", UiKit.Centre, new Vector2(0f, 150f), new Vector2(900f, 40f), 30f, Palette.Gold);
-        caption.GameObject.SetActive(false);
-        menu.UNLOCKTEXT = caption.GameObject;
+        // Below the vehicle, with the caption under it, so the new vehicle stays in view.
+        menu.UnlockedImage = Banner(garage, "UnlockedImage", "UNLOCKED!", Palette.Gold, Palette.Navy, new Vector2(0f, 98f), new Vector2(420f, 84f), 54f);
+        var caption = UiKit.Box(garage, "UNLOCKTEXT", UiKit.Centre, new Vector2(0f, 168f), new Vector2(860f, 54f), Palette.Navy);
+        caption.GetComponent<Image>()!.Outline = Palette.Gold;
+        caption.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Label(caption, "UNLOCKTEXTLabel", "New vehicle unlocked! Press SELECT & PLAY to drive it.", UiKit.Centre, Vector2.Zero, new Vector2(840f, 48f), 30f, Palette.Gold);
+        caption.SetActive(false);
+        menu.UNLOCKTEXT = caption;
+    }
 
-        var offline = UiKit.Group(garage, "NoInternetConnection", shown: false);
+    // Drawn over everything of the garage (and the coin bar), so nothing behind it takes a tap while it is up.
+    private static void BuildNoInternetNotice(MenuParts built)
+    {
+        var menu = built.Menu;
+        var offline = UiKit.Group(built.Popups, "NoInternetConnection", shown: false);
         var card = PopupCard(offline, new Vector2(600f, 330f), "NO CONNECTION");
         UiKit.Label(card, "NoInternetMessage", "Connect to the internet to watch an advert and unlock the " + VehicleModels.Names[5] + ".", UiKit.Centre, new Vector2(0f, -6f), new Vector2(520f, 100f), 30f, Palette.Cream);
         var ok = UiKit.Button(card, "NoInternetOkButton", "OK", UiKit.Bottom, new Vector2(0f, -56f), new Vector2(200f, 72f), Palette.Green, 34f);

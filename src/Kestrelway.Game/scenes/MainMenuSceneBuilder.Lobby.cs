@@ -14,10 +14,11 @@ public static partial class MainMenuSceneBuilder
         var lobby = built.Lobby;
         var menu = built.Menu;
 
-        var titleBack = UiKit.Box(lobby, "TitleBackdrop", UiKit.TopLeft, new Vector2(350f, 100f), new Vector2(640f, 150f), Palette.PanelFill);
+        var titleBack = UiKit.Box(lobby, "TitleBackdrop", UiKit.TopLeft, new Vector2(350f, 96f), new Vector2(640f, 148f), Palette.Navy);
         titleBack.GetComponent<Image>()!.Outline = Palette.Gold;
-        UiKit.Label(lobby, "Title", "KESTRELWAY K9", UiKit.TopLeft, new Vector2(360f, 80f), new Vector2(600f, 90f), 76f, Palette.Gold, TextAlign.Left);
-        UiKit.Label(lobby, "Subtitle", "POLICE DOG TRANSPORT", UiKit.TopLeft, new Vector2(360f, 140f), new Vector2(600f, 40f), 30f, Palette.Cream, TextAlign.Left);
+        titleBack.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Label(lobby, "Title", "KESTRELWAY K9", UiKit.TopLeft, new Vector2(350f, 76f), new Vector2(600f, 80f), 66f, Palette.Gold);
+        UiKit.Label(lobby, "Subtitle", "POLICE DOG TRANSPORT", UiKit.TopLeft, new Vector2(350f, 136f), new Vector2(600f, 40f), 30f, Palette.Cream);
 
         var play = UiKit.Button(lobby, "PlayButton", "PLAY", UiKit.Right, new Vector2(-230f, -70f), new Vector2(380f, 120f), Palette.Green, 58f);
         play.Bind("TapSound_Func", menu.TapSound_Func);
@@ -77,7 +78,7 @@ public static partial class MainMenuSceneBuilder
     private static void BuildSettings(MenuParts built)
     {
         var menu = built.Menu;
-        var card = PopupCard(built.Settings, new Vector2(640f, 480f), "SETTINGS");
+        var card = PopupCard(built.Settings, new Vector2(640f, 500f), "SETTINGS");
         var rows = new (string Label, string Prefix, string OnOperation, Action On, string OffOperation, Action Off)[]
         {
             ("SOUND EFFECTS", "Sound", "SoundOn", menu.SoundOn, "SoundOff", menu.SoundOff),
@@ -88,7 +89,7 @@ public static partial class MainMenuSceneBuilder
         var pictures = new List<Image>();
         for (var i = 0; i < rows.Length; i++)
         {
-            var y = -95f + 100f * i;
+            var y = -105f + 95f * i;
             var row = UiKit.Box(card, rows[i].Prefix + "Row", UiKit.Centre, new Vector2(0f, y), new Vector2(560f, 84f), Palette.NavyLight);
             row.GetComponent<Image>()!.RaycastTarget = false;
             UiKit.Label(row, rows[i].Prefix + "Label", rows[i].Label, UiKit.Left, new Vector2(170f, 0f), new Vector2(300f, 60f), 34f, Palette.Cream, TextAlign.Left);
@@ -116,7 +117,7 @@ public static partial class MainMenuSceneBuilder
         menu.VibrationOnImage = pictures[4];
         menu.VibrationOffImage = pictures[5];
 
-        var close = UiKit.Button(card, "SettingsCloseButton", "CLOSE", UiKit.Bottom, new Vector2(0f, -56f), new Vector2(260f, 72f), Palette.Green, 34f);
+        var close = UiKit.Button(card, "SettingsCloseButton", "CLOSE", UiKit.Bottom, new Vector2(0f, -50f), new Vector2(260f, 70f), Palette.Green, 34f);
         close.Bind("TapSound_Func", menu.TapSound_Func);
         HidePanel(close, built.Settings);
     }

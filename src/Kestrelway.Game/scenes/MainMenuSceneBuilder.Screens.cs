@@ -21,9 +21,9 @@ public static partial class MainMenuSceneBuilder
         menu.LoadingAdImage = LoadingPicture(panel, "LoadingAdImage", "A short advert may play before your shift starts.");
         menu.LoadingAdImage.SetActive(false);
 
-        var wheel = MenuArt.Shape(panel, "LoadingWheel", new Vector2(0f, 200f), new Vector2(64f, 64f), Palette.Gold, ImageShape.Rounded);
-        MenuArt.Shape(wheel, "LoadingWheelNotch", new Vector2(0f, -18f), new Vector2(14f, 22f), Palette.Navy, ImageShape.Rectangle);
-        wheel.AddComponent(new LoadingSpinner());
+        var track = MenuArt.Shape(panel, "LoadingTrack", new Vector2(0f, 190f), new Vector2(420f, 18f), Palette.NavyLight, ImageShape.Rounded);
+        var block = MenuArt.Shape(track, "LoadingBlock", Vector2.Zero, new Vector2(110f, 18f), Palette.Gold, ImageShape.Rounded);
+        block.AddComponent(new LoadingSweep { TrackWidth = 420f, BlockSize = new Vector2(110f, 18f) });
     }
 
     private static GameObject LoadingPicture(GameObject panel, string name, string line)
@@ -46,24 +46,25 @@ public static partial class MainMenuSceneBuilder
         band.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Label(band, "PrivacyTitle", "YOUR PRIVACY", UiKit.Centre, Vector2.Zero, new Vector2(900f, 64f), 46f, Palette.Gold);
 
-        var paragraphs = new[]
+        // Each paragraph with the number of lines it wraps to at this width.
+        var paragraphs = new (string Text, int Lines)[]
         {
-            "Welcome to Kestrelway K9! Before your first shift, please read how the game uses your data.",
-            "Adverts keep the game free. With your consent, our advertising partners may use your device's advertising identifier to show you personalised adverts. Without it, adverts are not personalised.",
-            "We also collect anonymous play statistics (analytics), such as which levels are started and completed, to make the game better.",
-            "By tapping ACCEPT you agree to personalised adverts and analytics as described in our privacy policy.",
+            ("Welcome to Kestrelway K9! Before your first shift, please read how the game uses your data.", 2),
+            ("Adverts keep the game free. With your consent, our advertising partners may use your device's advertising identifier to show you personalised adverts. Without it, adverts are not personalised.", 3),
+            ("We also collect anonymous play statistics (analytics), such as which levels are started and completed, to make the game better.", 3),
+            ("By tapping ACCEPT you agree to personalised adverts and analytics as described in our privacy policy.", 2),
         };
-        var y = 112f;
+        var y = 104f;
         for (var i = 0; i < paragraphs.Length; i++)
         {
-            var height = paragraphs[i].Length > 120 ? 110f : 76f;
-            UiKit.Label(card, "PrivacyText" + i, paragraphs[i], UiKit.Top, new Vector2(0f, y + height / 2f), new Vector2(900f, height), 28f, Palette.Cream, TextAlign.Left);
-            y += height + 14f;
+            var height = paragraphs[i].Lines * 33f + 4f;
+            UiKit.Label(card, "PrivacyText" + i, paragraphs[i].Text, UiKit.Top, new Vector2(0f, y + height / 2f), new Vector2(900f, height), 28f, Palette.Cream, TextAlign.Left);
+            y += height + 12f;
         }
 
-        var read = UiKit.Button(card, "PrivacyReadButton", "READ THE POLICY", UiKit.Bottom, new Vector2(-200f, -62f), new Vector2(340f, 80f), Palette.NavyLight, 30f);
+        var read = UiKit.Button(card, "PrivacyReadButton", "READ THE POLICY", UiKit.Bottom, new Vector2(-200f, -54f), new Vector2(340f, 76f), Palette.NavyLight, 30f);
         read.Bind("PrivacyPolicy", menu.PrivacyPolicy);
-        var accept = UiKit.Button(card, "AcceptButton", "ACCEPT", UiKit.Bottom, new Vector2(200f, -62f), new Vector2(340f, 80f), Palette.Green, 40f);
+        var accept = UiKit.Button(card, "AcceptButton", "ACCEPT", UiKit.Bottom, new Vector2(200f, -54f), new Vector2(340f, 76f), Palette.Green, 40f);
         accept.Bind("TapSound_Func", menu.TapSound_Func);
         accept.Bind("OnAccept", menu.OnAccept);
     }

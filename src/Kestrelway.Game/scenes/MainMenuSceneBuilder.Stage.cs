@@ -31,7 +31,7 @@ public static partial class MainMenuSceneBuilder
 
         // The police station behind the van, with its neighbours along the street.
         var station = scene.CreateObject("PoliceStation", town);
-        station.Transform.LocalPosition = new Vector3(-2f, 0f, -17f);
+        station.Transform.LocalPosition = new Vector3(8f, 0f, -16f);
         Solid(station, "Walls", new Vector3(0f, 4f, 0f), new Vector3(16f, 8f, 9f), Color.Hex(0xE8E4DA), ShapeKind.Box);
         Solid(station, "Band", new Vector3(0f, 6.4f, 4.55f), new Vector3(16.1f, 1.2f, 0.1f), Color.Hex(0x1F4E9C), ShapeKind.Box);
         Solid(station, "Door", new Vector3(0f, 1.5f, 4.55f), new Vector3(3f, 3f, 0.1f), Color.Hex(0x25365E), ShapeKind.Box);
@@ -42,17 +42,17 @@ public static partial class MainMenuSceneBuilder
         sign.Transform.LocalPosition = new Vector3(0f, 6.4f, 4.7f);
         sign.AddComponent(new WorldLabel { Text = "K9 POLICE", Height = 0.9f, Color = Color.White });
 
-        House(town, "HouseLeft", new Vector3(-22f, 0f, -16f), Color.Hex(0xC8333B), Color.Hex(0xF2D0A4));
-        House(town, "HouseRight", new Vector3(17f, 0f, -16f), Color.Hex(0x3C7A3B), Color.Hex(0xDCE6F0));
-        House(town, "HouseFar", new Vector3(32f, 0f, -24f), Color.Hex(0x7A4E2D), Color.Hex(0xF4F1E8));
+        House(town, "HouseLeft", new Vector3(-10f, 0f, -15f), Color.Hex(0xC8333B), Color.Hex(0xF2D0A4));
+        House(town, "HouseRight", new Vector3(24f, 0f, -15f), Color.Hex(0x3C7A3B), Color.Hex(0xDCE6F0));
+        House(town, "HouseFar", new Vector3(36f, 0f, -16f), Color.Hex(0x7A4E2D), Color.Hex(0xF4F1E8));
         Solid(town, "TowerFar", new Vector3(-40f, 10f, -45f), new Vector3(12f, 20f, 12f), Color.Hex(0xA9B4C2), ShapeKind.Box);
         Solid(town, "TowerFar2", new Vector3(48f, 13f, -55f), new Vector3(14f, 26f, 12f), Color.Hex(0x8D99AE), ShapeKind.Box);
-        foreach (var x in new[] { -13f, 10f, 26f, -30f })
+        foreach (var x in new[] { -4f, 17f, 30f, -18f })
         {
             Tree(town, new Vector3(x, 0f, -9.5f));
         }
 
-        foreach (var (x, paint, variant) in new[] { (-14f, Color.Hex(0xC8333B), 0), (13f, Color.Hex(0xF2B705), 1), (24f, Color.Hex(0x3C7A3B), 2) })
+        foreach (var (x, paint, variant) in new[] { (-22f, Color.Hex(0xC8333B), 0), (9f, Color.Hex(0xF2B705), 1), (21f, Color.Hex(0x3C7A3B), 2) })
         {
             var car = scene.CreateObject("ParkedCar", town);
             car.Transform.LocalPosition = new Vector3(x, 0f, -3.2f);
@@ -60,15 +60,18 @@ public static partial class MainMenuSceneBuilder
             VehicleModels.BuildTrafficCar(car, paint, variant);
         }
 
-        // The K9 van parked at the kerb, slightly turned towards the viewer.
+        // The K9 van parked at the kerb in front of the station.
         var van = scene.CreateObject("LobbyVan", town);
-        van.Transform.LocalPosition = new Vector3(-1.5f, 0f, -2.6f);
-        van.Transform.LocalEulerAngles = new Vector3(0f, 115f, 0f);
+        van.Transform.LocalPosition = new Vector3(0f, 0f, -2.4f);
+        van.Transform.LocalEulerAngles = new Vector3(0f, 270f, 0f);
         VehicleModels.Build(van, 0);
 
         var cameraObject = scene.CreateObject("MenuCamera");
-        cameraObject.AddComponent(new Camera { Depth = 0f, FieldOfView = 50f, Background = Color.Hex(0x9CC8E8) });
-        Aim(cameraObject.Transform, new Vector3(9f, 3.6f, 11f), new Vector3(3.2f, 2.2f, -3f));
+        cameraObject.AddComponent(new Camera { Depth = 0f, FieldOfView = 40f, Background = Color.Hex(0x9CC8E8) });
+        // A three-quarter view of the van's nose from across the street (seen from here, +x
+        // runs to the left of the picture): the van sits left of centre and faces the lobby's
+        // buttons, with the station behind it.
+        Aim(cameraObject.Transform, new Vector3(-12f, 4.6f, 6.5f), new Vector3(-0.5f, 1.8f, -5.5f));
     }
 
     private static GameObject BuildGarageStage(MenuParts built)

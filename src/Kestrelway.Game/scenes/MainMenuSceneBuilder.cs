@@ -37,6 +37,7 @@ public static partial class MainMenuSceneBuilder
 
         var coinBar = UiKit.Canvas(scene, "CoinBarCanvas", CoinBarOrder);
         var popups = UiKit.Canvas(scene, "PopupCanvas", PopupsOrder);
+        built.Popups = popups;
         built.Settings = UiKit.Group(popups, "SettingsPanel", shown: false);
         built.Exit = UiKit.Group(popups, "ExitPopUp", shown: false);
         menu.ExitPopUp = built.Exit;
@@ -49,6 +50,7 @@ public static partial class MainMenuSceneBuilder
         BuildExitPopUp(built);
         BuildLoadingScreen(built, UiKit.Canvas(scene, "LoadingCanvas", LoadingOrder));
         BuildPrivacyPanel(built, UiKit.Canvas(scene, "PrivacyCanvas", PrivacyOrder));
+        BuildCrossPromo(built);
 
         WiredFields.Check(menu);
         WiredFields.Check(economy);
@@ -127,6 +129,9 @@ public static partial class MainMenuSceneBuilder
 
         /// <summary>The turntable, its vehicles and the camera that looks at them.</summary>
         public GameObject GarageStage { get; set; } = null!;
+
+        /// <summary>The canvas of the pop-ups, drawn over the panels and the coin bar.</summary>
+        public GameObject Popups { get; set; } = null!;
 
         public GameObject Settings { get; set; } = null!;
 

@@ -35,7 +35,7 @@ public static class StoryCutscenes
         g.TrainingAreaCutScene = TrainingAreaDropOff(g, root, van);
         g.OfficerHouseCutScene = OfficerHouse(g, root, van);
         g.HospitalCutScene = HospitalDropOff(g, root, van);
-        g.HospitalDeliveryFoodCutScene = FoodDelivery(root, van, nameof(GamePlay.HospitalDeliveryFoodCutScene), StoryPlaces.Hospital, 12.5f, CutsceneKit.Scrubs,
+        g.HospitalDeliveryFoodCutScene = FoodDelivery(root, van, nameof(GamePlay.HospitalDeliveryFoodCutScene), StoryPlaces.Hospital, 11.3f, CutsceneKit.Scrubs,
             new[] { nameof(GamePlay.HospitalFoodCamera1), nameof(GamePlay.HospitalFoodCamera2), nameof(GamePlay.HospitalFoodCamera3) },
             out g.HospitalFoodCamera1, out g.HospitalFoodCamera2, out g.HospitalFoodCamera3);
         g.PoliceStationDogFoodCutScene = FoodDelivery(root, van, nameof(GamePlay.PoliceStationDogFoodCutScene), StoryPlaces.PoliceStation, 15f, CutsceneKit.Uniform,

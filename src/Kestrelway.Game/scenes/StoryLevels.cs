@@ -2,9 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Storage;
-using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
-using Kestrelway.Game.Missions;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.State;
 using CountdownTimer = Kestrelway.Game.Missions.Timer;
@@ -102,17 +100,24 @@ public static class StoryLevels
     }
 
     /// <summary>
-    /// Puts the story into the gameplay scene: for each level its stops, triggers, map targets,
-    /// arrow waypointer and props into <paramref name="levelContainers"/>[i]; the cutscenes under
-    /// <paramref name="cutsceneRoot"/>; the van's passengers and the mission script on
-    /// <paramref name="van"/>; the countdown with its starting value for the level being loaded;
-    /// the reward and reset controls' operations; the first level's tutorial prompts. (The spawn
-    /// markers take <see cref="StoryLevel.Spawn"/> from the scene builder.)
+    /// Puts the story into the gameplay scene: for each level its spawn marker's place, and its
+    /// stops, triggers, map targets, arrow waypointer and props into
+    /// <paramref name="levelContainers"/>[i]; the cutscenes under <paramref name="cutsceneRoot"/>;
+    /// the dogs riding in <paramref name="van"/>; the countdown's starting value for the level
+    /// being loaded; the first level's tutorial prompts.
     /// </summary>
     public static void Populate(GamePlay gamePlay, IReadOnlyList<GameObject> levelContainers, GameObject cutsceneRoot, GameObject van)
     {
+        var spawns = new[]
+        {
+            gamePlay.LevelSpawnPosition0, gamePlay.LevelSpawnPosition1, gamePlay.LevelSpawnPosition2, gamePlay.LevelSpawnPosition3,
+            gamePlay.LevelSpawnPosition4, gamePlay.LevelSpawnPosition5, gamePlay.LevelSpawnPosition6, gamePlay.LevelSpawnPosition7,
+            gamePlay.LevelSpawnPosition8, gamePlay.LevelSpawnPosition9,
+        };
         foreach (var level in Levels)
         {
+            spawns[level.Index].Transform.Position = level.Spawn;
+            spawns[level.Index].Transform.EulerAngles = new Vector3(0f, level.SpawnYaw, 0f);
             var container = levelContainers[level.Index];
             if (level.Index == Count - 1)
             {
@@ -126,9 +131,7 @@ public static class StoryLevels
         LevelProps.Build(gamePlay, levelContainers);
         StoryCutscenes.Build(gamePlay, cutsceneRoot, van);
         VanPassengers(gamePlay, van);
-        van.AddComponent(new DriveCollision());
-        Countdown(gamePlay);
-        RecoveryControls(gamePlay);
+        StartingTime(gamePlay);
         TutorialPrompts.Build(gamePlay, levelContainers[0], van);
     }
 
@@ -228,34 +231,18 @@ public static class StoryLevels
         }
     }
 
-    /// <summary>Starting value of the countdown in the free drives after the story.</summary>
-    public const float FreeDriveSeconds = 180f;
-
     /// <summary>
-    /// The countdown on the controller's Timer object, showing in the HUD's time display. One
-    /// countdown object serves every level; the level designer's starting value for the level
-    /// being loaded goes onto it here, with the scene.
+    /// One countdown object serves every level: the level designer's starting value for the
+    /// story level being loaded goes onto it here, with the scene. Free drives keep the value
+    /// the scene gave the countdown.
     /// </summary>
-    private static void Countdown(GamePlay g)
+    private static void StartingTime(GamePlay g)
     {
-        var display = g.TimerUI.FindDescendant("TimeValue")?.GetComponent<Text>()
-            ?? throw new InvalidOperationException("The countdown display has no TimeValue text");
         var level = LevelBeingLoaded(g.Game.Prefs);
-        g.Timer.AddComponent(new CountdownTimer
+        var countdown = g.Timer.GetComponent<CountdownTimer>();
+        if (countdown is not null && level is >= 0 and < Count)
         {
-            TimeValue = display,
-            currentTimeLeft = level is >= 0 and < Count ? Levels[level].CountdownSeconds : FreeDriveSeconds,
-        });
-    }
-
-    /// <summary>The level-failed panel's reward control and the HUD's reset button.</summary>
-    private static void RecoveryControls(GamePlay g)
-    {
-        g.rewardButton
-            .Bind(nameof(GamePlay.RewardButtonClick), g.RewardButtonClick)
-            .Bind(nameof(GamePlay.Reward), g.Reward);
-        g.ResetButton.Require<Button>()
-            .Bind(nameof(GamePlay.TapSound), g.TapSound)
-            .Bind(nameof(GamePlay.ResetButton_Func), g.ResetButton_Func);
+            countdown.currentTimeLeft = Levels[level].CountdownSeconds;
+        }
     }
 }

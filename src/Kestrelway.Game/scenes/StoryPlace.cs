@@ -10,8 +10,17 @@ namespace Kestrelway.Game.Scenes;
 /// </summary>
 public sealed record StoryPlace(string Name, string Sign, Vector3 RoadPoint, Vector3 Inward, float Entry, float Inside)
 {
+    /// <summary>
+    /// How far in from the road's centreline the town stands the sites' doors and gates (the
+    /// town builds its facades and fences just behind this line).
+    /// </summary>
+    public const float DoorDistance = 13.5f;
+
     /// <summary>A spot on the pavement on the building's side, in the frame.</summary>
     public const float Pavement = 9f;
+
+    /// <summary>The door or gate line in front of the stop, in the world.</summary>
+    public Vector3 Door => RoadPoint + Inward * DoorDistance;
 
     /// <summary>The frame's turn about the vertical: its +x is <see cref="Inward"/>.</summary>
     public float FrameYaw => MathF.Atan2(-Inward.Z, Inward.X) * 180f / MathF.PI;

@@ -27,6 +27,9 @@ public static class TestYardSceneBuilder
     /// <summary>The near face of the test wall, on z.</summary>
     public const float WallFront = 12f;
 
+    /// <summary>The first map target, on the map from the van's start; the second lies off it.</summary>
+    public static readonly Vector3 MapTargetNear = new(24f, 0f, -2f);
+
     public static readonly Vector3[] TrafficLoop = TownLayout.Loop(-Ring, -Ring, Ring, Ring);
 
     public static void Build(Scene scene)
@@ -54,7 +57,7 @@ public static class TestYardSceneBuilder
         BuildSchemeSwitch(scene, hud, controls);
 
         var targets = scene.CreateObject("MapTargets");
-        MapTarget(targets, "MapTarget0", new Vector3(Ring + TownLayout.LaneOffset, 0f, Ring), "A");
+        MapTarget(targets, "MapTarget0", MapTargetNear, "A");
         MapTarget(targets, "MapTarget1", new Vector3(-Ring - TownLayout.LaneOffset, 0f, Ring), "B");
 
         var waypoints = new[]
@@ -65,6 +68,7 @@ public static class TestYardSceneBuilder
         };
         ArrowWaypointer.Create(scene, "ArrowWaypointer", null, waypoints).Vehicle = van;
 
+        BuildAdvertButtons(scene, hud);
         UiKit.Label(hud, "YardCaption", "TEST YARD", UiKit.Top, new Vector2(0f, 30f), new Vector2(400f, 40f), 28f, Palette.Cream);
     }
 
@@ -133,6 +137,41 @@ public static class TestYardSceneBuilder
             controls.TouchScreenOldCarLeft.SetActive(!wheel);
             controls.TouchScreenOldCarRight.SetActive(!wheel);
         }
+    }
+
+    /// <summary>Buttons that call the ad service and the rate pop-up, to look at their overlays.</summary>
+    private static void BuildAdvertButtons(Scene scene, GameObject hud)
+    {
+        var game = scene.Game;
+        var ads = game.Services.Get<IAdService>();
+        var rate = game.Services.Get<IRatePopup>();
+        var result = UiKit.Label(hud, "AdvertResult", "", UiKit.TopLeft, new Vector2(130f, 330f), new Vector2(220f, 30f), 20f, Palette.Gold);
+        var bannerShown = false;
+        Dev("TestInterstitial", "INTERSTITIAL", 110f, "ShowInterstitial", ads.ShowInterstitial);
+        Dev("TestRewarded", "REWARDED", 160f, "ShowRewarded", () => ads.ShowRewarded(
+            () => result.Content = "Reward earned",
+            () => result.Content = "No rewarded advert"));
+        Dev("TestBanner", "BANNER", 210f, "ToggleBanner", () =>
+        {
+            bannerShown = !bannerShown;
+            if (bannerShown)
+            {
+                ads.ShowBanner();
+            }
+            else
+            {
+                ads.HideBanner();
+            }
+        });
+        Dev("TestRatePopup", "RATE POP-UP", 260f, "ShowRatePopup", () =>
+        {
+            rate.CountCustomEvent();
+            rate.ShowIfAllowed();
+        });
+
+        void Dev(string name, string label, float y, string operation, Action action) =>
+            UiKit.Button(hud, name, label, UiKit.TopLeft, new Vector2(130f, y), new Vector2(220f, 42f), Palette.Navy.WithAlpha(200), 18f)
+                .Bind(operation, action);
     }
 
     private static void MapTarget(GameObject parent, string name, Vector3 position, string letter)

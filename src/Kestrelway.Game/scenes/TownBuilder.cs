@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Rendering;
+using Kestrelway.Game.Characters;
 
 namespace Kestrelway.Game.Scenes;
 
@@ -164,126 +165,192 @@ public static class TownBuilder
         return block;
     }
 
+    // The story's cutscenes play in front of each site's gate or door, a fixed distance from the
+    // road's centreline (StoryPlace.DoorDistance): facades stand just behind that line, so
+    // figures walking "inside" disappear through the door.
+    private const float FacadeDistance = StoryPlace.DoorDistance + 0.3f;
+
+    /// <summary>How far along the site's front (from the block centre) a point this far from the road's centreline lies.</summary>
+    private static float FromRoad(float distance) => TownLayout.BlockPitch / 2f - distance;
+
     private static void PetCareCentre(GameObject block, TownSite site)
     {
         var front = FrontOf(site);
-        var building = Building(block, "PetCareCentre", front, new Vector3(30f, 9f, 20f), Color.Hex(0xF6E7C8), Color.Hex(0xE07A5F));
-        // A paw-print awning and a fenced dog run beside the building.
-        Part(building, "Awning", new Vector3(0f, 4.2f, 10.8f), new Vector3(16f, 0.4f, 2.2f), Color.Hex(0xE07A5F));
-        Part(building, "Door", new Vector3(0f, 1.7f, 10.05f), new Vector3(4f, 3.4f, 0.2f), Color.Hex(0x6B4A2F));
-        Window(building, new Vector3(-9f, 4.5f, 10.05f));
-        Window(building, new Vector3(9f, 4.5f, 10.05f));
-        Part(building, "PawPrint", new Vector3(0f, 7.2f, 10.1f), new Vector3(2.4f, 2.4f, 0.1f), Color.Hex(0x6B4A2F), ShapeKind.Sphere);
-        var run = Oriented(block, "DogRun", front, OnBlock(front, 2f, 22f));
-        Fence(run, "DogRunFence", 11f, 16f, Color.Hex(0xF4F1E8));
-        Part(run, "DogRunSand", new Vector3(0f, 0.03f, 0f), new Vector3(10.6f, 0.02f, 15.6f), Color.Hex(0xD8C08A));
-        Sign(building, site.Sign, new Vector3(0f, 11.5f, 10.5f));
+        var size = new Vector3(30f, 9f, 20f);
+        var building = Building(block, "PetCareCentre", front, size, Color.Hex(0xF6E7C8), Color.Hex(0xE07A5F), FromRoad(FacadeDistance) - size.Z / 2f);
+        var face = size.Z / 2f;
+        Part(building, "Awning", new Vector3(0f, 4.4f, face + 1f), new Vector3(14f, 0.35f, 2f), Color.Hex(0xE07A5F));
+        Part(building, "Door", new Vector3(0f, 1.7f, face + 0.05f), new Vector3(3.4f, 3.4f, 0.2f), Color.Hex(0x6B4A2F));
+        Window(building, new Vector3(-9f, 4.5f, face + 0.05f));
+        Window(building, new Vector3(9f, 4.5f, face + 0.05f));
+        Part(building, "PawPrint", new Vector3(0f, 7f, face + 0.1f), new Vector3(2.2f, 2.2f, 0.1f), Color.Hex(0x6B4A2F), ShapeKind.Sphere);
+        // A fenced dog run behind the building.
+        var run = Oriented(block, "DogRun", front, OnBlock(front, -14f, 0f));
+        Fence(run, "DogRunFence", 26f, 14f, Color.Hex(0xF4F1E8));
+        Part(run, "DogRunSand", new Vector3(0f, 0.03f, 0f), new Vector3(25.6f, 0.02f, 13.6f), Color.Hex(0xD8C08A));
+        Sign(building, site.Sign, new Vector3(0f, 11.5f, face + 0.5f));
     }
 
     private static void PoliceStation(GameObject block, TownSite site)
     {
         var front = FrontOf(site);
-        var building = Building(block, "PoliceStationBuilding", front, new Vector3(34f, 12f, 22f), Color.Hex(0xD5DCE6), Color.Hex(0x1F4E9C), backShift: -6f);
-        Part(building, "BlueBand", new Vector3(0f, 10.5f, 11.05f), new Vector3(34.2f, 1.4f, 0.2f), Color.Hex(0x1F4E9C));
-        Part(building, "Entrance", new Vector3(0f, 2f, 11.05f), new Vector3(5f, 4f, 0.2f), Color.Hex(0x25365E));
-        Part(building, "BlueLamp", new Vector3(0f, 5f, 11.4f), new Vector3(0.9f, 0.9f, 0.9f), Color.Hex(0x2F6BFF), ShapeKind.Sphere);
+        var size = new Vector3(34f, 12f, 22f);
+        const float facade = 24f;
+        var building = Building(block, "PoliceStationBuilding", front, size, Color.Hex(0xD5DCE6), Color.Hex(0x1F4E9C), FromRoad(facade) - size.Z / 2f);
+        var face = size.Z / 2f;
+        Part(building, "BlueBand", new Vector3(0f, 10.5f, face + 0.05f), new Vector3(34.2f, 1.4f, 0.2f), Color.Hex(0x1F4E9C));
+        Part(building, "Entrance", new Vector3(0f, 2f, face + 0.05f), new Vector3(5f, 4f, 0.2f), Color.Hex(0x25365E));
+        Part(building, "BlueLamp", new Vector3(0f, 5f, face + 0.4f), new Vector3(0.9f, 0.9f, 0.9f), Color.Hex(0x2F6BFF), ShapeKind.Sphere);
         for (var i = -2; i <= 2; i++)
         {
             if (i != 0)
             {
-                Window(building, new Vector3(i * 6.5f, 6f, 11.05f));
+                Window(building, new Vector3(i * 6.5f, 6f, face + 0.05f));
             }
         }
-        // A walled yard in front with a gate facing the road.
-        var yard = Oriented(block, "PoliceYard", front, OnBlock(front, 16f, 0f));
+        // The forecourt: walls from the road-side fence (its gate opening where the story's
+        // gate swings) back to the building.
+        var yard = Oriented(block, "PoliceYard", front, front * FromRoad(FacadeDistance + 0.2f));
         const float wallH = 2.2f;
-        Wall(yard, "YardWallLeft", new Vector3(-13f, wallH / 2f, 4f), new Vector3(0.6f, wallH, 16f), Color.Hex(0x8D99AE));
-        Wall(yard, "YardWallRight", new Vector3(13f, wallH / 2f, 4f), new Vector3(0.6f, wallH, 16f), Color.Hex(0x8D99AE));
-        Wall(yard, "YardWallFrontLeft", new Vector3(-9f, wallH / 2f, 12f), new Vector3(8f, wallH, 0.6f), Color.Hex(0x8D99AE));
-        Wall(yard, "YardWallFrontRight", new Vector3(9f, wallH / 2f, 12f), new Vector3(8f, wallH, 0.6f), Color.Hex(0x8D99AE));
-        var gate = yard.Scene.CreateObject("PoliceStationGate", yard);
-        gate.Transform.LocalPosition = new Vector3(-5f, 0f, 12f);
-        for (var bar = 0; bar <= 10; bar++)
+        const float half = 10.5f;
+        var depth = facade - FacadeDistance - 0.2f;
+        var wall = Color.Hex(0x8D99AE);
+        Wall(yard, "YardWallLeft", new Vector3(-half, wallH / 2f, -depth / 2f), new Vector3(0.5f, wallH, depth), wall);
+        Wall(yard, "YardWallRight", new Vector3(half, wallH / 2f, -depth / 2f), new Vector3(0.5f, wallH, depth), wall);
+        Wall(yard, "YardFenceLeft", new Vector3(-(half + 2.5f) / 2f, 0.9f, 0f), new Vector3(half - 2.5f, 1.8f, 0.3f), Color.Hex(0x5A6B85));
+        Wall(yard, "YardFenceRight", new Vector3((half + 2.5f) / 2f, 0.9f, 0f), new Vector3(half - 2.5f, 1.8f, 0.3f), Color.Hex(0x5A6B85));
+        Part(yard, "YardFloor", new Vector3(0f, 0.03f, -depth / 2f), new Vector3(half * 2f, 0.02f, depth), Color.Hex(0x9FA4AA));
+        SpinningSign(yard, new Vector3(-half + 1.5f, 0f, -1.5f));
+        KennelYard(block, building);
+        Sign(building, site.Sign, new Vector3(0f, 14.5f, face + 0.5f));
+    }
+
+    /// <summary>
+    /// The kennel yard behind the station, with a gate on the road to the north and one to the
+    /// east (the story's second and third stops of the eighth level): gravel and a fence round it.
+    /// </summary>
+    private static void KennelYard(GameObject block, GameObject station)
+    {
+        var centre = block.Transform.Position;
+        var edge = TownLayout.BlockInner / 2f;
+        var yard = block.Scene.CreateObject("KennelYard", block);
+        var gravel = Color.Hex(0xB8AD94);
+        var fence = Color.Hex(0x5A6B85);
+        // Block-local rectangles: the strip north of the station and the strip east of it.
+        var stationBack = station.Transform.LocalPosition.X + 11f;
+        var north = StoryPlaces.KennelYardNorth.Door - centre;
+        var east = StoryPlaces.KennelYardEast.Door - centre;
+        Part(yard, "GravelNorth", new Vector3(0f, KerbHeight + 0.03f, (17f + edge) / 2f), new Vector3(edge * 2f - 2f, 0.02f, edge - 17f), gravel);
+        Part(yard, "GravelEast", new Vector3((stationBack + edge) / 2f, KerbHeight + 0.035f, 0f), new Vector3(edge - stationBack, 0.02f, edge * 2f - 2f), gravel);
+        // The north fence with its gate opening, and the east fence with its own.
+        FenceLine(yard, "KennelFenceNorth", new Vector3(-edge + 1f, 0f, edge - 1f), new Vector3(edge - 1f, 0f, edge - 1f), north.X, fence);
+        FenceLine(yard, "KennelFenceEast", new Vector3(edge - 1f, 0f, -edge + 1f), new Vector3(edge - 1f, 0f, edge - 1f), east.Z, fence);
+        FenceLine(yard, "KennelFenceWest", new Vector3(-edge + 1f, 0f, 17f), new Vector3(-edge + 1f, 0f, edge - 1f), float.NaN, fence);
+        FenceLine(yard, "KennelFenceSouth", new Vector3(stationBack, 0f, -edge + 1f), new Vector3(edge - 1f, 0f, -edge + 1f), float.NaN, fence);
+        var sign = block.Scene.CreateObject("Sign", yard);
+        sign.Transform.LocalPosition = new Vector3(north.X, 4f, edge - 1f);
+        sign.AddComponent(new WorldLabel { Text = "K9 KENNEL YARD", Height = 1.2f, Color = Palette.Cream, Background = SignBack });
+    }
+
+    /// <summary>A straight run of fence from <paramref name="a"/> to <paramref name="b"/> (block-local), with a 6 m opening centred at <paramref name="gapAt"/> along it (NaN for none).</summary>
+    private static void FenceLine(GameObject parent, string name, Vector3 a, Vector3 b, float gapAt, Color color)
+    {
+        const float h = 1.8f;
+        const float gap = 3f;
+        var alongX = MathF.Abs(b.X - a.X) > MathF.Abs(b.Z - a.Z);
+        var from = alongX ? a.X : a.Z;
+        var to = alongX ? b.X : b.Z;
+        var pieces = float.IsNaN(gapAt) ? new[] { (from, to) } : new[] { (from, gapAt - gap), (gapAt + gap, to) };
+        var k = 0;
+        foreach (var (p, q) in pieces)
         {
-            Part(gate, "Bar" + bar, new Vector3(bar, 1.1f, 0f), new Vector3(0.15f, 2.2f, 0.15f), Color.Hex(0x1F2933));
+            var mid = (p + q) / 2f;
+            var length = MathF.Abs(q - p);
+            var at = alongX ? new Vector3(mid, KerbHeight + h / 2f, a.Z) : new Vector3(a.X, KerbHeight + h / 2f, mid);
+            var size = alongX ? new Vector3(length, h, 0.25f) : new Vector3(0.25f, h, length);
+            Wall(parent, name + k++, at, size, color);
         }
-        Part(gate, "Rail", new Vector3(5f, 2.1f, 0f), new Vector3(10.2f, 0.2f, 0.2f), Color.Hex(0x1F2933));
-        Part(yard, "YardFloor", new Vector3(0f, 0.03f, 4f), new Vector3(25.4f, 0.02f, 16f), Color.Hex(0x9FA4AA));
-        Sign(building, site.Sign, new Vector3(0f, 14.5f, 11.5f));
     }
 
     private static void TrainingArea(GameObject block, TownSite site)
     {
         var front = FrontOf(site);
+        // The yard's road-side fence stands just behind the story's gates; the rest fills the block.
+        var frontZ = FromRoad(FacadeDistance + 0.2f);
+        const float back = -25f;
+        const float half = 25f;
+        var depth = frontZ - back;
         var yard = Oriented(block, "TrainingAreaYard", front, Vector3.Zero);
-        Part(yard, "Turf", new Vector3(0f, 0.04f, 0f), new Vector3(50f, 0.02f, 50f), Color.Hex(0x7DBB5A));
+        Part(yard, "Turf", new Vector3(0f, 0.04f, (frontZ + back) / 2f), new Vector3(half * 2f, 0.02f, depth), Color.Hex(0x7DBB5A));
         const float h = 2f;
         var fence = Color.Hex(0xF4F1E8);
-        Wall(yard, "FenceBack", new Vector3(0f, h / 2f, -25f), new Vector3(50f, h, 0.3f), fence);
-        Wall(yard, "FenceLeft", new Vector3(-25f, h / 2f, 0f), new Vector3(0.3f, h, 50f), fence);
-        Wall(yard, "FenceRight", new Vector3(25f, h / 2f, 0f), new Vector3(0.3f, h, 50f), fence);
-        Wall(yard, "FenceFrontLeft", new Vector3(-15.5f, h / 2f, 25f), new Vector3(19f, h, 0.3f), fence);
-        Wall(yard, "FenceFrontRight", new Vector3(15.5f, h / 2f, 25f), new Vector3(19f, h, 0.3f), fence);
-        foreach (var (name, x) in new[] { ("TrainingGateLeft", -3f), ("TrainingGateRight", 3f) })
-        {
-            Part(yard, name, new Vector3(x, h / 2f, 25f), new Vector3(6f, h, 0.25f), Color.Hex(0x3C7A3B));
-        }
-        // Agility course: hurdles, a tunnel, weave poles and a kennel hut.
+        Wall(yard, "FenceBack", new Vector3(0f, h / 2f, back), new Vector3(half * 2f, h, 0.3f), fence);
+        Wall(yard, "FenceLeft", new Vector3(-half, h / 2f, (frontZ + back) / 2f), new Vector3(0.3f, h, depth), fence);
+        Wall(yard, "FenceRight", new Vector3(half, h / 2f, (frontZ + back) / 2f), new Vector3(0.3f, h, depth), fence);
+        // A 5 m opening where the story's gates hang.
+        Wall(yard, "FenceFrontLeft", new Vector3(-(half + 2.5f) / 2f, h / 2f, frontZ), new Vector3(half - 2.5f, h, 0.3f), fence);
+        Wall(yard, "FenceFrontRight", new Vector3((half + 2.5f) / 2f, h / 2f, frontZ), new Vector3(half - 2.5f, h, 0.3f), fence);
+        // Agility course: hurdles, a tunnel, weave poles and a kennel hut, clear of the gate.
         for (var i = 0; i < 4; i++)
         {
             var hurdle = yard.Scene.CreateObject("Hurdle" + i, yard);
-            hurdle.Transform.LocalPosition = new Vector3(-12f + i * 7f, 0f, 8f);
+            hurdle.Transform.LocalPosition = new Vector3(-14f + i * 5f, 0f, 2f);
             Part(hurdle, "PostL", new Vector3(-1.2f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), Palette.Cream);
             Part(hurdle, "PostR", new Vector3(1.2f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), Palette.Cream);
             Part(hurdle, "Bar", new Vector3(0f, 0.9f, 0f), new Vector3(2.4f, 0.15f, 0.15f), Palette.Red);
         }
         for (var i = 0; i < 7; i++)
         {
-            Part(yard, "WeavePole" + i, new Vector3(-10f + i * 1.6f, 0.8f, -6f), new Vector3(0.18f, 1.6f, 0.18f), i % 2 == 0 ? Palette.Gold : Palette.Police, ShapeKind.Cylinder);
+            Part(yard, "WeavePole" + i, new Vector3(-12f + i * 1.6f, 0.8f, -8f), new Vector3(0.18f, 1.6f, 0.18f), i % 2 == 0 ? Palette.Gold : Palette.Police, ShapeKind.Cylinder);
         }
-        var tunnel = Part(yard, "Tunnel", new Vector3(10f, 0.8f, -6f), new Vector3(1.6f, 6f, 1.6f), Palette.Police, ShapeKind.Cylinder);
+        var tunnel = Part(yard, "Tunnel", new Vector3(12f, 0.8f, -8f), new Vector3(1.6f, 6f, 1.6f), Palette.Police, ShapeKind.Cylinder);
         tunnel.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var hut = Part(yard, "KennelHut", new Vector3(14f, 2f, -17f), new Vector3(10f, 4f, 7f), Color.Hex(0xA47148));
+        var hut = Part(yard, "KennelHut", new Vector3(15f, 2f, -19f), new Vector3(10f, 4f, 7f), Color.Hex(0xA47148));
         hut.AddComponent(new BoxCollider { Size = new Vector3(10f, 4f, 7f) });
-        Roof(yard, "KennelRoof", new Vector3(14f, 4f, -17f), new Vector2(10.6f, 7.6f), Roofs[0]);
-        Sign(yard, site.Sign, new Vector3(0f, 5f, 25.5f));
+        Roof(yard, "KennelRoof", new Vector3(15f, 4f, -19f), new Vector2(10.6f, 7.6f), Roofs[0]);
+        Sign(yard, site.Sign, new Vector3(-12f, 5f, frontZ + 0.5f));
     }
 
     private static void Hospital(GameObject block, TownSite site)
     {
         var front = FrontOf(site);
-        var building = Building(block, "HospitalBuilding", front, new Vector3(34f, 14f, 24f), Color.Hex(0xF7F7F2), Color.Hex(0xB9C4CC));
-        Part(building, "DoorFrame", new Vector3(0f, 2.2f, 12.05f), new Vector3(6f, 4.4f, 0.2f), Color.Hex(0x8DB6C9));
-        Part(building, "HospitalDoor", new Vector3(0f, 2f, 12.15f), new Vector3(4.6f, 4f, 0.2f), Color.Hex(0x5C8FA8));
-        Part(building, "CrossUp", new Vector3(0f, 9.5f, 12.1f), new Vector3(1.4f, 4.2f, 0.2f), Palette.Red);
-        Part(building, "CrossAcross", new Vector3(0f, 9.5f, 12.1f), new Vector3(4.2f, 1.4f, 0.2f), Palette.Red);
+        var size = new Vector3(34f, 14f, 24f);
+        var building = Building(block, "HospitalBuilding", front, size, Color.Hex(0xF7F7F2), Color.Hex(0xB9C4CC), FromRoad(FacadeDistance) - size.Z / 2f);
+        var face = size.Z / 2f;
+        Part(building, "DoorFrame", new Vector3(0f, 1.8f, face + 0.05f), new Vector3(4f, 3.6f, 0.15f), Color.Hex(0x8DB6C9));
+        Part(building, "HospitalDoor", new Vector3(0f, 1.6f, face + 0.1f), new Vector3(2.8f, 3.2f, 0.15f), Color.Hex(0x5C8FA8));
+        Part(building, "CrossUp", new Vector3(0f, 9.5f, face + 0.1f), new Vector3(1.4f, 4.2f, 0.2f), Palette.Red);
+        Part(building, "CrossAcross", new Vector3(0f, 9.5f, face + 0.1f), new Vector3(4.2f, 1.4f, 0.2f), Palette.Red);
         for (var i = -2; i <= 2; i++)
         {
             if (i != 0)
             {
-                Window(building, new Vector3(i * 6.5f, 5f, 12.05f));
-                Window(building, new Vector3(i * 6.5f, 10f, 12.05f));
+                Window(building, new Vector3(i * 6.5f, 5f, face + 0.05f));
+                Window(building, new Vector3(i * 6.5f, 10f, face + 0.05f));
             }
         }
-        Part(building, "Canopy", new Vector3(0f, 4.6f, 13.5f), new Vector3(8f, 0.3f, 3f), Color.Hex(0xB9C4CC));
-        Sign(building, site.Sign, new Vector3(0f, 16.5f, 12.5f));
+        Part(building, "Canopy", new Vector3(0f, 4.6f, face + 1.2f), new Vector3(8f, 0.3f, 2.4f), Color.Hex(0xB9C4CC));
+        Sign(building, site.Sign, new Vector3(0f, 16.5f, face + 0.5f));
     }
 
     private static void OfficerHouse(GameObject block, TownSite site)
     {
         var front = FrontOf(site);
-        var house = House(block, "OfficerHouseBuilding", front, OnBlock(front, 4f, 0f), new Vector3(16f, 6f, 12f), Color.Hex(0xC9D6DF), Roofs[2]);
-        Part(house, "BlueDoor", new Vector3(0f, 1.5f, 6.05f), new Vector3(2f, 3f, 0.2f), Palette.Police);
-        Part(house, "Porch", new Vector3(0f, 0.15f, 7.2f), new Vector3(4f, 0.3f, 2f), Kerb);
-        Window(house, new Vector3(-4.5f, 3.2f, 6.05f));
-        Window(house, new Vector3(4.5f, 3.2f, 6.05f));
-        // A kennel in the garden for the officer's own dog.
-        var kennel = Part(block, "GardenKennel", OnBlock(front, -12f, 10f) + new Vector3(0f, KerbHeight + 0.8f, 0f), new Vector3(2.4f, 1.6f, 2.4f), Color.Hex(0xA47148));
+        var size = new Vector3(16f, 6f, 12f);
+        var house = House(block, "OfficerHouseBuilding", front, front * (FromRoad(FacadeDistance) - size.Z / 2f), size, Color.Hex(0xC9D6DF), Roofs[2]);
+        var face = size.Z / 2f;
+        Part(house, "BlueDoor", new Vector3(0f, 1.5f, face + 0.05f), new Vector3(2f, 3f, 0.2f), Palette.Police);
+        Window(house, new Vector3(-4.5f, 3.2f, face + 0.05f));
+        Window(house, new Vector3(4.5f, 3.2f, face + 0.05f));
+        // The garden behind the house, with a kennel for the officer's own dog.
+        var garden = Oriented(block, "Garden", front, OnBlock(front, -4f, 0f));
+        Fence(garden, "GardenFence", 44f, 30f, Color.Hex(0xF4F1E8));
+        var kennel = Part(garden, "GardenKennel", new Vector3(10f, 0.8f, -6f), new Vector3(2.4f, 1.6f, 2.4f), Color.Hex(0xA47148));
         kennel.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 1.6f, 2.4f) });
-        Fence(Oriented(block, "Garden", front, OnBlock(front, 2f, 0f)), "GardenFence", 40f, 40f, Color.Hex(0xF4F1E8));
-        Tree(block, "GardenTree0", OnBlock(front, -14f, -14f));
-        Tree(block, "GardenTree1", OnBlock(front, -14f, 14f));
-        Sign(house, site.Sign, new Vector3(0f, 10.5f, 6.5f));
+        Roof(garden, "GardenKennelRoof", new Vector3(10f, 1.6f, -6f), new Vector2(2.8f, 2.8f), Roofs[0]);
+        Tree(garden, "GardenTree0", new Vector3(-15f, -KerbHeight, -9f));
+        Tree(garden, "GardenTree1", new Vector3(15f, -KerbHeight, 8f));
+        Sign(house, site.Sign, new Vector3(0f, 10.5f, face + 0.5f));
     }
 
     /// <summary>An ordinary block: houses along its edges, or a small park with trees.</summary>
@@ -357,10 +424,10 @@ public static class TownBuilder
         return o;
     }
 
-    /// <summary>A flat-roofed building facing <paramref name="front"/>, solid, seen on the minimap.</summary>
-    private static GameObject Building(GameObject block, string name, Vector3 front, Vector3 size, Color wall, Color trim, float backShift = 0f)
+    /// <summary>A flat-roofed building facing <paramref name="front"/>, its centre <paramref name="forward"/> along it from the block centre; solid, seen on the minimap.</summary>
+    private static GameObject Building(GameObject block, string name, Vector3 front, Vector3 size, Color wall, Color trim, float forward)
     {
-        var o = Oriented(block, name, front, front * backShift);
+        var o = Oriented(block, name, front, front * forward);
         var body = Part(o, "Walls", new Vector3(0f, size.Y / 2f, 0f), size, wall);
         body.GetComponent<ShapeRenderer>()!.OnMinimap = true;
         o.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y / 2f, 0f), Size = size });
@@ -431,6 +498,21 @@ public static class TownBuilder
         var sign = parent.Scene.CreateObject("Sign", parent);
         sign.Transform.LocalPosition = at;
         sign.AddComponent(new WorldLabel { Text = text, Height = 1.6f, Color = Palette.Gold, Background = SignBack });
+    }
+
+    /// <summary>A police board on a pole, turning slowly above the yard wall so it catches the eye from the road.</summary>
+    private static void SpinningSign(GameObject parent, Vector3 at)
+    {
+        var post = parent.Scene.CreateObject("SpinningSign", parent);
+        post.Transform.LocalPosition = at;
+        Part(post, "SignPole", new Vector3(0f, 2.3f, 0f), new Vector3(0.25f, 4.6f, 0.25f), Pole, ShapeKind.Cylinder);
+        var board = post.Scene.CreateObject("SignBoard", post);
+        board.Transform.LocalPosition = new Vector3(0f, 5.2f, 0f);
+        board.AddComponent(new KunaiRotation { ySpeed = 40f });
+        Part(board, "BoardFace", Vector3.Zero, new Vector3(3f, 1.3f, 0.14f), Color.Hex(0x1F4E9C));
+        Part(board, "BoardStripe", new Vector3(0f, -0.45f, 0f), new Vector3(3.02f, 0.16f, 0.16f), Color.White);
+        var badge = Part(board, "BoardBadge", new Vector3(0f, 0.08f, 0f), new Vector3(0.7f, 0.7f, 0.2f), Palette.Gold);
+        badge.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
     }
 
     /// <summary>A solid wall piece (a static box collider of its own size).</summary>

@@ -40,13 +40,28 @@ public static class VehicleModels
         Part(model, "Body", new Vector3(0f, lift + size.Y / 2f, 0f), size, body);
         var cabin = index is 1 or 5 or 4
             ? new Vector3(size.X * 0.9f, size.Y * 0.7f, size.Z * 0.45f)
-            : new Vector3(size.X * 0.96f, size.Y * 0.35f, size.Z * 0.25f);
+            : new Vector3(size.X * 1.02f, size.Y * 0.35f, size.Z * 0.25f);
         var cabinZ = index is 1 or 5 ? -0.2f : index == 4 ? 0.6f : size.Z * 0.33f;
         var cabinY = index is 1 or 5 or 4 ? lift + size.Y + cabin.Y / 2f : lift + size.Y * 0.72f;
-        Part(model, "Windows", new Vector3(0f, cabinY, cabinZ + (index is 0 or 2 or 3 ? 0.02f : 0f)), cabin, Color.Hex(0x2B3A55));
+        var windowsZ = cabinZ + (index is 0 or 2 or 3 ? 0.02f : 0f);
+        if (index is 0 or 2 or 3)
+        {
+            // A van's cab sits inside its box body: the glass stands just proud of the sides and
+            // runs forward to just past the front face, so the windscreen shows. The driver's
+            // eyes are inside this box, so the cab view still sees out through it.
+            var back = windowsZ - cabin.Z / 2f;
+            var front = size.Z / 2f + 0.02f;
+            cabin.Z = front - back;
+            windowsZ = (front + back) / 2f;
+        }
+        // A car's cabin is tinted glass, so its driver shows through; a van's glass is part of its box.
+        var glass = index is 1 or 5 or 4 ? Color.Hex(0x2B3A55, 150) : Color.Hex(0x2B3A55);
+        Part(model, "Windows", new Vector3(0f, cabinY, windowsZ), cabin, glass);
         if (index is 0 or 1)
         {
-            Part(model, "Stripe", new Vector3(0f, lift + size.Y * 0.45f, 0f), new Vector3(size.X + 0.04f, 0.35f, size.Z * 0.98f), Color.Hex(0x1F4E9C));
+            // Two side panels rather than one box round the body, so the cab view looks over it.
+            Part(model, "Stripe", new Vector3(-size.X / 2f - 0.01f, lift + size.Y * 0.45f, 0f), new Vector3(0.03f, 0.35f, size.Z * 0.98f), Color.Hex(0x1F4E9C));
+            Part(model, "StripeRight", new Vector3(size.X / 2f + 0.01f, lift + size.Y * 0.45f, 0f), new Vector3(0.03f, 0.35f, size.Z * 0.98f), Color.Hex(0x1F4E9C));
             Part(model, "LightBarBlue", new Vector3(-0.35f, lift + size.Y + (index == 1 ? cabin.Y : 0f) + 0.12f, cabinZ), new Vector3(0.6f, 0.22f, 0.35f), Color.Hex(0x2F6BFF));
             Part(model, "LightBarRed", new Vector3(0.35f, lift + size.Y + (index == 1 ? cabin.Y : 0f) + 0.12f, cabinZ), new Vector3(0.6f, 0.22f, 0.35f), Color.Hex(0xFF3344));
         }
@@ -68,7 +83,11 @@ public static class VehicleModels
             wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
             wheel.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(1.0f, 0.45f, 1.0f), Color = Color.Hex(0x222222) });
         }
-        var cab = CabFittings.Build(model, DriverSeat(index));
+        var seat = DriverSeat(index);
+        // The dashboard along the foot of the windscreen: what the cab view looks over.
+        Part(model, "Dashboard", new Vector3(0f, seat.Y + 0.42f, seat.Z + 0.78f), new Vector3(size.X * 0.9f, 0.2f, 0.42f), Color.Hex(0x2B2D33));
+        Part(model, "DashboardTop", new Vector3(0f, seat.Y + 0.53f, seat.Z + 0.7f), new Vector3(size.X * 0.86f, 0.03f, 0.3f), Color.Hex(0x3F434C));
+        var cab = CabFittings.Build(model, seat);
         DriverFigure.Build(cab.Cab, cab.SteeringWheel, cab.GasPedal, cab.BrakePedal);
         return model;
     }

@@ -16,6 +16,10 @@ public static class SavedProgress
     public static string LevelText(IPreferenceStore prefs) =>
         (prefs.GetInt(SavedKeys.SaveLevelValue) + 1).ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Whether leaving the completed level <paramref name="completedIndex"/> now would open a new level (and earn its coins).</summary>
+    public static bool IsFirstCompletion(IPreferenceStore prefs, int completedIndex) =>
+        completedIndex + 1 >= prefs.GetInt(SavedKeys.UnlockLevelValue);
+
     /// <summary>
     /// Stores the level after <paramref name="completedIndex"/> as the one to play next and opens
     /// the level map up to it. The open count only ever grows, so a replay never closes a level;

@@ -50,9 +50,10 @@ public sealed class IconFeedTests
     public void An_empty_array_hides_the_more_games_panel_and_still_counts_as_fetched()
     {
         using var feed = new FeedFixture();
-        feed.ServeFeed("[]");
+        feed.Serve(FeedFixture.FeedPath, HttpReply.WithStatus(503));
         using var promo = PromoGame.Start(feed.FeedUrl);
         promo.Controller.ShowAdsPanel();
+        feed.ServeFeed("[]");
 
         promo.SettleFeed();
 
@@ -162,10 +163,8 @@ public sealed class IconFeedTests
         Assert.Same(first, ServerIconAD.serverAdInstance);
         Assert.False(first.IsDestroyed);
 
-        promo.Game.LoadScene(PromoGame.BenchScene);
+        promo.Game.LoadScene(KestrelwayGame.MainMenuScene);
         promo.Game.Step(3);
-        // The gameplay scene left time frozen; the menu sets it running again on load, the bench scene does not.
-        promo.Game.Game.Clock.TimeScale = 1f;
 
         Assert.Same(first, ServerIconAD.serverAdInstance);
         Assert.Equal(records, first.fetchedAds);

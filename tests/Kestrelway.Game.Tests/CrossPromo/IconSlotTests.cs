@@ -13,7 +13,7 @@ public sealed class IconSlotTests
     private static readonly string StorePrefix = new GameSettings().StoreDetailsPrefix;
 
     [Fact]
-    public void Three_slots_and_two_records_show_two_icons_and_leave_the_third_hidden()
+    public void Four_slots_and_two_records_show_two_icons_and_leave_the_others_hidden()
     {
         using var feed = new FeedFixture();
         feed.ServeRecords(feed.ActiveRecord(1, "com.example.one"), feed.ActiveRecord(2, "com.example.two"));
@@ -26,6 +26,7 @@ public sealed class IconSlotTests
         Assert.True(promo.SlotShowing(0));
         Assert.True(promo.SlotShowing(1));
         Assert.True(promo.SlotHidden(2));
+        Assert.True(promo.SlotHidden(3));
         Assert.Same(promo.Controller.fetchedAds[1].spriteRunTime, promo.Slot(1).GetComponent<Engine.Ui.Image>()!.Sprite);
 
         promo.Game.Run(5);
@@ -82,7 +83,7 @@ public sealed class IconSlotTests
 
         Assert.True(promo.Game.ClickBound(nameof(ServerIconAD.MoreGamesClicked)));
         Assert.False(promo.Game.IsShown("AdsPanel"));
-        Assert.True(promo.Game.IsShown("moreGamesButton"));
+        Assert.True(promo.Game.IsShown("MoreGamesPanelButton"));
     }
 
     [Fact]
@@ -95,7 +96,7 @@ public sealed class IconSlotTests
 
         Assert.True(promo.Game.ClickBound(nameof(ServerIconAD.MoreGamesClicked)));
         Assert.True(promo.Game.IsShown("AdsPanel"));
-        Assert.False(promo.Game.IsShown("moreGamesButton"));
+        Assert.False(promo.Game.IsShown("MoreGamesPanelButton"));
         promo.Game.Run(1.1);
         Assert.True(promo.Game.IsShown("MoreGamesIcon1"));
         Assert.False(promo.Game.IsShown("MoreGamesIcon2"));
@@ -104,7 +105,7 @@ public sealed class IconSlotTests
 
         Assert.True(promo.Game.ClickBound(nameof(ServerIconAD.CancelMoreGames)));
         Assert.False(promo.Game.IsShown("AdsPanel"));
-        Assert.True(promo.Game.IsShown("moreGamesButton"));
+        Assert.True(promo.Game.IsShown("MoreGamesPanelButton"));
     }
 
     [Fact]
@@ -142,6 +143,34 @@ public sealed class IconSlotTests
         promo.Game.Game.Clock.TimeScale = 1f;
         promo.Game.Run(1.05);
         Assert.True(promo.SlotShowing(0));
+    }
+
+    [Fact]
+    public void The_level_complete_panel_shows_the_icons_of_the_first_fetch_with_time_stopped()
+    {
+        using var feed = new FeedFixture();
+        feed.ServeRecords(feed.ActiveRecord(1, "com.example.one"), feed.ActiveRecord(2, "com.example.two"));
+        using var promo = PromoGame.Start(feed.FeedUrl);
+        promo.SettleFeed();
+
+        promo.Game.LoadScene(KestrelwayGame.GameplayScene);
+        promo.Game.Step(2);
+        Assert.True(promo.Game.Click("ObjectiveOk0"));
+        promo.Game.Run(1);
+        Kestrelway.Game.Gameplay.GamePlay.Instance!.LevelCompleteAction();
+        Assert.True(promo.Game.RunUntil(() => promo.Game.IsShown("LevelComplete"), 5));
+        promo.Game.Step(2);
+
+        Assert.Equal(0f, promo.Game.TimeScale);
+        Assert.True(promo.Game.IsShown("LevelCompleteIcons0"));
+        Assert.True(promo.Game.Find("LevelCompleteIcons1")!.Require<TSIconAds>().showingAd);
+        Assert.False(promo.Game.Find("LevelCompleteIcons2")!.Require<TSIconAds>().showingAd);
+        // The level-complete interstitial sits on top until closed.
+        Assert.True(promo.Game.RunUntil(() => promo.Game.IsShown("AdCloseButton"), 5));
+        Assert.True(promo.Game.Click("AdCloseButton"));
+        Assert.True(promo.Game.Click("LevelCompleteIcons1"));
+        Assert.Equal(StorePrefix + "com.example.two", Assert.Single(promo.Game.OpenedUrls));
+        Assert.Equal(1, feed.FeedRequests);
     }
 
     [Fact]

@@ -1,23 +1,29 @@
-using System.Numerics;
-using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Storage;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.CrossPromo;
 using Kestrelway.Game.Scenes;
+using Kestrelway.Game.State;
 using Kestrelway.Testing;
 
 namespace Kestrelway.Game.Tests.CrossPromo;
 
 /// <summary>
-/// A headless game with the cross-promotion pieces in a scene of their own: the feed
-/// controller, a lobby-style strip of three icon slots and the more-games button.
+/// The real game in the main menu, past the first-run privacy panel, with the feed pointed at a
+/// loopback server: the feed controller, the lobby's icon strip and its more-games tile.
 /// </summary>
 internal sealed class PromoGame : IDisposable
 {
-    public const string BenchScene = "PromoBench";
     public const string StripName = "LobbyIcons";
-    public const int StripSlots = 3;
+    public const int StripSlots = MainMenuSceneBuilder.LobbyIconCount;
+    public const string PanelButton = "MoreGamesPanelButton";
 
-    private PromoGame(HeadlessGame game) => Game = game;
+    private readonly string dataDir;
+
+    private PromoGame(HeadlessGame game, string dataDir)
+    {
+        Game = game;
+        this.dataDir = dataDir;
+    }
 
     public HeadlessGame Game { get; }
 
@@ -25,19 +31,13 @@ internal sealed class PromoGame : IDisposable
 
     public static PromoGame Start(string? feedUrl, bool online = true, double frameSeconds = 1.0 / 60.0)
     {
-        var game = HeadlessGame.Start(new HeadlessOptions { FeedUrl = feedUrl, Online = online, FrameSeconds = frameSeconds });
-        game.Game.Scenes.Register(BenchScene, BuildBench);
-        game.LoadScene(BenchScene);
+        var dataDir = Directory.CreateTempSubdirectory("kestrelway-promo-").FullName;
+        var store = new FilePreferenceStore(dataDir, _ => { });
+        store.SetInt(SavedKeys.PrivacyPolicy, 1);
+        store.SetInt(SavedKeys.ConsentSet, 1);
+        var game = HeadlessGame.Start(new HeadlessOptions { DataDir = dataDir, FeedUrl = feedUrl, Online = online, FrameSeconds = frameSeconds });
         game.Step();
-        return new PromoGame(game);
-    }
-
-    public static void BuildBench(Scene scene)
-    {
-        CrossPromoKit.BuildController(scene);
-        var canvas = UiKit.Canvas(scene, "BenchCanvas", 0);
-        CrossPromoKit.BuildIconStrip(canvas, StripName, UiKit.Bottom, new Vector2(0f, -90f), StripSlots);
-        CrossPromoKit.BuildMoreGamesButton(canvas, UiKit.TopRight, new Vector2(-130f, 60f), new Vector2(220f, 70f));
+        return new PromoGame(game, dataDir);
     }
 
     public TSIconAds Slot(int index) => Game.Find(StripName + index)?.GetComponent<TSIconAds>() ?? throw new InvalidOperationException($"No slot {index}.");
@@ -65,5 +65,15 @@ internal sealed class PromoGame : IDisposable
         Game.Step(6);
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Storage;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Packages;
 using Kestrelway.Game.State;
 using Kestrelway.Testing;
 
@@ -65,10 +66,14 @@ internal sealed class GameplayRun : IDisposable
         Assert.True(Game.ClickBound("CloseObjectives"), "no objectives pop-up to close");
     }
 
-    /// <summary>Closes the pop-up and lets the van be placed and the fade run out.</summary>
+    /// <summary>Closes the pop-up (and the first level's tutorial) and lets the van be placed and the fade run out.</summary>
     public void StartDriving()
     {
         CloseObjectives();
+        if (Game.IsShown("Tutorial"))
+        {
+            Assert.True(Game.ClickBound("TutorialTap"));
+        }
         Game.Run(1.3);
     }
 

@@ -10,9 +10,6 @@ namespace Kestrelway.Game.Tests.Gameplay;
 [Collection(GameCollection.Name)]
 public sealed class GameplaySceneTests
 {
-    // Left for the recovery code to bind (the rewarded continue and the reset).
-    private static readonly string[] BoundElsewhere = { "rewardButton", "ResetButton" };
-
     [Fact]
     public void Every_wired_object_is_named_after_its_field()
     {
@@ -44,8 +41,7 @@ public sealed class GameplaySceneTests
         var driving = run.Gp.DriveCanvas.Transform;
         var unbound = run.Game.Game.ActiveScene!.Objects
             .Where(o => o.GetComponent<Button>() is { Bindings.Count: 0 } && !o.Transform.IsChildOf(driving))
-            .Select(o => o.Name)
-            .Except(BoundElsewhere);
+            .Select(o => o.Name);
         Assert.Empty(unbound);
     }
 
@@ -60,15 +56,6 @@ public sealed class GameplaySceneTests
             Assert.True(ok.CallsOperation("SettingTimeScale", 1f));
             Assert.Equal(i == 0, ok.CallsOperation("ShowTutorial"));
         }
-    }
-
-    [Fact]
-    public void The_field_check_names_a_field_the_scene_left_unset()
-    {
-        var gp = new GamePlay();
-        var ex = Assert.Throws<InvalidOperationException>(() => SceneFieldCheck.RequireSet(gp));
-        Assert.Contains("GamePlay.PopUpCoverUI", ex.Message, StringComparison.Ordinal);
-        Assert.Contains("GamePlay.Levels_Container", ex.Message, StringComparison.Ordinal);
     }
 
     [Fact]

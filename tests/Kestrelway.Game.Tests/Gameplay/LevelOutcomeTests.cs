@@ -108,6 +108,8 @@ public sealed class LevelOutcomeTests
         using var run = GameplayRun.Start(level, Progress(unlocked, 250));
         run.StartDriving();
         run.Complete();
+        // The panel says what leaving it will pay.
+        Assert.Equal(coins > 0 ? "+100 COINS" : "REPLAY: NO NEW COINS", run.Game.Find("CoinRewardText")!.Require<Engine.Ui.Text>().Content);
         var before = run.Gp;
         run.Press(button);
         if (button == "nextButtonGO")
@@ -336,7 +338,8 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void Ten_first_completions_earn_a_thousand_coins_and_replays_earn_nothing()
     {
-        using var run = GameplayRun.Start(0);
+        // No adverts to sit through: this is about the coins.
+        using var run = GameplayRun.Start(0, adsReady: false);
         for (var level = 0; level < 10; level++)
         {
             Assert.Equal(level, run.Gp.currentLevelIndex);

@@ -271,6 +271,7 @@ public sealed class LevelSetUpTests
         using var run = GameplayRun.Start(0);
         run.CloseObjectives();
         Assert.True(run.Game.IsShown("Tutorial"));
+        Assert.Equal(1f, run.Game.TimeScale);
 
         Assert.True(run.Game.ClickBound("TutorialTap"));
         Assert.False(run.Game.IsShown("Tutorial"));

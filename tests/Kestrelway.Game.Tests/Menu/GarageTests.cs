@@ -169,6 +169,7 @@ public sealed class GarageTests
             game.Step();
             Assert.True(game.IsShown("WatchAd"));
             Assert.False(game.ButtonNamed("WatchAd").Interactable);
+            Assert.Equal("UNLOCKED BY ADVERT", game.TextOf("WatchAdLabel"));
             Assert.False(game.Click("WatchAd"));
             Assert.Equal(1, game.Adverts.RewardedRequests);
 

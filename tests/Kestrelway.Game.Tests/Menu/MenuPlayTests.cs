@@ -1,3 +1,4 @@
+using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.State;
 
@@ -64,5 +65,11 @@ public sealed class MenuPlayTests
         Assert.True(game.RunUntil(() => game.SceneName == KestrelwayGame.GameplayScene, 3));
         Assert.Equal(3, game.Prefs.Get(SavedKeys.SaveLevelValue));
         Assert.Equal(2, game.Prefs.Get(SavedKeys.SaveBikeValue));
+
+        // The gameplay scene picks both up as it loads.
+        game.Step();
+        Assert.NotNull(GamePlay.Instance);
+        Assert.Equal(3, GamePlay.Instance.currentLevelIndex);
+        Assert.Equal(2, GamePlay.Instance.currentCarIndex);
     }
 }

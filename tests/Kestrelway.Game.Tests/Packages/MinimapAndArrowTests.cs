@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
+using Kestrelway.Game.Scenes;
 
 namespace Kestrelway.Game.Tests.Packages;
 
@@ -49,13 +50,18 @@ public sealed class MinimapAndArrowTests
         Assert.Equal(van.X, eye.X, 3);
         Assert.Equal(van.Z, eye.Z, 3);
 
-        // The targets lie some 80 m from the van, beyond the map's 60 m: their icons sit on the rim.
-        foreach (var icon in game.Game.LoadedScenes().SelectMany(s => s.Objects).Where(o => o.Name == "MapIcon"))
-        {
-            var r = Engine.Ui.UiSystem.RectOf(icon);
-            Assert.True(r.X >= map.Face.X - 0.5f && r.X + r.Width <= map.Face.X + map.Face.Width + 0.5f, $"icon at {r}");
-            Assert.True(r.Y >= map.Face.Y - 0.5f && r.Y + r.Height <= map.Face.Y + map.Face.Height + 0.5f, $"icon at {r}");
-        }
+        // The near target is on the map where it lies (the van faces +z, so +x is to the right
+        // and nearer z further down); the far one is held on the rim.
+        var face = map.Face;
+        var near = Engine.Ui.UiSystem.RectOf(IconOf(game, "MapTarget0")).Center;
+        var metres = face.Height / 2f / map.Range;
+        var expected = new Vector2(face.X + face.Width / 2f, face.Y + face.Height / 2f)
+            + new Vector2(TestYardSceneBuilder.MapTargetNear.X - van.X, -(TestYardSceneBuilder.MapTargetNear.Z - van.Z)) * metres;
+        Assert.Equal(expected.X, near.X, 1);
+        Assert.Equal(expected.Y, near.Y, 1);
+        var far = Engine.Ui.UiSystem.RectOf(IconOf(game, "MapTarget1"));
+        Assert.True(far.X <= face.X + 2.5f || far.Y <= face.Y + 2.5f, $"far icon at {far}");
+        Assert.True(far.X >= face.X - 0.5f && far.Y >= face.Y - 0.5f, $"far icon outside the map at {far}");
         var target = new Vector3(10f, 0f, 30f);
         game.PlaceVan(target, 0f);
         game.Step();
@@ -127,6 +133,13 @@ public sealed class MinimapAndArrowTests
         ((ArrowWaypointer)first).GameObject.SetActive(false);
         ((ArrowWaypointer)first).GameObject.SetActive(true);
         Assert.Same(first, game.Game.Services.Get<IArrowWaypointer>());
+    }
+
+    private static Engine.Core.GameObject IconOf(Testing.HeadlessGame game, string target)
+    {
+        var map = game.Game.Services.Get<Minimap>();
+        var t = map.Targets.Single(x => x.GameObject.Name == target);
+        return map.IconOf(t)!;
     }
 
     private static int Markers(Testing.HeadlessGame game) => game.Find("Minimap")!.Children.Count(c => c.Name == "MapMarker");

@@ -155,6 +155,24 @@ public sealed class VehicleDrivingTests
     }
 
     [Fact]
+    public void The_gamepad_drives_and_steers()
+    {
+        using var game = TestYard.Start();
+        var input = game.Game.Input;
+        input.GamepadThrottle = 1f;
+        game.Run(1);
+        Assert.True(game.Car().ForwardSpeed > 6f);
+        input.GamepadSteer = -0.8f;
+        game.Run(0.4);
+        Assert.InRange(game.Van().Transform.Yaw, -90f, -5f);
+        input.GamepadSteer = 0f;
+        input.GamepadThrottle = 0f;
+        input.GamepadHandBrake = true;
+        game.Run(1.5);
+        Assert.True(game.Speed() < 0.5f);
+    }
+
+    [Fact]
     public void The_pedals_and_touch_buttons_drive_when_held()
     {
         using var game = TestYard.Start();
