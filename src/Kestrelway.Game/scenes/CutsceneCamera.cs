@@ -42,7 +42,7 @@ public sealed class CutsceneCamera : Behaviour
         {
             CutsceneShot.Wide => (new Vector3(-6f, 5.5f, van.Z - heading * 11f), new Vector3(mid.X, 1f, mid.Z)),
             CutsceneShot.Kerb => (new Vector3(TownLayout.RoadWidth / 2f - 0.8f, 1.5f, van.Z + heading * 10f), new Vector3((van.X + Focus.X) / 2f, 0.9f, van.Z - heading * 1.5f)),
-            _ => (new Vector3(MathF.Max(10f, MathF.Min(MathF.Min(Focus.X, Entry) - 1.5f, van.X + 14f)), 2.4f, Focus.Z - heading * 8f), new Vector3(van.X + 1.5f, 0.8f, van.Z)),
+            _ => (new Vector3(MathF.Min(Focus.X, Entry) - 0.8f, 2.3f, Focus.Z - heading * 6f), new Vector3(van.X + 2f, 0.7f, van.Z - heading * 2f)),
         };
         var world = stage.TransformPoint(position);
         Transform.Position = world;
