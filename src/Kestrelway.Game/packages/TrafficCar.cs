@@ -185,8 +185,13 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
                 }
                 continue;
             }
+            if (!other.IsSimulated)
+            {
+                // Hidden with its object (a parked vehicle's figure): its box is not live either.
+                continue;
+            }
             var box = SolidBox(other.GameObject);
-            if (box is null || !box.Enabled || !box.IsLive)
+            if (box is null || !box.IsLive)
             {
                 // Nothing solid to run into (a ragdoll limb resting inside its vehicle).
                 continue;
