@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrelway.Desktop.Audio;
+using Kestrelway.Desktop.Autoplay;
 using Kestrelway.Desktop.Diagnostics;
 using Kestrelway.Desktop.Input;
 using Kestrelway.Desktop.Options;
@@ -13,6 +14,7 @@ using Kestrelway.Game.Characters;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Game.State;
+using Kestrelway.Testing;
 using Raylib_cs;
 
 namespace Kestrelway.Desktop;
@@ -46,6 +48,9 @@ public sealed class DesktopHost : IDisposable
     private WorldRenderer? world;
     private UiRenderer? ui;
     private FrameMeter? meter;
+    private StoryAutoplay? autoplay;
+    private AutoplayReport? autoplayReport;
+    private CutsceneShots? cutsceneShots;
     private bool windowOpen;
     private int frame;
     private Vector2 shakeOffset;
@@ -71,7 +76,10 @@ public sealed class DesktopHost : IDisposable
         {
             return PrepareLevels(target);
         }
-        var dataDir = DataFolder.Resolve(options.DataDir);
+        // An autoplay starts from a first run and accepts the privacy policy: never in the player's own folder.
+        var dataDir = options.Autoplay && string.IsNullOrWhiteSpace(options.DataDir)
+            ? Directory.CreateTempSubdirectory("kestrelway-autoplay-").FullName
+            : DataFolder.Resolve(options.DataDir);
         hostLog = new HostLog(log, dataDir);
         log.Info($"{WindowTitle} starting; data folder {dataDir}");
         shake = new ScreenShake(log);
@@ -112,6 +120,16 @@ public sealed class DesktopHost : IDisposable
         {
             meter = new FrameMeter(frames, measured);
         }
+        if (options.Autoplay)
+        {
+            autoplay = new StoryAutoplay(game!);
+            autoplayReport = new AutoplayReport(Console.Out);
+            autoplay.LevelEnded += autoplayReport.Level;
+            if (options.AutoplayShots is { Length: > 0 } shots)
+            {
+                cutsceneShots = new CutsceneShots(shots);
+            }
+        }
         var clock = System.Diagnostics.Stopwatch.StartNew();
         Loop(game!);
         log.Info($"{WindowTitle} stopped after {frame} frames ({frame / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames a second)");
@@ -123,7 +141,7 @@ public sealed class DesktopHost : IDisposable
         {
             log.Info($"Peak resident memory {peak / (1024.0 * 1024.0):0.0} MB");
         }
-        return 0;
+        return autoplay is null ? 0 : autoplayReport!.Finish(autoplay, game!.Clock.RealTime);
     }
 
     /// <summary>Makes the game and loads its first scene (no window needed); false when the scene is not in the game.</summary>
@@ -266,6 +284,7 @@ public sealed class DesktopHost : IDisposable
                 Urls = new DesktopUrlOpener(log),
                 Vibration = shake!,
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
+                Seed = options.Seed,
             },
             settings);
     }
@@ -315,6 +334,13 @@ public sealed class DesktopHost : IDisposable
             script!.BeginFrame(running, frame, frameSeconds);
             var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input!.Apply(running.Input, letterbox, script);
+            autoplay?.BeforeFrame();
+            if (autoplay is { Finished: true })
+            {
+                log.Info("Autoplay: the story is done");
+                running.Quit();
+                break;
+            }
             shakeOffset = shake!.NextOffset(frameSeconds);
 
             Raylib.BeginDrawing();
@@ -377,6 +403,13 @@ public sealed class DesktopHost : IDisposable
             }
         }
 
+        if (cutsceneShots is not null)
+        {
+            foreach (var file in cutsceneShots.Due(running))
+            {
+                SaveScreenshot(file);
+            }
+        }
         if (screenshotsByFrame.TryGetValue(frame, out var files))
         {
             foreach (var file in files)

@@ -147,4 +147,26 @@ public sealed class HostOptionsParserTests
             Assert.Contains(option, help, StringComparison.Ordinal);
         }
     }
+
+    [Fact]
+    public void Autoplay_runs_in_the_window_or_headless()
+    {
+        var window = Parse("--autoplay", "--autoplay-shots", "shots");
+        Assert.True(window.Autoplay);
+        Assert.False(window.Headless);
+        Assert.Equal("shots", window.AutoplayShots);
+
+        var headless = Parse("--autoplay", "--headless", "--seed", "7");
+        Assert.True(headless.Autoplay && headless.Headless);
+        Assert.Equal(7, headless.Seed);
+        Assert.Equal(1, Parse().Seed);
+        Assert.False(Parse().Autoplay);
+    }
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--autoplay-shots", "shots")]
+    [InlineData("--autoplay", "--headless", "--autoplay-shots", "shots")]
+    public void Autoplay_options_need_a_windowed_or_headless_autoplay(params string[] args) =>
+        Assert.Contains("--autoplay", Rejected(args), StringComparison.Ordinal);
 }

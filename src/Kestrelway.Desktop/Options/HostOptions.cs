@@ -65,6 +65,18 @@ public sealed record HostOptions
     /// <summary>Developer keys that complete or fail the running level.</summary>
     public bool DebugKeys { get; init; }
 
+    /// <summary>Seed of the game's random draws (the cutscene camera, the traffic horn); the same seed replays the same draws.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The autopilot plays the ten story levels from the menu, one line per level on the console.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/> in the window: screenshots of each cutscene go into this folder.</summary>
+    public string? AutoplayShots { get; init; }
+
+    /// <summary>No window: the game runs as fast as it can (with <see cref="Autoplay"/>).</summary>
+    public bool Headless { get; init; }
+
     // The outbound links; null keeps the game's own default.
     public string? DeveloperPageUrl { get; init; }
 

@@ -18,7 +18,19 @@ public sealed class HostOptionsParser
         {
             DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
             ScreenshotAt, ClickAt, HoldKey, ResizeAt, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
+            Seed, Autoplay, AutoplayShots, Headless,
         };
+        Command.Validators.Add(r =>
+        {
+            if (r.GetValue(Headless) && !r.GetValue(Autoplay))
+            {
+                r.AddError("--headless runs the autoplay without a window; give --autoplay too");
+            }
+            if (r.GetValue(AutoplayShots) is not null && (!r.GetValue(Autoplay) || r.GetValue(Headless)))
+            {
+                r.AddError("--autoplay-shots takes screenshots of a windowed --autoplay");
+            }
+        });
         FeedUrl.Validators.Add(CheckFeedUrl);
         foreach (var link in new[] { DeveloperPage, PrivacyPage, WebSite })
         {
@@ -176,6 +188,26 @@ public sealed class HostOptionsParser
         HelpName = "SCENE:OBJECT",
     };
 
+    public Option<int> Seed { get; } = new("--seed")
+    {
+        Description = "Seed of the game's random draws (cutscene cameras, horns); the same seed replays the same draws",
+        HelpName = "N",
+        DefaultValueFactory = _ => 1,
+    };
+
+    public Option<bool> Autoplay { get; } = new("--autoplay")
+    {
+        Description = "The autopilot plays the ten story levels from the menu and prints one line per level (in a fresh data folder unless --data-dir is given)",
+    };
+
+    public Option<string?> AutoplayShots { get; } = new("--autoplay-shots")
+    {
+        Description = "With --autoplay in the window: save screenshots of every cutscene into DIR",
+        HelpName = "DIR",
+    };
+
+    public Option<bool> Headless { get; } = new("--headless") { Description = "With --autoplay: no window, as fast as the machine allows" };
+
     /// <summary>Parses the arguments; null with the error messages when they are not valid.</summary>
     public HostOptions? TryParse(IReadOnlyList<string> args, out IReadOnlyList<string> errors)
     {
@@ -221,6 +253,10 @@ public sealed class HostOptionsParser
             WebSiteUrl = result.GetValue(WebSite),
             StoreIdentifier = result.GetValue(StoreId),
             PrepareLevels = result.GetValue(PrepareLevels),
+            Seed = result.GetValue(Seed),
+            Autoplay = result.GetValue(Autoplay),
+            AutoplayShots = result.GetValue(AutoplayShots),
+            Headless = result.GetValue(Headless),
         };
     }
 
