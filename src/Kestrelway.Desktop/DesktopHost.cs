@@ -252,7 +252,7 @@ public sealed class DesktopHost : IDisposable
         windowOpen = true;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         // The window library has no call to keep the screen awake, so GameInstance.ScreenSleepDisabled is not acted on.
         if (options.Fullscreen)
@@ -325,6 +325,7 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
             frame++;
+            ResizeIfScheduled();
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -366,6 +367,18 @@ public sealed class DesktopHost : IDisposable
             {
                 running.Quit();
                 break;
+            }
+        }
+    }
+
+    private void ResizeIfScheduled()
+    {
+        foreach (var resize in options.ResizesAt)
+        {
+            if (resize.Frame == frame)
+            {
+                Raylib.SetWindowSize(resize.Width, resize.Height);
+                log.Info($"Window resized to {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} in frame {frame}");
             }
         }
     }

@@ -11,6 +11,10 @@ public sealed record HostOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    // The smallest window: an eighth of the UI's reference size, where the menu can still be clicked.
+    public const int MinWidth = 160;
+    public const int MinHeight = 90;
+
     /// <summary>The data folder (saves, analytics, log); null means the user's default folder.</summary>
     public string? DataDir { get; init; }
 
@@ -55,6 +59,8 @@ public sealed record HostOptions
 
     /// <summary>Times the last N frames of the run (needs <see cref="Frames"/>; the frames before warm up) and logs their mean.</summary>
     public int? MeasureFrames { get; init; }
+
+    public IReadOnlyList<ScheduledResize> ResizesAt { get; init; } = Array.Empty<ScheduledResize>();
 
     /// <summary>Developer keys that complete or fail the running level.</summary>
     public bool DebugKeys { get; init; }

@@ -17,7 +17,7 @@ public sealed class HostOptionsParser
         Command = new RootCommand("Kestrelway K9: drive the police-dog van through the town of Kestrelway.")
         {
             DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
-            ScreenshotAt, ClickAt, HoldKey, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
+            ScreenshotAt, ClickAt, HoldKey, ResizeAt, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
             Seed, Autoplay, AutoplayShots, Headless,
         };
         Command.Validators.Add(r =>
@@ -61,7 +61,7 @@ public sealed class HostOptionsParser
             var text = r.Tokens[0].Value;
             if (TryWindowSize(text) is null)
             {
-                r.AddError($"--window wants WIDTHxHEIGHT in pixels, at least 320x180 (like 1280x720); got '{text}'");
+                r.AddError($"--window wants {SizeHint}; got '{text}'");
             }
         });
     }
@@ -157,6 +157,13 @@ public sealed class HostOptionsParser
         CustomParser = r => ParseCount(r, "--measure-frames", min: 1),
     };
 
+    public Option<List<ScheduledResize>> ResizeAt { get; } = new("--resize-at")
+    {
+        Description = "Resize the window to WxH pixels at the start of frame FRAME (repeatable)",
+        HelpName = "FRAME:WxH",
+        CustomParser = r => ParseEach(r, ParseResizeAt),
+    };
+
     public Option<bool> DebugKeys { get; } = new("--debug-keys") { Description = "Developer keys: F5 completes, F6 fails the running level" };
 
     public Option<string?> DeveloperPage { get; } = new("--developer-page")
@@ -239,6 +246,7 @@ public sealed class HostOptionsParser
             KeyHolds = result.GetValue(HoldKey) ?? new List<ScheduledKeyHold>(),
             Uncapped = result.GetValue(Uncapped),
             MeasureFrames = result.GetValue(MeasureFrames),
+            ResizesAt = result.GetValue(ResizeAt) ?? new List<ScheduledResize>(),
             DebugKeys = result.GetValue(DebugKeys),
             DeveloperPageUrl = result.GetValue(DeveloperPage),
             PrivacyPolicyUrl = result.GetValue(PrivacyPage),
@@ -294,13 +302,18 @@ public sealed class HostOptionsParser
         }
     }
 
+    private static readonly string SizeHint =
+        $"WIDTHxHEIGHT in pixels, from {HostOptions.MinWidth}x{HostOptions.MinHeight} to {MaxSide}x{MaxSide} (like 1280x720)";
+
+    private const int MaxSide = 16384;
+
     private static (int Width, int Height)? TryWindowSize(string text)
     {
         var parts = text.Split('x', 'X');
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 180 and <= 16384)
+            && w is >= HostOptions.MinWidth and <= MaxSide && h is >= HostOptions.MinHeight and <= MaxSide)
         {
             return (w, h);
         }
@@ -382,6 +395,16 @@ public sealed class HostOptionsParser
             return (new ScheduledKeyHold(frame, key, seconds), null);
         }
         return (null, $"--hold-key wants FRAME:KEY:SECONDS (like 120:Up:2.5); got '{text}'");
+    }
+
+    private static (ScheduledResize?, string?) ParseResizeAt(string text)
+    {
+        var colon = text.IndexOf(':', StringComparison.Ordinal);
+        if (colon > 0 && TryFrame(text[..colon], out var frame) && TryWindowSize(text[(colon + 1)..]) is { } size)
+        {
+            return (new ScheduledResize(frame, size.Width, size.Height), null);
+        }
+        return (null, $"--resize-at wants FRAME:WxH, the size {SizeHint}; got '{text}'");
     }
 
     private static bool TryFrame(string text, out int frame) =>

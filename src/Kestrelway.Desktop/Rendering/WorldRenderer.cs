@@ -151,7 +151,9 @@ public sealed class WorldRenderer
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
-            Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+            // The window's drawable size as it is now: rlgl's own framebuffer size keeps the
+            // size the window opened with, so after a resize the UI would land in the old area.
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
     }
 

@@ -9,6 +9,9 @@ public abstract class Component
 
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The owning object, or null before the component is added.</summary>
+    internal GameObject? AttachedObject => gameObject;
+
     /// <summary>The game instance the component lives in.</summary>
     public GameInstance Game => GameObject.Game;
 

@@ -362,6 +362,8 @@ public sealed class GameInstance
 
     internal void HierarchyActiveChanged(GameObject root, bool active)
     {
+        // Before the hooks run, so a hook that looks at the bodies sees the change.
+        Physics.MarkDirty();
         var affected = new List<GameObject>();
         CollectNowChanged(root, affected);
         if (active)

@@ -9,17 +9,39 @@ public abstract class Collider : Component
 
     protected Collider() => Id = Interlocked.Increment(ref nextId);
 
+    private bool enabled = true;
+    private bool isTrigger;
+
     internal int Id { get; }
 
-    /// <summary>The broad phase's mark: the query that last returned this collider.</summary>
-    internal int QueryStamp { get; set; }
-
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled != value)
+            {
+                enabled = value;
+                AttachedObject?.Game.Physics.NoteChange();
+            }
+        }
+    }
 
     /// <summary>A trigger raises enter events and stops nothing.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                AttachedObject?.Game.Physics.NoteTriggerFlagChange();
+            }
+        }
+    }
 
-    public bool IsLive => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsLive => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     /// <summary>The nearest rigid body on this object or above it, if any.</summary>
     public RigidBody? AttachedBody => GameObject.GetComponentInParent<RigidBody>();

@@ -51,6 +51,9 @@ internal struct Footprint
         return Vector2.DistanceSquared(Center, other.Center) < r * r;
     }
 
+    /// <summary>Cheap rejection before any other test: the height ranges and the bounding circles meet.</summary>
+    public readonly bool MayTouch(in Footprint other) => MaxY > other.MinY && other.MaxY > MinY && MayOverlap(other);
+
     /// <summary>Separating-axis test; on overlap gives the push (normal × depth) that moves this out of <paramref name="other"/>.</summary>
     public readonly bool Overlaps(in Footprint other, out Vector2 push)
     {

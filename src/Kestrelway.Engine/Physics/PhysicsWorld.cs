@@ -12,7 +12,6 @@ namespace Kestrelway.Engine.Physics;
 public sealed class PhysicsWorld
 {
     public const float FixedStep = 1f / 60f;
-    private const float CellSize = 16f;
     private const int MaxStepsPerFrame = 8;
     private const float MaxMovePerSubstep = 0.4f;
     private const float WallFriction = 0.5f;
@@ -22,24 +21,33 @@ public sealed class PhysicsWorld
     private readonly List<BoxCollider> boxes = new();
     private readonly List<BoxCollider> staticBoxes = new();
     private readonly List<BoxCollider> bodyBoxes = new();
-    private readonly Dictionary<BoxCollider, RigidBody?> owners = new();
-    private readonly Dictionary<long, List<BoxCollider>> grid = new();
-    private readonly List<List<BoxCollider>> cellPool = new();
-    private readonly List<BoxCollider> queryResult = new();
+    private readonly List<RigidBody> bodyBoxOwners = new();
     private readonly List<(Collider A, Collider B)> enters = new();
+    private readonly List<List<Behaviour>> receiverLists = new();
     private HashSet<long> overlapsNow = new();
     private HashSet<long> overlapsBefore = new();
-    private readonly Dictionary<int, Footprint> footprintCache = new();
+
+    // The static boxes as of the latest rebuild, with their footprints (fixed until the next
+    // rebuild), in two grids: all of them, and the triggers only (what a solid moving box can
+    // enter). The triggers' grid holds while no box has changed its trigger flag since.
+    private readonly StaticGrid allStatics = new();
+    private readonly StaticGrid staticTriggers = new();
+    private BoxCollider[] staticOf = Array.Empty<BoxCollider>();
+    private Footprint[] staticFootprintOf = Array.Empty<Footprint>();
+    private bool[] staticIsTrigger = Array.Empty<bool>();
+    private int[] hits = new int[32];
+    private int triggerFlagsAtRebuild;
+    private int triggerFlagChanges;
 
     // The bodies' boxes, with their owners, and their footprints and liveness as of the latest
     // move: refreshed once per step and again for each body as it moves, so the many pair tests
     // of a step do not recompute world matrices.
     private BoxCollider[] boxOf = Array.Empty<BoxCollider>();
     private RigidBody[] bodyOf = Array.Empty<RigidBody>();
+    private int[] idOf = Array.Empty<int>();
     private Footprint[] footprintOf = Array.Empty<Footprint>();
     private bool[] liveOf = Array.Empty<bool>();
     private int bodyBoxCount;
-    private int stamp;
     private bool dirty = true;
     private float accumulator;
 
@@ -52,7 +60,26 @@ public sealed class PhysicsWorld
     public float Gravity { get; set; } = 20f;
 
     /// <summary>Solid statics and every box changed: the broad phase is rebuilt before the next step.</summary>
-    public void MarkDirty() => dirty = true;
+    public void MarkDirty()
+    {
+        dirty = true;
+        Revision++;
+    }
+
+    /// <summary>
+    /// Changes whenever a body or collider may have come, gone, been shown or hidden, switched
+    /// on or off, turned trigger or solid, or a body changed driver: scripts that keep their own
+    /// list of bodies rebuild it when this moves.
+    /// </summary>
+    public int Revision { get; private set; }
+
+    internal void NoteChange() => Revision++;
+
+    internal void NoteTriggerFlagChange()
+    {
+        triggerFlagChanges++;
+        Revision++;
+    }
 
     internal void Register(Component c)
     {
@@ -60,11 +87,11 @@ public sealed class PhysicsWorld
         {
             case RigidBody b:
                 bodies.Add(b);
-                dirty = true;
+                MarkDirty();
                 break;
             case BoxCollider box:
                 boxes.Add(box);
-                dirty = true;
+                MarkDirty();
                 break;
         }
     }
@@ -75,11 +102,11 @@ public sealed class PhysicsWorld
         {
             case RigidBody b:
                 bodies.Remove(b);
-                dirty = true;
+                MarkDirty();
                 break;
             case BoxCollider box:
                 boxes.Remove(box);
-                dirty = true;
+                MarkDirty();
                 break;
         }
     }
@@ -218,23 +245,26 @@ public sealed class PhysicsWorld
                 continue;
             }
             var fp = Footprint.Of(mine);
-            QueryStatics(fp);
-            foreach (var other in queryResult)
+            var n = allStatics.Query(fp, ref hits);
+            for (var h = 0; h < n; h++)
             {
+                var k = hits[h];
+                if (!fp.Overlaps(staticFootprintOf[k], out var push))
+                {
+                    continue;
+                }
+                var other = staticOf[k];
                 if (other.IsTrigger || !other.IsLive)
                 {
                     continue;
                 }
-                if (fp.Overlaps(FootprintOf(other), out var push))
-                {
-                    Push(body, ref v, ref fp, push);
-                    moved = true;
-                }
+                Push(body, ref v, ref fp, push);
+                moved = true;
             }
             for (var j = 0; j < bodyBoxCount; j++)
             {
                 var otherBody = bodyOf[j];
-                if (otherBody == body || !liveOf[j] || boxOf[j].IsTrigger)
+                if (otherBody == body || !liveOf[j] || !fp.MayTouch(footprintOf[j]) || boxOf[j].IsTrigger)
                 {
                     continue;
                 }
@@ -251,12 +281,12 @@ public sealed class PhysicsWorld
                         var ov = otherBody.Velocity;
                         var op = otherBody.Transform.Position;
                         otherBody.Transform.Position = op - new Vector3(half.X, 0f, half.Y);
-                        var n = Vector2.Normalize(-half);
-                        var into = ov.X * n.X + ov.Z * n.Y;
+                        var n2 = Vector2.Normalize(-half);
+                        var into = ov.X * n2.X + ov.Z * n2.Y;
                         if (into < 0f)
                         {
-                            ov.X -= n.X * into;
-                            ov.Z -= n.Y * into;
+                            ov.X -= n2.X * into;
+                            ov.Z -= n2.Y * into;
                             otherBody.Velocity = ov;
                         }
                         RefreshBodyBoxes(otherBody);
@@ -320,31 +350,41 @@ public sealed class PhysicsWorld
         (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
         overlapsNow.Clear();
         enters.Clear();
+        var triggersGridHolds = triggerFlagChanges == triggerFlagsAtRebuild;
         for (var i = 0; i < bodyBoxCount; i++)
         {
-            var mine = boxOf[i];
             var body = bodyOf[i];
             if (!liveOf[i] || !body.IsSimulated)
             {
                 continue;
             }
+            var mine = boxOf[i];
+            var mineIsTrigger = mine.IsTrigger;
             var fp = footprintOf[i];
-            QueryStatics(fp);
-            foreach (var other in queryResult)
+            // A solid box can only enter static triggers; a trigger enters any static box.
+            var n = mineIsTrigger || !triggersGridHolds ? allStatics.Query(fp, ref hits) : staticTriggers.Query(fp, ref hits);
+            for (var h = 0; h < n; h++)
             {
-                if ((mine.IsTrigger || other.IsTrigger) && other.IsLive && fp.Overlaps(FootprintOf(other), out _))
+                var k = hits[h];
+                if (!fp.Overlaps(staticFootprintOf[k], out _))
+                {
+                    continue;
+                }
+                var other = staticOf[k];
+                if ((mineIsTrigger || other.IsTrigger) && other.IsLive)
                 {
                     Note(mine, other);
                 }
             }
+            var mineId = idOf[i];
             for (var j = 0; j < bodyBoxCount; j++)
             {
-                var other = boxOf[j];
-                if (other.Id <= mine.Id || bodyOf[j] == body || !liveOf[j] || !(mine.IsTrigger || other.IsTrigger))
+                if (idOf[j] <= mineId || !liveOf[j] || bodyOf[j] == body || !fp.MayTouch(footprintOf[j]))
                 {
                     continue;
                 }
-                if (fp.Overlaps(footprintOf[j], out _))
+                var other = boxOf[j];
+                if ((mineIsTrigger || other.IsTrigger) && fp.Overlaps(footprintOf[j], out _))
                 {
                     Note(mine, other);
                 }
@@ -382,10 +422,29 @@ public sealed class PhysicsWorld
 
     private void Deliver(GameObject to, Collider other)
     {
-        foreach (var c in to.Components.ToArray())
+        // The behaviours as they stand now: a hook may add or remove components. The lists are
+        // reused, so raising an enter allocates nothing.
+        var receivers = receiverLists.Count > 0 ? receiverLists[^1] : new List<Behaviour>();
+        if (receiverLists.Count > 0)
         {
-            if (c is Behaviour b && b.IsActiveAndEnabled)
+            receiverLists.RemoveAt(receiverLists.Count - 1);
+        }
+        var components = to.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b)
             {
+                receivers.Add(b);
+            }
+        }
+        try
+        {
+            foreach (var b in receivers)
+            {
+                if (!b.IsActiveAndEnabled)
+                {
+                    continue;
+                }
                 try
                 {
                     b.OnTriggerEnter(other);
@@ -396,31 +455,19 @@ public sealed class PhysicsWorld
                 }
             }
         }
-    }
-
-    private Footprint FootprintOf(BoxCollider staticBox)
-    {
-        if (!footprintCache.TryGetValue(staticBox.Id, out var fp))
+        finally
         {
-            fp = Footprint.Of(staticBox);
-            footprintCache[staticBox.Id] = fp;
+            receivers.Clear();
+            receiverLists.Add(receivers);
         }
-        return fp;
     }
 
     private void Rebuild()
     {
         dirty = false;
-        foreach (var list in grid.Values)
-        {
-            list.Clear();
-            cellPool.Add(list);
-        }
-        grid.Clear();
         staticBoxes.Clear();
         bodyBoxes.Clear();
-        owners.Clear();
-        footprintCache.Clear();
+        bodyBoxOwners.Clear();
         foreach (var box in boxes)
         {
             if (!box.IsLive)
@@ -428,96 +475,54 @@ public sealed class PhysicsWorld
                 continue;
             }
             var body = box.AttachedBody;
-            owners[box] = body;
             if (body is null)
             {
                 staticBoxes.Add(box);
-                var fp = FootprintOf(box);
-                var r = fp.BoundRadius;
-                ForCells(fp.Center, r, key =>
-                {
-                    if (!grid.TryGetValue(key, out var list))
-                    {
-                        list = cellPool.Count > 0 ? Pop(cellPool) : new List<BoxCollider>();
-                        grid[key] = list;
-                    }
-                    list.Add(box);
-                });
             }
             else
             {
                 bodyBoxes.Add(box);
+                bodyBoxOwners.Add(body);
             }
         }
+
+        var staticCount = staticBoxes.Count;
+        if (staticOf.Length < staticCount)
+        {
+            var size = Math.Max(staticCount, staticOf.Length * 2);
+            staticOf = new BoxCollider[size];
+            staticFootprintOf = new Footprint[size];
+            staticIsTrigger = new bool[size];
+        }
+        for (var i = 0; i < staticCount; i++)
+        {
+            var box = staticBoxes[i];
+            staticOf[i] = box;
+            staticFootprintOf[i] = Footprint.Of(box);
+            staticIsTrigger[i] = box.IsTrigger;
+        }
+        Array.Clear(staticOf, staticCount, staticOf.Length - staticCount);
+        allStatics.Build(staticFootprintOf, staticCount, null);
+        staticTriggers.Build(staticFootprintOf, staticCount, staticIsTrigger);
+        triggerFlagsAtRebuild = triggerFlagChanges;
+
         bodyBoxCount = bodyBoxes.Count;
         if (boxOf.Length < bodyBoxCount)
         {
             var size = Math.Max(bodyBoxCount, boxOf.Length * 2);
             boxOf = new BoxCollider[size];
             bodyOf = new RigidBody[size];
+            idOf = new int[size];
             footprintOf = new Footprint[size];
             liveOf = new bool[size];
         }
         for (var i = 0; i < bodyBoxCount; i++)
         {
             boxOf[i] = bodyBoxes[i];
-            bodyOf[i] = owners[bodyBoxes[i]]!;
+            bodyOf[i] = bodyBoxOwners[i];
+            idOf[i] = bodyBoxes[i].Id;
         }
         Array.Clear(boxOf, bodyBoxCount, boxOf.Length - bodyBoxCount);
         Array.Clear(bodyOf, bodyBoxCount, bodyOf.Length - bodyBoxCount);
     }
-
-    private static List<BoxCollider> Pop(List<List<BoxCollider>> pool)
-    {
-        var l = pool[^1];
-        pool.RemoveAt(pool.Count - 1);
-        return l;
-    }
-
-    private void QueryStatics(in Footprint fp)
-    {
-        queryResult.Clear();
-        stamp++;
-        var r = fp.BoundRadius;
-        var x0 = (int)MathF.Floor((fp.Center.X - r) / CellSize);
-        var x1 = (int)MathF.Floor((fp.Center.X + r) / CellSize);
-        var z0 = (int)MathF.Floor((fp.Center.Y - r) / CellSize);
-        var z1 = (int)MathF.Floor((fp.Center.Y + r) / CellSize);
-        for (var x = x0; x <= x1; x++)
-        {
-            for (var z = z0; z <= z1; z++)
-            {
-                if (!grid.TryGetValue(Key(x, z), out var list))
-                {
-                    continue;
-                }
-                foreach (var box in list)
-                {
-                    if (box.QueryStamp == stamp)
-                    {
-                        continue;
-                    }
-                    box.QueryStamp = stamp;
-                    queryResult.Add(box);
-                }
-            }
-        }
-    }
-
-    private static void ForCells(Vector2 center, float r, Action<long> visit)
-    {
-        var x0 = (int)MathF.Floor((center.X - r) / CellSize);
-        var x1 = (int)MathF.Floor((center.X + r) / CellSize);
-        var z0 = (int)MathF.Floor((center.Y - r) / CellSize);
-        var z1 = (int)MathF.Floor((center.Y + r) / CellSize);
-        for (var x = x0; x <= x1; x++)
-        {
-            for (var z = z0; z <= z1; z++)
-            {
-                visit(Key(x, z));
-            }
-        }
-    }
-
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 }

@@ -11,6 +11,7 @@ namespace Kestrelway.Engine.Physics;
 public sealed class RigidBody : Component
 {
     private bool kinematic;
+    private IFixedStepDriver? driver;
 
     public Vector3 Velocity { get; set; }
 
@@ -30,7 +31,18 @@ public sealed class RigidBody : Component
     /// can move them on the physics clock). A driver that is a behaviour runs only while it is
     /// shown and enabled.
     /// </summary>
-    public IFixedStepDriver? Driver { get; set; }
+    public IFixedStepDriver? Driver
+    {
+        get => driver;
+        set
+        {
+            if (driver != value)
+            {
+                driver = value;
+                AttachedObject?.Game.Physics.NoteChange();
+            }
+        }
+    }
 
     public bool IsKinematic
     {

@@ -25,6 +25,7 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
     private float halfWidth = 1f;
     private float waitedOnTraffic;
     private float ignoreTrafficFor;
+    private LaneTraffic? lane;
 
     public TrafficPath? Path
     {
@@ -142,16 +143,16 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         lastStep = stepNow;
         var nearest = float.PositiveInfinity;
         var blockedByTraffic = false;
-        var bodies = Game.Physics.Bodies;
-        for (var i = 0; i < bodies.Count; i++)
+        var others = (lane ??= LaneTraffic.Of(Game.Physics)).Entries;
+        for (var i = 0; i < others.Count; i++)
         {
-            var other = bodies[i];
+            var (other, car, box) = others[i];
             if (other == body)
             {
                 continue;
             }
             float gap;
-            if (other.Driver is TrafficCar car)
+            if (car is not null)
             {
                 if (car.lastStep < stepNow - 1)
                 {
@@ -185,22 +186,17 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
                 }
                 continue;
             }
-            var box = SolidBox(other.GameObject);
-            if (box is null || !box.Enabled || !box.IsLive)
-            {
-                // Nothing solid to run into (a ragdoll limb resting inside its vehicle).
-                continue;
-            }
-            var op = other.Transform.Position;
+            // A shown body with a live solid box (a ragdoll limb resting inside its vehicle has none).
+            var t = other.Transform;
+            var op = t.Position;
             var relOther = new Vector2(op.X - me.X, op.Z - me.Y);
             var alongOther = Vector2.Dot(relOther, forward);
             if (alongOther <= 0f || alongOther > reach)
             {
                 continue;
             }
-            var t = other.Transform;
             var otherForward = Flat(t.Forward);
-            var (extentAlong, extentSide) = Extents(otherForward, box.Size.X / 2f, box.Size.Z / 2f, forward, right);
+            var (extentAlong, extentSide) = Extents(otherForward, box!.Size.X / 2f, box.Size.Z / 2f, forward, right);
             if (MathF.Abs(Vector2.Dot(relOther, right)) > halfWidth + extentSide + 0.3f)
             {
                 continue;
@@ -243,7 +239,7 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         return f.LengthSquared() > 1e-8f ? Vector2.Normalize(f) : Vector2.UnitY;
     }
 
-    private static BoxCollider? SolidBox(GameObject o)
+    internal static BoxCollider? SolidBox(GameObject o)
     {
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)

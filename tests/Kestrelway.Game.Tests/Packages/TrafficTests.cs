@@ -53,6 +53,44 @@ public sealed class TrafficTests
         Assert.True(driver.Speed > 5f);
     }
 
+    [Theory]
+    [InlineData("switch its box on")]
+    [InlineData("show it")]
+    public void A_traffic_car_stops_behind_a_van_that_turns_solid_after_the_car_has_looked(string change)
+    {
+        using var game = TestYard.Start();
+        var car = game.Find("TrafficCar0")!;
+        var driver = car.Require<TrafficCar>();
+        var segment = 0;
+        driver.Path!.Sample(driver.Distance + 25f, ref segment, out var ahead, out var heading);
+        game.PlaceVan(ahead, MathF.Atan2(heading.X, heading.Y) * 180f / MathF.PI);
+        var van = game.Van();
+        var box = van.Require<BoxCollider>();
+        if (change == "show it")
+        {
+            van.SetActive(false);
+        }
+        else
+        {
+            box.Enabled = false;
+        }
+        // The car drives up, looking ahead on every step, and sees nothing in its lane.
+        Assert.True(game.RunUntil(() => Vector3.Distance(car.Transform.Position, van.Transform.Position) < 15f, 5));
+        Assert.Equal(float.PositiveInfinity, driver.GapAhead);
+        if (change == "show it")
+        {
+            van.SetActive(true);
+        }
+        else
+        {
+            box.Enabled = true;
+        }
+        game.Step();
+        Assert.True(driver.GapAhead < 14f, $"gap ahead {driver.GapAhead}");
+        game.Run(8);
+        Assert.Equal(0f, driver.Speed);
+    }
+
     [Fact]
     public void The_van_cannot_drive_through_a_traffic_car()
     {

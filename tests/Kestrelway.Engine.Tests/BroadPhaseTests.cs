@@ -1,0 +1,154 @@
+using System.Numerics;
+using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Physics;
+
+namespace Kestrelway.Engine.Tests;
+
+/// <summary>
+/// The broad phase keeps the static boxes in ground cells between rebuilds, and the triggers in
+/// a grid of their own; these tests cross cell edges, spread boxes far apart, and change boxes
+/// in play without a rebuild, where a stale table would miss an overlap.
+/// </summary>
+public sealed class BroadPhaseTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_enters_every_trigger_on_its_way_once_and_in_order(bool oneBoxFarAway)
+    {
+        // Volumes on and around cell edges (cells are 16 m), on both sides of zero.
+        var at = new[] { -40f, -16f, -0.5f, 15.9f, 16f, 33f, 47.5f };
+        var journal = new List<string>();
+        var f = new EngineFixture(scene =>
+        {
+            var car = scene.CreateObject("Car");
+            car.Transform.Position = new Vector3(0, 0, -60);
+            car.AddComponent(new RigidBody { Velocity = new Vector3(0, 0, 30), UseGravity = false });
+            car.AddComponent(new BoxCollider { Size = new Vector3(2, 1.5f, 4), Center = new Vector3(0, 0.75f, 0) });
+            car.AddComponent(new Probe { Journal = journal, Label = "car" });
+            for (var i = 0; i < at.Length; i++)
+            {
+                var volume = scene.CreateObject("Volume" + i);
+                volume.Transform.Position = new Vector3(i % 2 == 0 ? 0.5f : -0.5f, 1, at[i]);
+                volume.AddComponent(new BoxCollider { Size = new Vector3(3, 3, 0.5f), IsTrigger = true });
+            }
+            if (oneBoxFarAway)
+            {
+                // Far enough that a table of every cell in between would be too large.
+                var far = scene.CreateObject("FarVolume");
+                far.Transform.Position = new Vector3(1e5f, 1, 1e5f);
+                far.AddComponent(new BoxCollider { Size = new Vector3(4, 3, 4), IsTrigger = true });
+            }
+        });
+        f.Run(4);
+        var entered = journal.Where(e => e.StartsWith("car:enter", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Enumerable.Range(0, at.Length).Select(i => "car:enter Volume" + i), entered);
+    }
+
+    [Fact]
+    public void A_wall_turned_trigger_in_play_lets_the_body_through_and_reports_the_entry()
+    {
+        var (f, body, journal) = CarAndBox(trigger: false);
+        f.Step();
+        f.Game.FindAny("Box")!.Require<BoxCollider>().IsTrigger = true;
+        f.Run(2);
+        Assert.True(body.Transform.Position.Z > 12f, $"car stopped at {body.Transform.Position.Z}");
+        Assert.Contains("car:enter Box", journal);
+    }
+
+    [Fact]
+    public void A_trigger_turned_solid_in_play_stops_the_body_and_reports_nothing()
+    {
+        var (f, body, journal) = CarAndBox(trigger: true);
+        f.Step();
+        f.Game.FindAny("Box")!.Require<BoxCollider>().IsTrigger = false;
+        f.Run(2);
+        Assert.InRange(body.Transform.Position.Z, 0f, 10f - 0.25f - 2f + 0.05f);
+        Assert.DoesNotContain("car:enter Box", journal);
+    }
+
+    [Fact]
+    public void Raising_a_trigger_entry_allocates_nothing()
+    {
+        var f = new EngineFixture(scene =>
+        {
+            var car = scene.CreateObject("Car");
+            car.AddComponent(new RigidBody { UseGravity = false });
+            car.AddComponent(new BoxCollider { Size = Vector3.One });
+            car.AddComponent(new EnterCounter());
+            var gate = scene.CreateObject("Gate");
+            gate.Transform.Position = new Vector3(0, 0, 3);
+            gate.AddComponent(new BoxCollider { Size = Vector3.One, IsTrigger = true });
+            gate.AddComponent(new EnterCounter());
+        });
+        var car = f.Game.FindAny("Car")!;
+        var physics = f.Game.Physics;
+        f.Step();
+        void InAndOut()
+        {
+            car.Transform.Position = new Vector3(0, 0, 3);
+            physics.Step(PhysicsWorld.FixedStep);
+            car.Transform.Position = Vector3.Zero;
+            physics.Step(PhysicsWorld.FixedStep);
+        }
+        InAndOut();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        InAndOut();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(2, car.Require<EnterCounter>().Count);
+        Assert.Equal(2, f.Game.FindAny("Gate")!.Require<EnterCounter>().Count);
+        Assert.Equal(0, allocated);
+    }
+
+    public static TheoryData<string> Changes => new() { "hide", "disable box", "turn trigger", "drop driver", "add box", "remove body" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_revision_moves_with_every_change_to_the_bodies_and_boxes(string change)
+    {
+        var (f, body, _) = CarAndBox(trigger: false);
+        body.Driver = new NoDriver();
+        var car = body.GameObject;
+        var before = f.Game.Physics.Revision;
+        switch (change)
+        {
+            case "hide": car.SetActive(false); break;
+            case "disable box": car.Require<BoxCollider>().Enabled = false; break;
+            case "turn trigger": car.Require<BoxCollider>().IsTrigger = true; break;
+            case "drop driver": body.Driver = null; break;
+            case "add box": car.AddComponent(new BoxCollider()); break;
+            case "remove body": car.RemoveComponent(body); break;
+        }
+        Assert.NotEqual(before, f.Game.Physics.Revision);
+    }
+
+    private static (EngineFixture F, RigidBody Body, List<string> Journal) CarAndBox(bool trigger)
+    {
+        var journal = new List<string>();
+        var f = new EngineFixture(scene =>
+        {
+            var car = scene.CreateObject("Car");
+            car.AddComponent(new RigidBody { Velocity = new Vector3(0, 0, 10), UseGravity = false });
+            car.AddComponent(new BoxCollider { Size = new Vector3(2, 1.5f, 4), Center = new Vector3(0, 0.75f, 0) });
+            car.AddComponent(new Probe { Journal = journal, Label = "car" });
+            var box = scene.CreateObject("Box");
+            box.Transform.Position = new Vector3(0, 1, 10);
+            box.AddComponent(new BoxCollider { Size = new Vector3(30, 3, 0.5f), IsTrigger = trigger });
+        });
+        return (f, f.Game.FindAny("Car")!.Require<RigidBody>(), journal);
+    }
+
+    private sealed class EnterCounter : Behaviour
+    {
+        public int Count { get; private set; }
+
+        protected internal override void OnTriggerEnter(Collider other) => Count++;
+    }
+
+    private sealed class NoDriver : IFixedStepDriver
+    {
+        public void FixedStep(float dt)
+        {
+        }
+    }
+}
