@@ -27,6 +27,7 @@ Console.WriteLine($"Bare:      {layout.Bare}");
 var scratch = Directory.CreateTempSubdirectory("kestrelway-window-bench-");
 try
 {
+    var loadBefore = LoadAverage();
     // One untimed launch of each first, so every timed start finds the files in the disk cache.
     ProcessRun.Start(layout.Bare, new[] { "start" });
     ProcessRun.Start(layout.Game, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
@@ -82,7 +83,7 @@ try
         Console.WriteLine($"frames {i + 1}/{settings.Runs}: game {gameReport.MeanMilliseconds:0.00} ms ({gameReport.Shapes} shapes), bare {bareFrames[^1].MeanMilliseconds:0.00} ms");
     }
 
-    var table = Report.Write(settings, renderer, gameStarts, bareStarts, gameFrames, bareFrames, gamePeaks, barePeaks);
+    var table = Report.Write(settings, renderer, $"{loadBefore} and {LoadAverage()}", gameStarts, bareStarts, gameFrames, bareFrames, gamePeaks, barePeaks);
     var target = Path.Combine(layout.Results, "window-benchmarks.md");
     File.WriteAllText(target, table, new UTF8Encoding(false));
     Console.WriteLine();
@@ -94,6 +95,10 @@ finally
 {
     scratch.Delete(recursive: true);
 }
+
+// The one-minute load average where the system tells it: a busy machine slows both programs.
+static string LoadAverage() =>
+    File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
 // A new, empty data folder: every start is a first start.
 static string Fresh(DirectoryInfo scratch) => scratch.CreateSubdirectory(Guid.NewGuid().ToString("N")).FullName;
