@@ -13,7 +13,7 @@ public static class Report
 
     public static string Write(
         Settings settings, string? renderer, string load,
-        IReadOnlyList<double> gameStarts, IReadOnlyList<double> bareStarts,
+        IReadOnlyList<double> gameStarts, IReadOnlyList<double> publishedStarts, IReadOnlyList<double> bareStarts,
         IReadOnlyList<FrameReport> gameFrames, IReadOnlyList<FrameReport> bareFrames,
         IReadOnlyList<double> gamePeaks, IReadOnlyList<double> barePeaks)
     {
@@ -38,6 +38,11 @@ public static class Report
         md.AppendLine("| Measure | Kestrelway K9 | Bare raylib | Game ÷ bare | Budget | Met |");
         md.AppendLine("|---|---:|---:|---:|---|---|");
         md.AppendLine(c, $"| Launch to first drawn frame (game: main menu, first start), median | {gameStart:0} ms | {bareStart:0} ms | {startRatio:0.00} × | at most {StartBudget:0.0} × the bare window | {Met(startRatio <= StartBudget)} |");
+        if (publishedStarts.Count > 0)
+        {
+            var published = Median(publishedStarts);
+            md.AppendLine(c, $"| The same start, game published ReadyToRun (for the cause: compile time), median | {published:0} ms | {bareStart:0} ms | {published / bareStart:0.00} × | at most {StartBudget:0.0} × the bare window | {Met(published / bareStart <= StartBudget)} |");
+        }
         md.AppendLine(c, $"| Drawn frame rate, running level under the chase camera, uncapped, median (ratio: median of the paired runs) | {1000 / gameFrame:0.0} fps ({gameFrame:0.00} ms) | {1000 / bareFrame:0.0} fps ({bareFrame:0.00} ms) | {rateRatio:0.00} × | at least {FrameRateBudget:0.0} × the bare loop | {Met(rateRatio >= FrameRateBudget)} |");
         md.AppendLine(c, $"| Peak resident memory while playing, highest run | {peak:0} MB | {barePeaks.Max():0} MB | | under {MemoryBudgetMegabytes:0} MB | {Met(peak < MemoryBudgetMegabytes)} |");
         md.AppendLine();
@@ -47,11 +52,11 @@ public static class Report
         md.AppendLine();
         md.AppendLine("## Every launch");
         md.AppendLine();
-        md.AppendLine("| Run | Game start (ms) | Bare start (ms) | Game frame (ms) | Solids | Bare frame (ms) | Bare ÷ game frame | Game peak (MB) | Bare peak (MB) |");
-        md.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        md.AppendLine("| Run | Game start (ms) | Published start (ms) | Bare start (ms) | Game frame (ms) | Solids | Bare frame (ms) | Bare ÷ game frame | Game peak (MB) | Bare peak (MB) |");
+        md.AppendLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         for (var i = 0; i < settings.Runs; i++)
         {
-            md.AppendLine(c, $"| {i + 1} | {gameStarts[i]:0} | {bareStarts[i]:0} | {gameFrames[i].MeanMilliseconds:0.00} | {gameFrames[i].Shapes} | {bareFrames[i].MeanMilliseconds:0.00} | {bareFrames[i].MeanMilliseconds / gameFrames[i].MeanMilliseconds:0.00} | {gamePeaks[i]:0.0} | {barePeaks[i]:0.0} |");
+            md.AppendLine(c, $"| {i + 1} | {gameStarts[i]:0} | {(publishedStarts.Count > i ? publishedStarts[i].ToString("0", c) : "")} | {bareStarts[i]:0} | {gameFrames[i].MeanMilliseconds:0.00} | {gameFrames[i].Shapes} | {bareFrames[i].MeanMilliseconds:0.00} | {bareFrames[i].MeanMilliseconds / gameFrames[i].MeanMilliseconds:0.00} | {gamePeaks[i]:0.0} | {barePeaks[i]:0.0} |");
         }
         md.AppendLine();
         md.AppendLine("The last warm-up frame of the first game run: `window-benchmarks-gameplay.png`.");
