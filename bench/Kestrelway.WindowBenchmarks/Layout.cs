@@ -1,7 +1,7 @@
 namespace Kestrelway.WindowBenchmarks;
 
 /// <summary>Where the two programs were built (the same configuration as this runner) and where the results go.</summary>
-public sealed record Layout(string Game, string Bare, string Results)
+public sealed record Layout(string Root, string Configuration, string Game, string Bare, string Results)
 {
     public static Layout Find()
     {
@@ -30,6 +30,6 @@ public sealed record Layout(string Game, string Bare, string Results)
         }
         var results = Path.Combine(root.FullName, "bench", "results");
         Directory.CreateDirectory(results);
-        return new Layout(game, bare, results);
+        return new Layout(root.FullName, configuration, game, bare, results);
     }
 }

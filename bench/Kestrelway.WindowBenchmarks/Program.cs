@@ -27,17 +27,30 @@ Console.WriteLine($"Bare:      {layout.Bare}");
 var scratch = Directory.CreateTempSubdirectory("kestrelway-window-bench-");
 try
 {
+    // The same game published ahead-of-time compiled (ReadyToRun), as it would be shipped: how
+    // much of the start is the just-in-time compiler's.
+    var published = settings.ReadyToRun ? ReadyToRun.Publish(layout, scratch) : null;
+    var loadBefore = LoadAverage();
     // One untimed launch of each first, so every timed start finds the files in the disk cache.
     ProcessRun.Start(layout.Bare, new[] { "start" });
     ProcessRun.Start(layout.Game, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
 
+    if (published is not null)
+    {
+        ProcessRun.Start(published, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
+    }
     var gameStarts = new List<double>();
+    var publishedStarts = new List<double>();
     var bareStarts = new List<double>();
     for (var i = 0; i < settings.Runs; i++)
     {
         gameStarts.Add(TimeStart(layout.Game, new[] { "--data-dir", Fresh(scratch), "--frames", "1" }));
+        if (published is not null)
+        {
+            publishedStarts.Add(TimeStart(published, new[] { "--data-dir", Fresh(scratch), "--frames", "1" }));
+        }
         bareStarts.Add(TimeStart(layout.Bare, new[] { "start" }));
-        Console.WriteLine($"start {i + 1}/{settings.Runs}: game {gameStarts[^1]:0} ms, bare {bareStarts[^1]:0} ms");
+        Console.WriteLine($"start {i + 1}/{settings.Runs}: game {gameStarts[^1]:0} ms, {(published is null ? "" : $"published {publishedStarts[^1]:0} ms, ")}bare {bareStarts[^1]:0} ms");
     }
 
     var screenshot = Path.Combine(layout.Results, "window-benchmarks-gameplay.png");
@@ -82,7 +95,7 @@ try
         Console.WriteLine($"frames {i + 1}/{settings.Runs}: game {gameReport.MeanMilliseconds:0.00} ms ({gameReport.Shapes} shapes), bare {bareFrames[^1].MeanMilliseconds:0.00} ms");
     }
 
-    var table = Report.Write(settings, renderer, gameStarts, bareStarts, gameFrames, bareFrames, gamePeaks, barePeaks);
+    var table = Report.Write(settings, renderer, $"{loadBefore} and {LoadAverage()}", gameStarts, publishedStarts, bareStarts, gameFrames, bareFrames, gamePeaks, barePeaks);
     var target = Path.Combine(layout.Results, "window-benchmarks.md");
     File.WriteAllText(target, table, new UTF8Encoding(false));
     Console.WriteLine();
@@ -94,6 +107,10 @@ finally
 {
     scratch.Delete(recursive: true);
 }
+
+// The one-minute load average where the system tells it: a busy machine slows both programs.
+static string LoadAverage() =>
+    File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
 // A new, empty data folder: every start is a first start.
 static string Fresh(DirectoryInfo scratch) => scratch.CreateSubdirectory(Guid.NewGuid().ToString("N")).FullName;

@@ -2,14 +2,23 @@ using System.Globalization;
 
 namespace Kestrelway.WindowBenchmarks;
 
-/// <summary>How many launches of each program, and how many frames are measured after how many frames of warm-up.</summary>
-public sealed record Settings(int Runs, int Frames, int Warmup)
+/// <summary>
+/// How many launches of each program, how many frames are measured after how many frames of
+/// warm-up, and whether the game's start is also measured from a ReadyToRun publish.
+/// </summary>
+public sealed record Settings(int Runs, int Frames, int Warmup, bool ReadyToRun = true)
 {
     public static Settings? Parse(string[] args)
     {
         var settings = new Settings(Runs: 7, Frames: 600, Warmup: 300);
         for (var i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--no-ready-to-run")
+            {
+                settings = settings with { ReadyToRun = false };
+                i--;
+                continue;
+            }
             if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
             {
                 return null;

@@ -85,11 +85,15 @@ public sealed class DesktopHost : IDisposable
         shake = new ScreenShake(log);
 
         // Opening the window is the slowest single step of a start, so the work that needs no
-        // window runs meanwhile: the game and its first scene on one pool thread, the fonts'
-        // glyphs on another. Until the game's thread is joined only it writes to the game's
-        // log; this thread's lines wait in a log of their own.
+        // window runs meanwhile on pool threads: the game and its first scene, the fonts'
+        // glyphs, the sound device (and, with a device, the synthesis of every clip). Until the
+        // game's thread is joined only it writes to the game's log; the other lines wait in
+        // logs of their own.
         var rasterising = Task.Run(FontLibrary.Rasterise);
         var logLater = new GameLog();
+        var audioLog = new GameLog();
+        audio = new AudioBackend(audioLog);
+        var opening = Task.Run(() => audio.Start(ClipLibrary.All));
         var starting = Task.Run(() => StartGame(dataDir));
         OpenWindow();
         // Still before the first frame: waiting here holds up no frame. The window's own parts
@@ -101,8 +105,9 @@ public sealed class DesktopHost : IDisposable
         world = new WorldRenderer(textures, shaper, fonts);
         ui = new UiRenderer(textures, shaper, fonts);
         var sceneFound = starting.GetAwaiter().GetResult();
+        opening.GetAwaiter().GetResult();
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-        foreach (var line in logLater.Lines)
+        foreach (var line in logLater.Lines.Concat(audioLog.Lines))
         {
             log.Info(line);
         }
@@ -113,8 +118,6 @@ public sealed class DesktopHost : IDisposable
 
         input = new InputBridge();
         script = new ScriptedInput(options, log);
-        audio = new AudioBackend(log);
-        audio.Start(ClipLibrary.All);
 
         if (options.MeasureFrames is int measured && options.Frames is int frames)
         {

@@ -119,6 +119,7 @@ public sealed class WorldRenderer
     private unsafe void DrawView(Matrix4x4 view, Matrix4x4 projection, int x, int y, int w, int h, int windowHeight, bool minimapOnly)
     {
         var frustum = new Frustum(view * projection);
+        var detail = new ViewDetail(view, projection, h);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, windowHeight - y - h, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -131,7 +132,7 @@ public sealed class WorldRenderer
         Rlgl.EnableDepthTest();
         try
         {
-            DrawShapes(frustum, minimapOnly, opaque: true);
+            DrawShapes(frustum, detail, minimapOnly, opaque: true);
             if (sprites.Count > 0)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -142,7 +143,7 @@ public sealed class WorldRenderer
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            DrawShapes(frustum, minimapOnly, opaque: false);
+            DrawShapes(frustum, detail, minimapOnly, opaque: false);
         }
         finally
         {
@@ -157,7 +158,7 @@ public sealed class WorldRenderer
         }
     }
 
-    private void DrawShapes(in Frustum frustum, bool minimapOnly, bool opaque)
+    private void DrawShapes(in Frustum frustum, in ViewDetail detail, bool minimapOnly, bool opaque)
     {
         for (var pass = 0; pass < 2; pass++)
         {
@@ -190,7 +191,7 @@ public sealed class WorldRenderer
                 }
                 else
                 {
-                    batch.Triangles(shape.Kind, item.Matrix, shape.Color, item.Alpha);
+                    batch.Triangles(shape.Kind, item.Matrix, shape.Color, item.Alpha, ShapeBatch.DetailFor(detail.PixelsAcross(item.Centre, item.Radius)));
                 }
                 ShapesDrawn++;
                 drawnByKind[(int)shape.Kind]++;
