@@ -45,6 +45,36 @@ public sealed class BroadPhaseTests
         Assert.Equal(Enumerable.Range(0, at.Length).Select(i => "car:enter Volume" + i), entered);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Moving_bodies_meet_other_bodies_boxes_and_triggers(bool boxesMadeOutOfOrder)
+    {
+        // Boxes made before they are added come to the world out of id order.
+        var early = new BoxCollider { Size = new Vector3(2, 2, 2) };
+        var journal = new List<string>();
+        var f = new EngineFixture(scene =>
+        {
+            var block = scene.CreateObject("Block");
+            block.Transform.Position = new Vector3(0, 0, 12);
+            block.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+            block.AddComponent(new Probe { Journal = journal, Label = "block" });
+            var car = scene.CreateObject("Car");
+            car.AddComponent(new RigidBody { Velocity = new Vector3(0, 0, 10), UseGravity = false });
+            car.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2) });
+            var sensor = scene.CreateObject("Sensor", car);
+            sensor.Transform.LocalPosition = new Vector3(0, 0, 3);
+            sensor.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2), IsTrigger = true });
+            car.AddComponent(new Probe { Journal = journal, Label = "car" });
+            block.AddComponent(boxesMadeOutOfOrder ? early : new BoxCollider { Size = new Vector3(2, 2, 2) });
+        });
+        var car = f.Game.FindAny("Car")!;
+        f.Run(3);
+        // The sensor reaches the block (each side hears of it once); the car's own box stops against it.
+        Assert.Equal(new[] { "block:enter Sensor", "car:enter Block" }, journal.Where(e => e.Contains("enter", StringComparison.Ordinal)).Order());
+        Assert.InRange(car.Transform.Position.Z, 12f - 2f - 0.05f, 12f - 2f + 0.05f);
+    }
+
     [Fact]
     public void A_wall_turned_trigger_in_play_lets_the_body_through_and_reports_the_entry()
     {

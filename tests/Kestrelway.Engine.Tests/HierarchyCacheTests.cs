@@ -189,6 +189,8 @@ public sealed class HierarchyCacheTests
         AssertClose(scale, t.LossyScale);
         Assert.True(MathF.Abs(Quaternion.Dot(rotation, t.Rotation)) > 0.9999f, $"rotation {t.Rotation} should be {rotation}");
         AssertClose(Vector3.TransformNormal(Vector3.UnitZ, matrix) / scale.Z, t.Forward);
+        Matrix4x4.Invert(matrix, out var inverse);
+        AssertClose(Vector3.Transform(new Vector3(1, 2, 3), inverse), t.InverseTransformPoint(new Vector3(1, 2, 3)));
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual)

@@ -17,7 +17,8 @@ public sealed class Transform
     private const int PositionStale = 2;
     private const int RotationStale = 4;
     private const int ScaleStale = 8;
-    private const int AllStale = MatrixStale | PositionStale | RotationStale | ScaleStale;
+    private const int InverseStale = 16;
+    private const int AllStale = MatrixStale | PositionStale | RotationStale | ScaleStale | InverseStale;
 
     private readonly List<Transform> children = new();
     private Vector3 localPosition;
@@ -26,6 +27,7 @@ public sealed class Transform
     private Matrix4x4 localMatrix;
     private bool localMatrixStale = true;
     private Matrix4x4 worldMatrix;
+    private Matrix4x4 inverseWorldMatrix;
     private Vector3 worldPosition;
     private Quaternion worldRotation;
     private Vector3 worldScale;
@@ -101,6 +103,25 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The inverse of <see cref="WorldMatrix"/> (world to local), kept like the world values.</summary>
+    public Matrix4x4 InverseWorldMatrix
+    {
+        get
+        {
+            if (!cached)
+            {
+                Matrix4x4.Invert(WorldMatrix, out var inverse);
+                return inverse;
+            }
+            if ((stale & InverseStale) != 0)
+            {
+                Matrix4x4.Invert(WorldMatrix, out inverseWorldMatrix);
+                stale &= ~InverseStale;
+            }
+            return inverseWorldMatrix;
+        }
+    }
+
     public Vector3 Position
     {
         get
@@ -123,8 +144,7 @@ public sealed class Transform
                 LocalPosition = value;
                 return;
             }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, Parent.InverseWorldMatrix);
         }
     }
 
@@ -195,11 +215,7 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(WorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, InverseWorldMatrix);
 
     /// <summary>Turns about the world axes by the given degrees (x, then y, then z).</summary>
     public void RotateWorld(Vector3 degrees)

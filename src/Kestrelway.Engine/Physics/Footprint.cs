@@ -58,31 +58,41 @@ internal struct Footprint
     public readonly bool Overlaps(in Footprint other, out Vector2 push)
     {
         push = Vector2.Zero;
-        if (MaxY <= other.MinY || other.MaxY <= MinY || !MayOverlap(other))
+        if (!MayTouch(other))
         {
             return false;
         }
         var best = float.MaxValue;
         var bestAxis = Vector2.Zero;
         var delta = Center - other.Center;
-        Span<Vector2> axes = stackalloc Vector2[4] { AxisX, AxisZ, other.AxisX, other.AxisZ };
-        foreach (var axis in axes)
+        if (!Separation(this, other, delta, AxisX, ref best, ref bestAxis)
+            || !Separation(this, other, delta, AxisZ, ref best, ref bestAxis)
+            || !Separation(this, other, delta, other.AxisX, ref best, ref bestAxis)
+            || !Separation(this, other, delta, other.AxisZ, ref best, ref bestAxis))
         {
-            var ra = HalfX * MathF.Abs(Vector2.Dot(AxisX, axis)) + HalfZ * MathF.Abs(Vector2.Dot(AxisZ, axis));
-            var rb = other.HalfX * MathF.Abs(Vector2.Dot(other.AxisX, axis)) + other.HalfZ * MathF.Abs(Vector2.Dot(other.AxisZ, axis));
-            var d = Vector2.Dot(delta, axis);
-            var overlap = ra + rb - MathF.Abs(d);
-            if (overlap <= 0f)
-            {
-                return false;
-            }
-            if (overlap < best)
-            {
-                best = overlap;
-                bestAxis = d >= 0f ? axis : -axis;
-            }
+            return false;
         }
         push = bestAxis * best;
+        return true;
+    }
+
+    /// <summary>The overlap of the two boxes along one axis; false when the axis separates them, else keeps the shallowest.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool Separation(in Footprint a, in Footprint b, Vector2 delta, Vector2 axis, ref float best, ref Vector2 bestAxis)
+    {
+        var ra = a.HalfX * MathF.Abs(Vector2.Dot(a.AxisX, axis)) + a.HalfZ * MathF.Abs(Vector2.Dot(a.AxisZ, axis));
+        var rb = b.HalfX * MathF.Abs(Vector2.Dot(b.AxisX, axis)) + b.HalfZ * MathF.Abs(Vector2.Dot(b.AxisZ, axis));
+        var d = Vector2.Dot(delta, axis);
+        var overlap = ra + rb - MathF.Abs(d);
+        if (overlap <= 0f)
+        {
+            return false;
+        }
+        if (overlap < best)
+        {
+            best = overlap;
+            bestAxis = d >= 0f ? axis : -axis;
+        }
         return true;
     }
 }

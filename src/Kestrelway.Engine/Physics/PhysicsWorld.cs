@@ -47,7 +47,18 @@ public sealed class PhysicsWorld
     private int[] idOf = Array.Empty<int>();
     private Footprint[] footprintOf = Array.Empty<Footprint>();
     private bool[] liveOf = Array.Empty<bool>();
+
+    // The footprints' centres and bound radii again, side by side, for the pair loops' first
+    // rejection; and whether the boxes come in rising id order (each pair is tested once, from
+    // its lower id, so that loop can then start past the row's own box).
+    private float[] boundX = Array.Empty<float>();
+    private float[] boundZ = Array.Empty<float>();
+    private float[] boundR = Array.Empty<float>();
+    private bool idsRise;
     private int bodyBoxCount;
+    private readonly List<int> driven = new();
+    private readonly List<RigidBody> moving = new();
+    private int gatheredAt = -1;
     private bool dirty = true;
     private float accumulator;
 
@@ -141,48 +152,94 @@ public sealed class PhysicsWorld
         StepCount++;
         RunDrivers(dt);
         RefreshBodyBoxes(null);
-        foreach (var body in bodies)
+        GatherBodies();
+        // Moving bodies run no scripts, so the list holds for the whole loop.
+        foreach (var body in moving)
         {
-            if (!body.IsSimulated || body.IsKinematic)
-            {
-                continue;
-            }
             Integrate(body, dt);
             RefreshBodyBoxes(body);
         }
         DetectTriggers();
     }
 
-    private void RunDrivers(float dt)
+    /// <summary>
+    /// Notes which bodies a step must visit, when the revision has moved since the last look:
+    /// the shown bodies with a driver (by place in the bodies list), and the shown bodies that
+    /// are not kinematic. A town has many bodies that are neither (a hidden vehicle's figure).
+    /// </summary>
+    private void GatherBodies()
     {
-        // By index: a driver may add bodies (a spawned car); those start on the next step.
-        var count = bodies.Count;
-        for (var i = 0; i < count && i < bodies.Count; i++)
+        if (gatheredAt == Revision)
+        {
+            return;
+        }
+        driven.Clear();
+        moving.Clear();
+        for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (body.Driver is not { } driver || !body.IsSimulated)
+            if (!body.IsSimulated)
             {
                 continue;
             }
-            if (driver is Behaviour b)
+            if (body.Driver is not null)
             {
-                if (!b.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-                try
-                {
-                    driver.FixedStep(dt);
-                }
-                catch (Exception ex)
-                {
-                    game.ReportFailure(b, "FixedStep", ex);
-                }
+                driven.Add(i);
             }
-            else
+            if (!body.IsKinematic)
+            {
+                moving.Add(body);
+            }
+        }
+        gatheredAt = Revision;
+    }
+
+    private void RunDrivers(float dt)
+    {
+        // By index: a driver may add bodies (a spawned car); those start on the next step.
+        GatherBodies();
+        var revision = Revision;
+        var count = bodies.Count;
+        for (var k = 0; k < driven.Count; k++)
+        {
+            var i = driven[k];
+            RunDriver(bodies[i], dt);
+            if (Revision != revision)
+            {
+                // That driver changed the bodies: go on one by one through the list as it is now.
+                for (i++; i < count && i < bodies.Count; i++)
+                {
+                    RunDriver(bodies[i], dt);
+                }
+                return;
+            }
+        }
+    }
+
+    private void RunDriver(RigidBody body, float dt)
+    {
+        if (body.Driver is not { } driver || !body.IsSimulated)
+        {
+            return;
+        }
+        if (driver is Behaviour b)
+        {
+            if (!b.IsActiveAndEnabled)
+            {
+                return;
+            }
+            try
             {
                 driver.FixedStep(dt);
             }
+            catch (Exception ex)
+            {
+                game.ReportFailure(b, "FixedStep", ex);
+            }
+        }
+        else
+        {
+            driver.FixedStep(dt);
         }
     }
 
@@ -249,7 +306,7 @@ public sealed class PhysicsWorld
             for (var h = 0; h < n; h++)
             {
                 var k = hits[h];
-                if (!fp.Overlaps(staticFootprintOf[k], out var push))
+                if (!fp.MayTouch(staticFootprintOf[k]) || !fp.Overlaps(staticFootprintOf[k], out var push))
                 {
                     continue;
                 }
@@ -263,6 +320,10 @@ public sealed class PhysicsWorld
             }
             for (var j = 0; j < bodyBoxCount; j++)
             {
+                if (!Near(j, fp.Center.X, fp.Center.Y, fp.Radius))
+                {
+                    continue;
+                }
                 var otherBody = bodyOf[j];
                 if (otherBody == body || !liveOf[j] || !fp.MayTouch(footprintOf[j]) || boxOf[j].IsTrigger)
                 {
@@ -312,9 +373,24 @@ public sealed class PhysicsWorld
             liveOf[i] = live;
             if (live)
             {
-                footprintOf[i] = Footprint.Of(box);
+                var fp = Footprint.Of(box);
+                footprintOf[i] = fp;
+                boundX[i] = fp.Center.X;
+                boundZ[i] = fp.Center.Y;
+                boundR[i] = fp.Radius;
             }
         }
+    }
+
+    /// <summary>
+    /// Whether body box <paramref name="j"/> may reach a footprint at (x, z) of bound radius r:
+    /// a square a little looser than the bounding circles' test, so it rejects nothing that test
+    /// would pass.
+    /// </summary>
+    private bool Near(int j, float x, float z, float r)
+    {
+        var reach = (r + boundR[j]) * (1f + 1e-5f) + 1e-4f;
+        return MathF.Abs(boundX[j] - x) <= reach && MathF.Abs(boundZ[j] - z) <= reach;
     }
 
     private static void Push(RigidBody body, ref Vector3 v, ref Footprint fp, Vector2 push)
@@ -366,7 +442,7 @@ public sealed class PhysicsWorld
             for (var h = 0; h < n; h++)
             {
                 var k = hits[h];
-                if (!fp.Overlaps(staticFootprintOf[k], out _))
+                if (!fp.MayTouch(staticFootprintOf[k]) || !fp.Overlaps(staticFootprintOf[k], out _))
                 {
                     continue;
                 }
@@ -377,8 +453,12 @@ public sealed class PhysicsWorld
                 }
             }
             var mineId = idOf[i];
-            for (var j = 0; j < bodyBoxCount; j++)
+            for (var j = idsRise ? i + 1 : 0; j < bodyBoxCount; j++)
             {
+                if (!Near(j, fp.Center.X, fp.Center.Y, fp.Radius))
+                {
+                    continue;
+                }
                 if (idOf[j] <= mineId || !liveOf[j] || bodyOf[j] == body || !fp.MayTouch(footprintOf[j]))
                 {
                     continue;
@@ -515,12 +595,17 @@ public sealed class PhysicsWorld
             idOf = new int[size];
             footprintOf = new Footprint[size];
             liveOf = new bool[size];
+            boundX = new float[size];
+            boundZ = new float[size];
+            boundR = new float[size];
         }
+        idsRise = true;
         for (var i = 0; i < bodyBoxCount; i++)
         {
             boxOf[i] = bodyBoxes[i];
             bodyOf[i] = bodyBoxOwners[i];
             idOf[i] = bodyBoxes[i].Id;
+            idsRise &= i == 0 || idOf[i] > idOf[i - 1];
         }
         Array.Clear(boxOf, bodyBoxCount, boxOf.Length - bodyBoxCount);
         Array.Clear(bodyOf, bodyBoxCount, bodyOf.Length - bodyBoxCount);

@@ -49,7 +49,11 @@ public sealed class RigidBody : Component
         get => kinematic;
         set
         {
-            kinematic = value;
+            if (kinematic != value)
+            {
+                kinematic = value;
+                AttachedObject?.Game.Physics.NoteChange();
+            }
             if (value)
             {
                 Velocity = Vector3.Zero;
