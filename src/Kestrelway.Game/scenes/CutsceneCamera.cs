@@ -41,8 +41,8 @@ public sealed class CutsceneCamera : Behaviour
         var (position, target) = Shot switch
         {
             CutsceneShot.Wide => (new Vector3(-6f, 5.5f, van.Z - heading * 11f), new Vector3(mid.X, 1f, mid.Z)),
-            CutsceneShot.Kerb => (new Vector3(TownLayout.RoadWidth / 2f - 0.8f, 1.5f, van.Z + heading * 10f), new Vector3((van.X + Focus.X) / 2f, 0.9f, van.Z - heading * 1.5f)),
-            _ => (new Vector3(MathF.Min(Focus.X, Entry) - 0.8f, 2.3f, Focus.Z - heading * 6f), new Vector3(van.X + 2f, 0.7f, van.Z - heading * 2f)),
+            CutsceneShot.Kerb => (new Vector3(TownLayout.RoadWidth / 2f - 0.8f, 1.6f, van.Z + heading * 13f), new Vector3(van.X + (Focus.X - van.X) * 0.4f, 0.9f, van.Z - heading * 1f)),
+            _ => (new Vector3(MathF.Min(Focus.X, Entry) - 0.8f, 2.3f, Focus.Z - heading * 6f), new Vector3(van.X + (Focus.X - van.X) * 0.3f, 0.7f, van.Z - heading * 2.5f)),
         };
         var world = stage.TransformPoint(position);
         Transform.Position = world;

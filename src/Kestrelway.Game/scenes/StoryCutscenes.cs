@@ -15,8 +15,8 @@ namespace Kestrelway.Game.Scenes;
 /// </summary>
 public static class StoryCutscenes
 {
-    /// <summary>A dog's trot, metres per second: quick enough to be through the door before the scene ends.</summary>
-    private const float DogRunSpeed = 4f;
+    /// <summary>A dog's trot, metres per second: from the van to the door in about the length of a scene.</summary>
+    private const float DogRunSpeed = 2.4f;
 
     private const float PersonSpeed = 1.8f;
 
@@ -146,7 +146,7 @@ public static class StoryCutscenes
         Standing(scene, "OfficerHale", new Vector3(place.Entry - 0.6f, 0f, -1.6f), 270f, CutsceneKit.Uniform);
 
         var leaving = DogFigure.Build(scene, "DogLeavingHome", Vector3.Zero, 0f, 1f, vest: true);
-        var board = CutsceneKit.Walk(leaving, new[] { new Vector3(place.Entry - 0.5f, 0f, 0.4f), Kerb(0f) }, DogFigure.Legs(leaving), 2.6f, 0.6f);
+        var board = CutsceneKit.Walk(leaving, new[] { new Vector3(place.Entry - 0.5f, 0f, 0.4f), Kerb(0f) }, DogFigure.Legs(leaving), 2.2f, 0.6f);
         board.IntoVan = true;
         board.Van = van;
         board.GoesInside = true;
@@ -174,7 +174,7 @@ public static class StoryCutscenes
         scene.AddComponent(new RampWhileLoading { LowerAfter = 0.2f, RaiseAfter = 4.5f });
         Standing(scene, "Vet", new Vector3(place.Entry - 1.2f, 0f, 3.2f), 250f, CutsceneKit.Scrubs, cap: false);
         var dog = DogFigure.Build(scene, "PatientDog", Vector3.Zero, 0f, 1f, vest: true);
-        var walk = CutsceneKit.Walk(dog, new[] { Kerb(0f), Entry(place), Inside(place) }, DogFigure.Legs(dog), 3.6f, 0.3f);
+        var walk = CutsceneKit.Walk(dog, new[] { Kerb(0f), Entry(place), Inside(place) }, DogFigure.Legs(dog), 2.2f, 0.3f);
         walk.FromVan = true;
         walk.Van = van;
         walk.GoesInside = true;
