@@ -26,6 +26,10 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
     private float waitedOnTraffic;
     private float ignoreTrafficFor;
     private LaneTraffic? lane;
+    private int laneSlot = -1;
+    private TrafficPath? turnPath;
+    private int turnSegment = -1;
+    private Quaternion turn;
 
     public TrafficPath? Path
     {
@@ -84,7 +88,27 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
     {
         ground = new Vector2(position.X, position.Z);
         heading = direction;
+        lane?.Report(this, laneSlot, ground, heading, lastStep);
     }
+
+    /// <summary>Where this car's entry sits in the shared table from now on.</summary>
+    internal void JoinLane(LaneTraffic table, int slot)
+    {
+        lane = table;
+        laneSlot = slot;
+    }
+
+    internal LaneTraffic.Entry LaneEntry(RigidBody carBody) => new()
+    {
+        Body = carBody,
+        Car = this,
+        Ground = ground,
+        Heading = heading,
+        LastStep = lastStep,
+        HalfWidth = halfWidth,
+        HalfLength = halfLength,
+        Rank = id,
+    };
 
     public void FixedStep(float dt)
     {
@@ -118,7 +142,14 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         }
         path.Sample(Distance, ref segment, out var p, out var d);
         Transform.Position = p;
-        var turnTo = HeadingRotation(d);
+        // A segment's heading never changes: turn it into a rotation once per segment.
+        if (segment != turnSegment || path != turnPath)
+        {
+            turn = HeadingRotation(d);
+            turnSegment = segment;
+            turnPath = path;
+        }
+        var turnTo = turn;
         var current = Transform.Rotation;
         if (MathF.Abs(Quaternion.Dot(current, turnTo)) < 0.999999f)
         {
@@ -140,42 +171,44 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         }
         var reach = halfLength + LookAhead + 8f;
         var stepNow = Game.Physics.StepCount;
+        var table = lane ??= LaneTraffic.Of(Game.Physics);
+        var others = table.Entries;
         lastStep = stepNow;
+        table.Report(this, laneSlot, ground, heading, lastStep);
         var nearest = float.PositiveInfinity;
         var blockedByTraffic = false;
-        var others = (lane ??= LaneTraffic.Of(Game.Physics)).Entries;
-        for (var i = 0; i < others.Count; i++)
+        for (var i = 0; i < table.Count; i++)
         {
-            var (other, car, box) = others[i];
-            if (other == body)
+            ref readonly var other = ref others[i];
+            if (other.Body == body)
             {
                 continue;
             }
             float gap;
-            if (car is not null)
+            if (other.Car is not null)
             {
-                if (car.lastStep < stepNow - 1)
+                if (other.LastStep < stepNow - 1)
                 {
                     // Not driven on the last step: hidden with its level, or switched off.
                     continue;
                 }
                 // Other cars keep their place and heading at hand: no transform work for them.
-                var rel = car.ground - me;
+                var rel = other.Ground - me;
                 var along = Vector2.Dot(rel, forward);
                 if (along <= 0f || along > reach)
                 {
                     continue;
                 }
-                var (alongExtent, sideExtent) = Extents(car.heading, car.halfWidth, car.halfLength, forward, right);
+                var (alongExtent, sideExtent) = Extents(other.Heading, other.HalfWidth, other.HalfLength, forward, right);
                 if (MathF.Abs(Vector2.Dot(rel, right)) > halfWidth + sideExtent + 0.3f)
                 {
                     continue;
                 }
                 gap = along - halfLength - alongExtent;
-                var sameWay = Vector2.Dot(forward, car.heading) > 0.5f;
+                var sameWay = Vector2.Dot(forward, other.Heading) > 0.5f;
                 // Crossing cars give way by rank so two never wait for each other; a long wait
                 // lets a car creep through whatever holds it (a jam of cars can never last).
-                if (gap > LookAhead || (!sameWay && car.id > id) || ignoreTrafficFor > 0f)
+                if (gap > LookAhead || (!sameWay && other.Rank > id) || ignoreTrafficFor > 0f)
                 {
                     continue;
                 }
@@ -187,7 +220,8 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
                 continue;
             }
             // A shown body with a live solid box (a ragdoll limb resting inside its vehicle has none).
-            var t = other.Transform;
+            var box = other.Box!;
+            var t = other.Body.Transform;
             var op = t.Position;
             var relOther = new Vector2(op.X - me.X, op.Z - me.Y);
             var alongOther = Vector2.Dot(relOther, forward);
@@ -196,7 +230,7 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
                 continue;
             }
             var otherForward = Flat(t.Forward);
-            var (extentAlong, extentSide) = Extents(otherForward, box!.Size.X / 2f, box.Size.Z / 2f, forward, right);
+            var (extentAlong, extentSide) = Extents(otherForward, box.Size.X / 2f, box.Size.Z / 2f, forward, right);
             if (MathF.Abs(Vector2.Dot(relOther, right)) > halfWidth + extentSide + 0.3f)
             {
                 continue;
