@@ -287,7 +287,7 @@ public sealed class DesktopHost : IDisposable
                 Urls = new DesktopUrlOpener(log),
                 Vibration = shake!,
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
-                Seed = options.Seed,
+                Seed = options.Seed ?? Environment.TickCount,
             },
             settings);
     }

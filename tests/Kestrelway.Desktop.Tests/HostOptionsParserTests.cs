@@ -159,7 +159,7 @@ public sealed class HostOptionsParserTests
         var headless = Parse("--autoplay", "--headless", "--seed", "7");
         Assert.True(headless.Autoplay && headless.Headless);
         Assert.Equal(7, headless.Seed);
-        Assert.Equal(1, Parse().Seed);
+        Assert.Null(Parse().Seed);
         Assert.False(Parse().Autoplay);
     }
 

@@ -20,7 +20,7 @@ public static class HeadlessAutoplay
             Online = !options.Offline,
             AdsReady = options.AdsReady,
             FeedUrl = options.FeedUrl,
-            Seed = options.Seed,
+            Seed = options.Seed ?? 1,
         });
         var report = new AutoplayReport(output);
         var autoplay = new StoryAutoplay(game.Game);

@@ -65,8 +65,8 @@ public sealed record HostOptions
     /// <summary>Developer keys that complete or fail the running level.</summary>
     public bool DebugKeys { get; init; }
 
-    /// <summary>Seed of the game's random draws (the cutscene camera, the traffic horn); the same seed replays the same draws.</summary>
-    public int Seed { get; init; } = 1;
+    /// <summary>Seed of the game's random draws (the cutscene camera, the traffic horn); the same seed replays the same draws. Null: a fresh seed each start, so players see different cutscene cameras.</summary>
+    public int? Seed { get; init; }
 
     /// <summary>The autopilot plays the ten story levels from the menu, one line per level on the console.</summary>
     public bool Autoplay { get; init; }

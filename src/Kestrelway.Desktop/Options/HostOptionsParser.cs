@@ -188,11 +188,10 @@ public sealed class HostOptionsParser
         HelpName = "SCENE:OBJECT",
     };
 
-    public Option<int> Seed { get; } = new("--seed")
+    public Option<int?> Seed { get; } = new("--seed")
     {
-        Description = "Seed of the game's random draws (cutscene cameras, horns); the same seed replays the same draws",
+        Description = "Seed of the game's random draws (cutscene cameras, horns); the same seed replays the same draws; a fresh one each start by default",
         HelpName = "N",
-        DefaultValueFactory = _ => 1,
     };
 
     public Option<bool> Autoplay { get; } = new("--autoplay")
