@@ -75,6 +75,83 @@ public sealed class BroadPhaseTests
         Assert.InRange(car.Transform.Position.Z, 12f - 2f - 0.05f, 12f - 2f + 0.05f);
     }
 
+    [Theory]
+    [InlineData("jump onto it")]
+    [InlineData("grow into it")]
+    [InlineData("switch off and on inside it")]
+    public void A_box_that_jumps_grows_or_switches_on_at_a_trigger_enters_it(string how)
+    {
+        var inside = how == "switch off and on inside it";
+        var journal = new List<string>();
+        var f = new EngineFixture(scene =>
+        {
+            var car = scene.CreateObject("Car");
+            car.Transform.Position = how == "jump onto it" ? new Vector3(-40, 0, 0) : Vector3.Zero;
+            car.AddComponent(new RigidBody { UseGravity = false });
+            car.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2) });
+            car.AddComponent(new Probe { Journal = journal, Label = "car" });
+            // Another body far off, whose jump makes the near-by lists again.
+            var other = scene.CreateObject("Other");
+            other.Transform.Position = new Vector3(0, 0, 60);
+            other.AddComponent(new RigidBody { UseGravity = false });
+            other.AddComponent(new BoxCollider());
+            var volume = scene.CreateObject("Volume");
+            volume.Transform.Position = new Vector3(inside ? 1.5f : 4f, 0, 0);
+            volume.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2), IsTrigger = true });
+        });
+        var car = f.Game.FindAny("Car")!;
+        var box = car.Require<BoxCollider>();
+        f.Step(3);
+        if (inside)
+        {
+            // Entered at once; then off for a step (the near-by lists are made without it), and on again.
+            box.Enabled = false;
+            f.Game.FindAny("Other")!.Transform.Position = new Vector3(0, 0, 90);
+            f.Step();
+            box.Enabled = true;
+        }
+        else
+        {
+            Assert.DoesNotContain(journal, e => e.Contains("enter", StringComparison.Ordinal));
+            if (how == "jump onto it")
+            {
+                car.Transform.Position = new Vector3(3.5f, 0, 0);
+            }
+            else
+            {
+                box.Size = new Vector3(6.5f, 2, 6.5f);
+            }
+        }
+        f.Step();
+        Assert.Equal(Enumerable.Repeat("car:enter Volume", inside ? 2 : 1), journal.Where(e => e.Contains("enter", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Triggers_entered_on_one_step_report_in_the_order_their_cells_list_them()
+    {
+        // Cells are 16 m. "Long" reaches from the first cell into the second, where it is listed
+        // after "Small"; the car lands in the second cell only, so Small comes first.
+        var journal = new List<string>();
+        var f = new EngineFixture(scene =>
+        {
+            var car = scene.CreateObject("Car");
+            car.Transform.Position = new Vector3(-30, 0, 8);
+            car.AddComponent(new RigidBody { UseGravity = false });
+            car.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2) });
+            car.AddComponent(new Probe { Journal = journal, Label = "car" });
+            var small = scene.CreateObject("Small");
+            small.Transform.Position = new Vector3(18.5f, 0, 8);
+            small.AddComponent(new BoxCollider { Size = new Vector3(1, 2, 1), IsTrigger = true });
+            var longOne = scene.CreateObject("Long");
+            longOne.Transform.Position = new Vector3(16, 0, 8);
+            longOne.AddComponent(new BoxCollider { Size = new Vector3(6, 2, 1), IsTrigger = true });
+        });
+        f.Step(2);
+        f.Game.FindAny("Car")!.Transform.Position = new Vector3(17.9f, 0, 8);
+        f.Step();
+        Assert.Equal(new[] { "car:enter Small", "car:enter Long" }, journal.Where(e => e.Contains("enter", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_wall_turned_trigger_in_play_lets_the_body_through_and_reports_the_entry()
     {

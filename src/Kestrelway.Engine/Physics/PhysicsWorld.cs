@@ -28,10 +28,10 @@ public sealed class PhysicsWorld
     private HashSet<long> overlapsBefore = new();
 
     // The static boxes as of the latest rebuild, with their footprints (fixed until the next
-    // rebuild), in two grids: all of them, and the triggers only (what a solid moving box can
-    // enter). The triggers' grid holds while no box has changed its trigger flag since.
+    // rebuild) and trigger flags (which hold while no box has changed its flag since), in a
+    // grid; and for each body box the boxes near it.
     private readonly StaticGrid allStatics = new();
-    private readonly StaticGrid staticTriggers = new();
+    private readonly NearbyLists nearby = new();
     private BoxCollider[] staticOf = Array.Empty<BoxCollider>();
     private Footprint[] staticFootprintOf = Array.Empty<Footprint>();
     private bool[] staticIsTrigger = Array.Empty<bool>();
@@ -48,13 +48,11 @@ public sealed class PhysicsWorld
     private Footprint[] footprintOf = Array.Empty<Footprint>();
     private bool[] liveOf = Array.Empty<bool>();
 
-    // The footprints' centres and bound radii again, side by side, for the pair loops' first
-    // rejection; and whether the boxes come in rising id order (each pair is tested once, from
-    // its lower id, so that loop can then start past the row's own box).
+    // The footprints' centres and bound radii again, side by side, for the pair loop's first
+    // rejection.
     private float[] boundX = Array.Empty<float>();
     private float[] boundZ = Array.Empty<float>();
     private float[] boundR = Array.Empty<float>();
-    private bool idsRise;
     private int bodyBoxCount;
     private readonly List<int> driven = new();
     private readonly List<RigidBody> moving = new();
@@ -426,7 +424,8 @@ public sealed class PhysicsWorld
         (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
         overlapsNow.Clear();
         enters.Clear();
-        var triggersGridHolds = triggerFlagChanges == triggerFlagsAtRebuild;
+        nearby.Refresh(bodyBoxCount, footprintOf, liveOf, idOf, allStatics);
+        var triggerFlagsHold = triggerFlagChanges == triggerFlagsAtRebuild;
         for (var i = 0; i < bodyBoxCount; i++)
         {
             var body = bodyOf[i];
@@ -437,12 +436,12 @@ public sealed class PhysicsWorld
             var mine = boxOf[i];
             var mineIsTrigger = mine.IsTrigger;
             var fp = footprintOf[i];
-            // A solid box can only enter static triggers; a trigger enters any static box.
-            var n = mineIsTrigger || !triggersGridHolds ? allStatics.Query(fp, ref hits) : staticTriggers.Query(fp, ref hits);
-            for (var h = 0; h < n; h++)
+            var firstEnter = enters.Count;
+            foreach (var k in nearby.StaticsNear(i))
             {
-                var k = hits[h];
-                if (!fp.MayTouch(staticFootprintOf[k]) || !fp.Overlaps(staticFootprintOf[k], out _))
+                // A solid box can only enter static triggers; a trigger enters any static box.
+                if ((!mineIsTrigger && triggerFlagsHold && !staticIsTrigger[k])
+                    || !fp.MayTouch(staticFootprintOf[k]) || !fp.Overlaps(staticFootprintOf[k], out _))
                 {
                     continue;
                 }
@@ -452,14 +451,13 @@ public sealed class PhysicsWorld
                     Note(mine, other);
                 }
             }
-            var mineId = idOf[i];
-            for (var j = idsRise ? i + 1 : 0; j < bodyBoxCount; j++)
+            if (enters.Count - firstEnter > 1)
             {
-                if (!Near(j, fp.Center.X, fp.Center.Y, fp.Radius))
-                {
-                    continue;
-                }
-                if (idOf[j] <= mineId || !liveOf[j] || bodyOf[j] == body || !fp.MayTouch(footprintOf[j]))
+                InQueryOrder(fp, firstEnter);
+            }
+            foreach (var j in nearby.BoxesNear(i))
+            {
+                if (!liveOf[j] || bodyOf[j] == body || !fp.MayTouch(footprintOf[j]))
                 {
                     continue;
                 }
@@ -475,6 +473,40 @@ public sealed class PhysicsWorld
             Raise(a, b);
             Raise(b, a);
         }
+    }
+
+    /// <summary>
+    /// Puts one box's new static entries (from <paramref name="from"/> on) in the order the cells
+    /// list those boxes, so that enter events keep one order however the near-by lists were made.
+    /// </summary>
+    private void InQueryOrder(in Footprint fp, int from)
+    {
+        var n = allStatics.Query(fp, ref hits);
+        for (var a = from + 1; a < enters.Count; a++)
+        {
+            // Insertion sort by place in the query: there are seldom more than two.
+            var entry = enters[a];
+            var place = PlaceIn(n, entry.B);
+            var b = a - 1;
+            while (b >= from && PlaceIn(n, enters[b].B) > place)
+            {
+                enters[b + 1] = enters[b];
+                b--;
+            }
+            enters[b + 1] = entry;
+        }
+    }
+
+    private int PlaceIn(int n, Collider staticBox)
+    {
+        for (var h = 0; h < n; h++)
+        {
+            if (staticOf[hits[h]] == staticBox)
+            {
+                return h;
+            }
+        }
+        return n;
     }
 
     private void Note(BoxCollider a, BoxCollider b)
@@ -583,7 +615,7 @@ public sealed class PhysicsWorld
         }
         Array.Clear(staticOf, staticCount, staticOf.Length - staticCount);
         allStatics.Build(staticFootprintOf, staticCount, null);
-        staticTriggers.Build(staticFootprintOf, staticCount, staticIsTrigger);
+        nearby.Invalidate();
         triggerFlagsAtRebuild = triggerFlagChanges;
 
         bodyBoxCount = bodyBoxes.Count;
@@ -599,13 +631,11 @@ public sealed class PhysicsWorld
             boundZ = new float[size];
             boundR = new float[size];
         }
-        idsRise = true;
         for (var i = 0; i < bodyBoxCount; i++)
         {
             boxOf[i] = bodyBoxes[i];
             bodyOf[i] = bodyBoxOwners[i];
             idOf[i] = bodyBoxes[i].Id;
-            idsRise &= i == 0 || idOf[i] > idOf[i - 1];
         }
         Array.Clear(boxOf, bodyBoxCount, boxOf.Length - bodyBoxCount);
         Array.Clear(bodyOf, bodyBoxCount, bodyOf.Length - bodyBoxCount);
