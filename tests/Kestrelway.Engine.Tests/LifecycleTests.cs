@@ -57,6 +57,58 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Per_frame_hooks_follow_behaviours_added_and_destroyed_during_a_frame()
+    {
+        var order = new List<string>();
+        var f = new EngineFixture(scene =>
+        {
+            scene.CreateObject("Quiet").AddComponent(new Quiet());
+            scene.CreateObject("Spawner").AddComponent(new Spawner { Order = order, OnFrameNumber = 3, VictimName = "B" });
+            scene.CreateObject("A").AddComponent(new Counter { Order = order, Label = "a" });
+            scene.CreateObject("B").AddComponent(new Counter { Order = order, Label = "b" });
+        });
+        f.Step(4);
+        // Frame 3: the spawner destroys B before B's turn and adds C, which starts on frame 4.
+        Assert.Equal(new[] { "a1", "b1", "a2", "b2", "a3", "a4", "c1" }, order);
+    }
+
+    private sealed class Quiet : Behaviour
+    {
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        private int frames;
+
+        public List<string> Order { get; init; } = new();
+
+        public string Label { get; init; } = "";
+
+        protected internal override void OnFrame() => Order.Add(Label + ++frames);
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        private int frames;
+
+        public List<string> Order { get; init; } = new();
+
+        public int OnFrameNumber { get; init; }
+
+        public string VictimName { get; init; } = "";
+
+        protected internal override void OnFrame()
+        {
+            if (++frames != OnFrameNumber)
+            {
+                return;
+            }
+            Game.Destroy(Game.FindAny(VictimName)!);
+            GameObject.Scene.CreateObject("C").AddComponent(new Counter { Order = Order, Label = "c" });
+        }
+    }
+
+    [Fact]
     public void A_throwing_hook_is_logged_with_object_and_behaviour_and_ends_only_that_hook()
     {
         var journal = new List<string>();

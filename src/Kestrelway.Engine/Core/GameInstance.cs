@@ -23,6 +23,9 @@ public sealed class GameInstance
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
     private readonly List<Behaviour> behaviours = new();
+
+    // The behaviours with a per-frame hook, in the same order: most behaviours have none.
+    private readonly List<Behaviour> frameHooked = new();
     private readonly List<Behaviour> firstFrameQueue = new();
     private readonly List<Behaviour> firstFrameBatch = new();
     private readonly List<Behaviour> activationBatch = new();
@@ -268,6 +271,7 @@ public sealed class GameInstance
         if (behavioursDirty)
         {
             behaviours.RemoveAll(static b => b.IsDestroyed);
+            frameHooked.RemoveAll(static b => b.IsDestroyed);
             behavioursDirty = false;
         }
         draw?.Invoke();
@@ -317,6 +321,10 @@ public sealed class GameInstance
             b.OverridesFrame = Overrides(b.GetType(), "OnFrame");
             b.OverridesLimbPass = Overrides(b.GetType(), "OnLimbPass");
             behaviours.Add(b);
+            if (b.OverridesFrame)
+            {
+                frameHooked.Add(b);
+            }
         }
         RegisterWithSystems(c);
         c.OnAttached();
@@ -487,11 +495,12 @@ public sealed class GameInstance
 
     private void RunFrameHooks()
     {
-        var count = behaviours.Count;
+        // Behaviours added by a hook start on the next frame.
+        var count = frameHooked.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = behaviours[i];
-            if (!b.OverridesFrame || !b.FirstFrameDone || !b.IsActiveAndEnabled)
+            var b = frameHooked[i];
+            if (!b.FirstFrameDone || !b.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -601,6 +610,7 @@ public sealed class GameInstance
         }
         scene.IsLoaded = scene == PersistentScene;
         behaviours.RemoveAll(static b => b.IsDestroyed);
+        frameHooked.RemoveAll(static b => b.IsDestroyed);
         firstFrameQueue.RemoveAll(static b => b.IsDestroyed);
         behavioursDirty = false;
         Physics.MarkDirty();

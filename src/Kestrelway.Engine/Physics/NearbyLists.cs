@@ -10,7 +10,7 @@ namespace Kestrelway.Engine.Physics;
 internal sealed class NearbyLists
 {
     /// <summary>How far a box's bounding circle may drift and grow before the lists are made again, metres.</summary>
-    public const float Skin = 1f;
+    public const float Skin = 2f;
 
     private float[] anchorX = Array.Empty<float>();
     private float[] anchorZ = Array.Empty<float>();

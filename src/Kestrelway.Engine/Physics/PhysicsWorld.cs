@@ -433,11 +433,17 @@ public sealed class PhysicsWorld
             {
                 continue;
             }
+            var nearStatics = nearby.StaticsNear(i);
+            var nearBoxes = nearby.BoxesNear(i);
+            if (nearStatics.IsEmpty && nearBoxes.IsEmpty)
+            {
+                continue;
+            }
             var mine = boxOf[i];
             var mineIsTrigger = mine.IsTrigger;
-            var fp = footprintOf[i];
+            ref readonly var fp = ref footprintOf[i];
             var firstEnter = enters.Count;
-            foreach (var k in nearby.StaticsNear(i))
+            foreach (var k in nearStatics)
             {
                 // A solid box can only enter static triggers; a trigger enters any static box.
                 if ((!mineIsTrigger && triggerFlagsHold && !staticIsTrigger[k])
@@ -455,7 +461,7 @@ public sealed class PhysicsWorld
             {
                 InQueryOrder(fp, firstEnter);
             }
-            foreach (var j in nearby.BoxesNear(i))
+            foreach (var j in nearBoxes)
             {
                 if (!liveOf[j] || bodyOf[j] == body || !fp.MayTouch(footprintOf[j]))
                 {
