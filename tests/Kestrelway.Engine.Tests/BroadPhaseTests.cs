@@ -152,6 +152,32 @@ public sealed class BroadPhaseTests
         Assert.Equal(new[] { "car:enter Small", "car:enter Long" }, journal.Where(e => e.Contains("enter", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(7f, 7f, true)]
+    [InlineData(-7.5f, -7.5f, true)]
+    [InlineData(6f, -6f, false)]
+    [InlineData(11f, 11f, false)]
+    public void A_long_turned_trigger_is_entered_only_where_it_lies(float x, float z, bool enters)
+    {
+        // A 24 m by 1 m strip turned 45°: its bounding circle and its bounds along the world
+        // axes take in far more ground than the strip does.
+        var journal = new List<string>();
+        var f = new EngineFixture(scene =>
+        {
+            var car = scene.CreateObject("Car");
+            car.Transform.Position = new Vector3(x, 0, z);
+            car.AddComponent(new RigidBody { UseGravity = false });
+            car.AddComponent(new BoxCollider { Size = new Vector3(1, 2, 1) });
+            car.AddComponent(new Probe { Journal = journal, Label = "car" });
+            var strip = scene.CreateObject("Strip");
+            strip.Transform.LocalEulerAngles = new Vector3(0, 45, 0);
+            strip.AddComponent(new BoxCollider { Size = new Vector3(1, 2, 24), IsTrigger = true });
+        });
+        f.Step(2);
+        Assert.Equal(enters, journal.Contains("car:enter Strip"));
+    }
+
     [Fact]
     public void A_wall_turned_trigger_in_play_lets_the_body_through_and_reports_the_entry()
     {

@@ -14,6 +14,10 @@ internal struct Footprint
     public float MaxY;
     public float Radius;
 
+    // Half the extent of the rectangle along world x and z: its bounding box on the ground.
+    public float ReachX;
+    public float ReachZ;
+
     public static Footprint Of(BoxCollider box)
     {
         var t = box.Transform;
@@ -39,6 +43,8 @@ internal struct Footprint
             HalfZ = halfZ,
             MinY = c.Y - halfY,
             MaxY = c.Y + halfY,
+            ReachX = halfX * MathF.Abs(ax.X) + halfZ * MathF.Abs(az.X),
+            ReachZ = halfX * MathF.Abs(ax.Y) + halfZ * MathF.Abs(az.Y),
         };
     }
 
@@ -58,7 +64,7 @@ internal struct Footprint
     public readonly bool Overlaps(in Footprint other, out Vector2 push)
     {
         push = Vector2.Zero;
-        if (!MayTouch(other))
+        if (!MayTouch(other) || !BoundingBoxesMeet(other))
         {
             return false;
         }
@@ -74,6 +80,18 @@ internal struct Footprint
         }
         push = bestAxis * best;
         return true;
+    }
+
+    /// <summary>
+    /// Cheap rejection for long thin boxes, whose bounding circles meet far more often than the
+    /// boxes do: the boxes' bounds along the world axes, a little loose so it turns away nothing
+    /// the separating-axis test would keep.
+    /// </summary>
+    private readonly bool BoundingBoxesMeet(in Footprint other)
+    {
+        var slack = 1e-4f + 1e-5f * (Radius + other.Radius);
+        return MathF.Abs(Center.X - other.Center.X) <= ReachX + other.ReachX + slack
+            && MathF.Abs(Center.Y - other.Center.Y) <= ReachZ + other.ReachZ + slack;
     }
 
     /// <summary>The overlap of the two boxes along one axis; false when the axis separates them, else keeps the shallowest.</summary>

@@ -18,6 +18,8 @@ internal sealed class NearbyLists
     private bool[] anchorLive = Array.Empty<bool>();
     private int[] staticStart = new int[1];
     private int[] staticItems = new int[64];
+    private int[] triggerStart = new int[1];
+    private int[] triggerItems = new int[16];
     private int[] boxStart = new int[1];
     private int[] boxItems = new int[64];
     private int[] hits = new int[32];
@@ -28,17 +30,20 @@ internal sealed class NearbyLists
     public void Invalidate() => valid = false;
 
     /// <summary>Makes the lists again unless they still hold for the boxes as they stand.</summary>
-    public void Refresh(int n, Footprint[] footprints, bool[] live, int[] ids, StaticGrid statics)
+    public void Refresh(int n, Footprint[] footprints, bool[] live, int[] ids, StaticGrid statics, bool[] staticIsTrigger)
     {
         if (valid && count == n && StillInside(n, footprints, live))
         {
             return;
         }
-        Make(n, footprints, live, ids, statics);
+        Make(n, footprints, live, ids, statics, staticIsTrigger);
     }
 
     /// <summary>The static boxes near body box <paramref name="i"/>, by index, in no particular order.</summary>
     public ReadOnlySpan<int> StaticsNear(int i) => staticItems.AsSpan(staticStart[i], staticStart[i + 1] - staticStart[i]);
+
+    /// <summary>Those of <see cref="StaticsNear"/> that were triggers when the lists were made.</summary>
+    public ReadOnlySpan<int> TriggersNear(int i) => triggerItems.AsSpan(triggerStart[i], triggerStart[i + 1] - triggerStart[i]);
 
     /// <summary>The body boxes of higher id near body box <paramref name="i"/>, by rising index.</summary>
     public ReadOnlySpan<int> BoxesNear(int i) => boxItems.AsSpan(boxStart[i], boxStart[i + 1] - boxStart[i]);
@@ -72,7 +77,7 @@ internal sealed class NearbyLists
         return true;
     }
 
-    private void Make(int n, Footprint[] footprints, bool[] live, int[] ids, StaticGrid statics)
+    private void Make(int n, Footprint[] footprints, bool[] live, int[] ids, StaticGrid statics, bool[] staticIsTrigger)
     {
         if (anchorX.Length < n)
         {
@@ -82,6 +87,7 @@ internal sealed class NearbyLists
             anchorR = new float[size];
             anchorLive = new bool[size];
             staticStart = new int[size + 1];
+            triggerStart = new int[size + 1];
             boxStart = new int[size + 1];
         }
         for (var i = 0; i < n; i++)
@@ -92,10 +98,12 @@ internal sealed class NearbyLists
             anchorR[i] = footprints[i].Radius + Skin;
         }
         var statik = 0;
+        var triggers = 0;
         var boxed = 0;
         for (var i = 0; i < n; i++)
         {
             staticStart[i] = statik;
+            triggerStart[i] = triggers;
             boxStart[i] = boxed;
             if (!live[i])
             {
@@ -107,6 +115,10 @@ internal sealed class NearbyLists
             for (var h = 0; h < found; h++)
             {
                 Append(ref staticItems, ref statik, hits[h]);
+                if (staticIsTrigger[hits[h]])
+                {
+                    Append(ref triggerItems, ref triggers, hits[h]);
+                }
             }
             for (var j = 0; j < n; j++)
             {
@@ -125,6 +137,7 @@ internal sealed class NearbyLists
             }
         }
         staticStart[n] = statik;
+        triggerStart[n] = triggers;
         boxStart[n] = boxed;
         count = n;
         valid = true;

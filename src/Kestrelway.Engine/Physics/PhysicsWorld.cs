@@ -424,8 +424,10 @@ public sealed class PhysicsWorld
         (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
         overlapsNow.Clear();
         enters.Clear();
-        nearby.Refresh(bodyBoxCount, footprintOf, liveOf, idOf, allStatics);
+        // The trigger flags of the static boxes hold while no box has turned since the rebuild
+        // (and so do the near-by lists' triggers, made since).
         var triggerFlagsHold = triggerFlagChanges == triggerFlagsAtRebuild;
+        nearby.Refresh(bodyBoxCount, footprintOf, liveOf, idOf, allStatics, staticIsTrigger);
         for (var i = 0; i < bodyBoxCount; i++)
         {
             var body = bodyOf[i];
@@ -433,21 +435,20 @@ public sealed class PhysicsWorld
             {
                 continue;
             }
-            var nearStatics = nearby.StaticsNear(i);
+            var mine = boxOf[i];
+            var mineIsTrigger = mine.IsTrigger;
+            // A solid box can only enter static triggers; a trigger enters any static box.
+            var nearStatics = mineIsTrigger || !triggerFlagsHold ? nearby.StaticsNear(i) : nearby.TriggersNear(i);
             var nearBoxes = nearby.BoxesNear(i);
             if (nearStatics.IsEmpty && nearBoxes.IsEmpty)
             {
                 continue;
             }
-            var mine = boxOf[i];
-            var mineIsTrigger = mine.IsTrigger;
             ref readonly var fp = ref footprintOf[i];
             var firstEnter = enters.Count;
             foreach (var k in nearStatics)
             {
-                // A solid box can only enter static triggers; a trigger enters any static box.
-                if ((!mineIsTrigger && triggerFlagsHold && !staticIsTrigger[k])
-                    || !fp.MayTouch(staticFootprintOf[k]) || !fp.Overlaps(staticFootprintOf[k], out _))
+                if (!fp.MayTouch(staticFootprintOf[k]) || !fp.Overlaps(staticFootprintOf[k], out _))
                 {
                     continue;
                 }
