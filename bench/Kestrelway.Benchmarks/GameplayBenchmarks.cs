@@ -24,7 +24,8 @@ public class GameplayBenchmarks
         game = HeadlessGame.Start(new HeadlessOptions { StartScene = "MainMenu", FrameSeconds = FrameSeconds, Online = false });
         game.Prefs.Set("PrivacyPolicy", 1);
         game.Prefs.Set("TutorialTap", 1);
-        game.Prefs.Set("SaveLevelValue", 1);
+        // A free drive through town (level index 10): no trigger ends it while it is measured.
+        game.Prefs.Set("SaveLevelValue", 10);
         if (Scene == "Kestrelway")
         {
             game.LoadScene("Kestrelway");
@@ -36,6 +37,11 @@ public class GameplayBenchmarks
         }
         // Past the first-frame hooks, the fade and the first physics steps: the steady state.
         game.Run(3);
+        if (Scene == "Kestrelway")
+        {
+            // Time enough on the clock that the countdown never fails the drive mid-measurement.
+            Kestrelway.Game.Missions.Timer.Instance!.currentTimeLeft = 1e7f;
+        }
         if (Scene == "Kestrelway" && (game.TimeScale != 1f || game.Game.Physics.StepCount == 0))
         {
             throw new InvalidOperationException("The level is not running; the benchmark would measure a frozen scene.");
