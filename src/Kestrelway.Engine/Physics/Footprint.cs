@@ -26,10 +26,8 @@ internal struct Footprint
         var scale = t.LossyScale;
         var right = Vector3.TransformNormal(Vector3.UnitX, world);
         var forward = Vector3.TransformNormal(Vector3.UnitZ, world);
-        var ax = new Vector2(right.X, right.Z);
-        var az = new Vector2(forward.X, forward.Z);
-        ax = ax.LengthSquared() > 1e-8f ? Vector2.Normalize(ax) : Vector2.UnitX;
-        az = az.LengthSquared() > 1e-8f ? Vector2.Normalize(az) : Vector2.UnitY;
+        var ax = Unit(right.X, right.Z, Vector2.UnitX);
+        var az = Unit(forward.X, forward.Z, Vector2.UnitY);
         var halfY = MathF.Abs(box.Size.Y * scale.Y) / 2f;
         var halfX = MathF.Abs(box.Size.X * scale.X) / 2f;
         var halfZ = MathF.Abs(box.Size.Z * scale.Z) / 2f;
@@ -50,11 +48,26 @@ internal struct Footprint
 
     public readonly float BoundRadius => Radius;
 
+    /// <summary>(x, z) scaled to length one, or <paramref name="fallback"/> when it has next to none; as Vector2.Normalize, written out.</summary>
+    private static Vector2 Unit(float x, float z, Vector2 fallback)
+    {
+        var lengthSquared = x * x + z * z;
+        if (lengthSquared <= 1e-8f)
+        {
+            return fallback;
+        }
+        var length = MathF.Sqrt(lengthSquared);
+        return new Vector2(x / length, z / length);
+    }
+
     /// <summary>Cheap rejection before the separating-axis test: the bounding circles meet.</summary>
     public readonly bool MayOverlap(in Footprint other)
     {
+        // Written out (the same sums as the vector form, which is slow on this hot path).
         var r = Radius + other.Radius;
-        return Vector2.DistanceSquared(Center, other.Center) < r * r;
+        var dx = Center.X - other.Center.X;
+        var dz = Center.Y - other.Center.Y;
+        return dx * dx + dz * dz < r * r;
     }
 
     /// <summary>Cheap rejection before any other test: the height ranges and the bounding circles meet.</summary>

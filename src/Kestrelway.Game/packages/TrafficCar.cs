@@ -194,7 +194,8 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
                 }
                 // Other cars keep their place and heading at hand: no transform work for them.
                 var rel = other.Ground - me;
-                var along = Vector2.Dot(rel, forward);
+                // Written out: this test turns away most cars, and the vector form is slow here.
+                var along = rel.X * forward.X + rel.Y * forward.Y;
                 if (along <= 0f || along > reach)
                 {
                     continue;

@@ -12,6 +12,9 @@ public sealed class TrafficPath
     private readonly Vector2[] points;
     private readonly float[] distances;
 
+    // Each segment's heading, worked out once: cars ask for it on every physics step.
+    private readonly Vector2[] directions;
+
     public TrafficPath(IReadOnlyList<Vector3> corners, float cornerRadius = 7f)
     {
         if (corners.Count < 2)
@@ -46,6 +49,12 @@ public sealed class TrafficPath
             distances[i + 1] = distances[i] + Vector2.Distance(points[i], points[(i + 1) % points.Length]);
         }
         Length = distances[^1];
+        directions = new Vector2[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var d = points[(i + 1) % points.Length] - points[i];
+            directions[i] = d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : Vector2.UnitY;
+        }
     }
 
     /// <summary>Length of one lap, metres.</summary>
@@ -55,7 +64,8 @@ public sealed class TrafficPath
     /// <param name="segment">The segment found last time, to start the search from (kept up to date).</param>
     public void Sample(float distance, ref int segment, out Vector3 position, out Vector2 direction)
     {
-        var s = distance % Length;
+        // Within the lap already (as a driving car keeps it), the remainder is the distance itself.
+        var s = distance >= 0f && distance < Length ? distance : distance % Length;
         if (s < 0f)
         {
             s += Length;
@@ -74,8 +84,7 @@ public sealed class TrafficPath
         var t = span > 1e-5f ? (s - distances[segment]) / span : 0f;
         var p = Vector2.Lerp(a, b, t);
         position = new Vector3(p.X, 0f, p.Y);
-        var d = b - a;
-        direction = d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : Vector2.UnitY;
+        direction = directions[segment];
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
