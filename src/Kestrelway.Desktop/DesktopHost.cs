@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kestrelway.Desktop.Audio;
+using Kestrelway.Desktop.Autoplay;
+using Kestrelway.Desktop.Diagnostics;
 using Kestrelway.Desktop.Input;
 using Kestrelway.Desktop.Options;
 using Kestrelway.Desktop.Platform;
@@ -8,9 +10,11 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Net;
 using Kestrelway.Engine.Storage;
 using Kestrelway.Game;
+using Kestrelway.Game.Characters;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Game.State;
+using Kestrelway.Testing;
 using Raylib_cs;
 
 namespace Kestrelway.Desktop;
@@ -43,6 +47,10 @@ public sealed class DesktopHost : IDisposable
     private TextShaper? shaper;
     private WorldRenderer? world;
     private UiRenderer? ui;
+    private FrameMeter? meter;
+    private StoryAutoplay? autoplay;
+    private AutoplayReport? autoplayReport;
+    private CutsceneShots? cutsceneShots;
     private bool windowOpen;
     private int frame;
     private Vector2 shakeOffset;
@@ -64,38 +72,150 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
     public int Run()
     {
-        var dataDir = DataFolder.Resolve(options.DataDir);
+        if (options.PrepareLevels is { } target)
+        {
+            return PrepareLevels(target);
+        }
+        // An autoplay starts from a first run and accepts the privacy policy: never in the player's own folder.
+        var dataDir = options.Autoplay && string.IsNullOrWhiteSpace(options.DataDir)
+            ? Directory.CreateTempSubdirectory("kestrelway-autoplay-").FullName
+            : DataFolder.Resolve(options.DataDir);
         hostLog = new HostLog(log, dataDir);
         log.Info($"{WindowTitle} starting; data folder {dataDir}");
         shake = new ScreenShake(log);
-        game = CreateGame(dataDir);
-        if (game.Scenes.IndexOf(options.Scene) < 0)
-        {
-            log.Error($"Scene '{options.Scene}' is not in the game; the scenes are {SceneNames(game)}");
-            return 2;
-        }
 
+        // Opening the window is the slowest single step of a start, so the work that needs no
+        // window runs meanwhile on pool threads: the game and its first scene, the fonts'
+        // glyphs, the sound device (and, with a device, the synthesis of every clip). Until the
+        // game's thread is joined only it writes to the game's log; the other lines wait in
+        // logs of their own.
+        var rasterising = Task.Run(FontLibrary.Rasterise);
+        var logLater = new GameLog();
+        var audioLog = new GameLog();
+        audio = new AudioBackend(audioLog);
+        var opening = Task.Run(() => audio.Start(ClipLibrary.All));
+        var starting = Task.Run(() => StartGame(dataDir));
         OpenWindow();
-        input = new InputBridge();
-        script = new ScriptedInput(options, log);
-        fonts = new FontLibrary(log);
+        // Still before the first frame: waiting here holds up no frame. The window's own parts
+        // are made while the game's thread may still be loading the scene.
+        var faces = rasterising.GetAwaiter().GetResult();
+        fonts = new FontLibrary(logLater, faces);
         textures = new SpriteTextures();
         shaper = new TextShaper(fonts);
         world = new WorldRenderer(textures, shaper, fonts);
         ui = new UiRenderer(textures, shaper, fonts);
-        audio = new AudioBackend(log);
-        audio.Start(ClipLibrary.All);
+        var sceneFound = starting.GetAwaiter().GetResult();
+        opening.GetAwaiter().GetResult();
+        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        foreach (var line in logLater.Lines.Concat(audioLog.Lines))
+        {
+            log.Info(line);
+        }
+        if (!sceneFound)
+        {
+            return 2;
+        }
 
+        input = new InputBridge();
+        script = new ScriptedInput(options, log);
+
+        if (options.MeasureFrames is int measured && options.Frames is int frames)
+        {
+            meter = new FrameMeter(frames, measured);
+        }
+        if (options.Autoplay)
+        {
+            autoplay = new StoryAutoplay(game!);
+            autoplayReport = new AutoplayReport(Console.Out);
+            autoplay.LevelEnded += autoplayReport.Level;
+            if (options.AutoplayShots is { Length: > 0 } shots)
+            {
+                cutsceneShots = new CutsceneShots(shots);
+            }
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Loop(game!);
+        log.Info($"{WindowTitle} stopped after {frame} frames ({frame / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames a second)");
+        if (meter?.Result is { } result)
+        {
+            log.Info(result);
+        }
+        if (PeakMemory.ResidentBytes() is long peak)
+        {
+            log.Info($"Peak resident memory {peak / (1024.0 * 1024.0):0.0} MB");
+        }
+        return autoplay is null ? 0 : autoplayReport!.Finish(autoplay, game!.Clock.RealTime);
+    }
+
+    /// <summary>Makes the game and loads its first scene (no window needed); false when the scene is not in the game.</summary>
+    private bool StartGame(string dataDir)
+    {
+        var created = CreateGame(dataDir);
+        game = created;
+        if (created.Scenes.IndexOf(options.Scene) < 0)
+        {
+            log.Error($"Scene '{options.Scene}' is not in the game; the scenes are {SceneNames(created)}");
+            return false;
+        }
         if (options.Level is int level)
         {
-            game.Prefs.SetInt(SavedKeys.SaveLevelValue, level);
+            created.Prefs.SetInt(SavedKeys.SaveLevelValue, level);
             log.Info($"Level index {level} stored as {SavedKeys.SaveLevelValue}");
         }
-        game.LoadSceneNow(options.Scene);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        Loop(game);
-        log.Info($"{WindowTitle} stopped after {frame} frames ({frame / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames a second)");
-        return 0;
+        created.LoadSceneNow(options.Scene);
+        return true;
+    }
+
+    /// <summary>
+    /// The level-preparation authoring command: builds the scene with no window, in a scratch
+    /// data folder so the player's saves, analytics and log are left alone, prepares the named
+    /// object and prints its hierarchy. Warnings and errors go to the error stream.
+    /// </summary>
+    private int PrepareLevels(string target)
+    {
+        var scratch = Directory.CreateTempSubdirectory("kestrelway-prepare-").FullName;
+        void Echo(string line)
+        {
+            if (line.StartsWith("warning: ", StringComparison.Ordinal) || line.StartsWith("error: ", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine(line);
+            }
+        }
+        log.LineWritten += Echo;
+        try
+        {
+            shake = new ScreenShake(log);
+            var authoring = CreateGame(scratch);
+            try
+            {
+                var (ok, lines) = LevelPreparation.Run(authoring, target);
+                var output = ok ? Console.Out : Console.Error;
+                foreach (var line in lines)
+                {
+                    output.WriteLine(line);
+                }
+                return ok ? 0 : 2;
+            }
+            finally
+            {
+                authoring.Shutdown();
+                (authoring.Services.TryGet<IWebClient>() as IDisposable)?.Dispose();
+            }
+        }
+        finally
+        {
+            log.LineWritten -= Echo;
+            try
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
     }
 
     public void Dispose()
@@ -130,19 +250,18 @@ public sealed class DesktopHost : IDisposable
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
         windowOpen = true;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         // The window library has no call to keep the screen awake, so GameInstance.ScreenSleepDisabled is not acted on.
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
     }
 
     private GameInstance CreateGame(string dataDir)
@@ -168,6 +287,7 @@ public sealed class DesktopHost : IDisposable
                 Urls = new DesktopUrlOpener(log),
                 Vibration = shake!,
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
+                Seed = options.Seed ?? Environment.TickCount,
             },
             settings);
     }
@@ -198,6 +318,7 @@ public sealed class DesktopHost : IDisposable
 
     private void Loop(GameInstance running)
     {
+        meter?.FrameEnded(0, world!);
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -207,6 +328,7 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
             frame++;
+            ResizeIfScheduled();
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -215,11 +337,22 @@ public sealed class DesktopHost : IDisposable
             script!.BeginFrame(running, frame, frameSeconds);
             var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input!.Apply(running.Input, letterbox, script);
+            autoplay?.BeforeFrame();
+            if (autoplay is { Finished: true })
+            {
+                log.Info("Autoplay: the story is done");
+                running.Quit();
+                break;
+            }
             shakeOffset = shake!.NextOffset(frameSeconds);
 
             Raylib.BeginDrawing();
             running.RunFrame(frameSeconds, drawFrame);
             Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                log.Info($"First frame drawn ({running.ActiveScene?.Name ?? "no scene"})");
+            }
             audio!.Render(running.Audio);
 
             if (frame % 120 == 0)
@@ -227,6 +360,7 @@ public sealed class DesktopHost : IDisposable
                 textures!.Prune(frame - 120);
                 shaper!.Prune(frame - 120);
             }
+            meter?.FrameEnded(frame, world!);
             if (running.QuitRequested)
             {
                 log.Info("The game quit");
@@ -236,6 +370,18 @@ public sealed class DesktopHost : IDisposable
             {
                 running.Quit();
                 break;
+            }
+        }
+    }
+
+    private void ResizeIfScheduled()
+    {
+        foreach (var resize in options.ResizesAt)
+        {
+            if (resize.Frame == frame)
+            {
+                Raylib.SetWindowSize(resize.Width, resize.Height);
+                log.Info($"Window resized to {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} in frame {frame}");
             }
         }
     }
@@ -260,6 +406,13 @@ public sealed class DesktopHost : IDisposable
             }
         }
 
+        if (cutsceneShots is not null)
+        {
+            foreach (var file in cutsceneShots.Due(running))
+            {
+                SaveScreenshot(file);
+            }
+        }
         if (screenshotsByFrame.TryGetValue(frame, out var files))
         {
             foreach (var file in files)

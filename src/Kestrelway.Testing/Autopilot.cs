@@ -18,7 +18,7 @@ public sealed class Autopilot
 {
     private const float CruiseSpeed = 15f;
     private const float CornerSpeed = 6.5f;
-    private const float ArrivalSpeed = 4.5f;
+    private const float ArrivalSpeed = 3f;
     private const float Braking = 5f;
     private const float SteerDeadband = 1.5f;
     private const float SteerFullLockAngle = 30f;

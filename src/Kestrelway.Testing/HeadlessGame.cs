@@ -12,7 +12,8 @@ namespace Kestrelway.Testing;
 /// <summary>
 /// The real game with no window and no audio device, stepped by the test at a fixed frame time.
 /// Network reachability is simulated; HTTP is real (point the feed at a server on 127.0.0.1) and
-/// in-flight requests are settled between frames, so tests do not race the network. The clock
+/// in-flight requests are settled between frames (up to <see cref="HeadlessOptions.SettleTimeout"/>),
+/// so tests do not race the network. The clock
 /// advances only when the test steps it.
 /// One game runs at a time in a process (the scripts' single-instance fields are static):
 /// dispose a game before starting the next; its scenes are unloaded, so their objects and
@@ -52,6 +53,7 @@ public sealed class HeadlessGame : IDisposable
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(DataDir, "analytics.jsonl"), log.Warn),
                 Seed = options.Seed,
                 UtcNow = options.UtcNow ?? (() => DateTime.UtcNow),
+                WebClientFactory = background => new Engine.Net.HttpWebClient(background, options.WebTimeout),
             },
             settings);
         Prefs = new PrefsView(Game.Prefs);
@@ -120,9 +122,9 @@ public sealed class HeadlessGame : IDisposable
         ThrowIfDisposed();
         for (var i = 0; i < frames; i++)
         {
-            if (Game.Background.Count > 0)
+            if (Options.SettleTimeout > TimeSpan.Zero && Game.Background.Count > 0)
             {
-                Game.Background.Settle(TimeSpan.FromSeconds(20));
+                Game.Background.Settle(Options.SettleTimeout);
             }
             Game.RunFrame(Options.FrameSeconds);
         }

@@ -21,6 +21,15 @@ public sealed record HeadlessOptions
     /// <summary>The icon-ad feed address (real HTTP); null makes no request at all.</summary>
     public string? FeedUrl { get; init; }
 
+    /// <summary>The deadline of one HTTP request, headers and body; the engine's own when null.</summary>
+    public TimeSpan? WebTimeout { get; init; }
+
+    /// <summary>
+    /// How long each frame first waits for in-flight requests and image decodes, so tests do not
+    /// race the network; zero runs frames while they are in flight, as the window does.
+    /// </summary>
+    public TimeSpan SettleTimeout { get; init; } = TimeSpan.FromSeconds(20);
+
     /// <summary>Real seconds per frame.</summary>
     public double FrameSeconds { get; init; } = 1.0 / 60.0;
 

@@ -9,8 +9,6 @@ namespace Kestrelway.Desktop.Tests;
 /// </summary>
 internal static class DesktopRun
 {
-    private const string XvfbScreen = "-screen 0 1280x720x24";
-
     /// <summary>Why a window cannot be opened here, or null when it can.</summary>
     public static string? WhyNoWindow =>
         HasDisplay || XvfbRun is not null ? null : "no DISPLAY and no xvfb-run (install the xvfb package), so no window can be opened";
@@ -19,7 +17,13 @@ internal static class DesktopRun
 
     private static string? XvfbRun => FindOnPath("xvfb-run");
 
-    public static Result Start(TimeSpan timeout, params string[] arguments)
+    public static Result Start(TimeSpan timeout, params string[] arguments) => Start(timeout, arguments, environment: null);
+
+    /// <summary>
+    /// Runs the game with extra <paramref name="environment"/> variables and, when it needs a
+    /// virtual X server, a screen of <paramref name="screen"/> ("WIDTHxHEIGHT").
+    /// </summary>
+    public static Result Start(TimeSpan timeout, IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string>? environment, string screen = "1280x720")
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Kestrelway.Desktop.dll");
         Assert.True(File.Exists(game), $"The desktop game was not built next to the tests: {game}");
@@ -34,13 +38,17 @@ internal static class DesktopRun
             start = new ProcessStartInfo(XvfbRun!);
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
-            start.ArgumentList.Add(XvfbScreen);
+            start.ArgumentList.Add($"-screen 0 {screen}x24");
             start.ArgumentList.Add(dotnet);
         }
         start.ArgumentList.Add(game);
         foreach (var a in arguments)
         {
             start.ArgumentList.Add(a);
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
         start.UseShellExecute = false;
         start.RedirectStandardOutput = true;

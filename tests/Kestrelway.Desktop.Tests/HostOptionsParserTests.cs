@@ -42,7 +42,8 @@ public sealed class HostOptionsParserTests
             "--data-dir", "/tmp/k", "--offline", "--feed-url", "http://127.0.0.1:8080/feed", "--ads", "none",
             "--window", "1600x900", "--fullscreen", "--scene", "Kestrelway", "--level", "3", "--frames", "90",
             "--screenshot", "a.png", "--screenshot-at", "10:b.png", "--screenshot-at", "20:shots/c.png",
-            "--click-at", "30:PlayButton", "--click-at", "40:Level3", "--hold-key", "50:up:2.5", "--debug-keys");
+            "--click-at", "30:PlayButton", "--click-at", "40:Level3", "--hold-key", "50:up:2.5",
+            "--resize-at", "60:200x120", "--resize-at", "70:3000x2000", "--debug-keys");
         Assert.Equal("/tmp/k", o.DataDir);
         Assert.True(o.Offline);
         Assert.Equal("http://127.0.0.1:8080/feed", o.FeedUrl);
@@ -57,7 +58,17 @@ public sealed class HostOptionsParserTests
         Assert.Equal(new[] { new ScheduledScreenshot(10, "b.png"), new ScheduledScreenshot(20, "shots/c.png") }, o.ScreenshotsAt);
         Assert.Equal(new[] { new ScheduledClick(30, "PlayButton"), new ScheduledClick(40, "Level3") }, o.ClicksAt);
         Assert.Equal(new[] { new ScheduledKeyHold(50, Key.Up, 2.5) }, o.KeyHolds);
+        Assert.Equal(new[] { new ScheduledResize(60, 200, 120), new ScheduledResize(70, 3000, 2000) }, o.ResizesAt);
         Assert.True(o.DebugKeys);
+    }
+
+    [Theory]
+    [InlineData("160x90", 160, 90)]
+    [InlineData("3000x2000", 3000, 2000)]
+    public void A_tiny_or_huge_window_is_accepted(string size, int width, int height)
+    {
+        var o = Parse("--window", size);
+        Assert.Equal((width, height), (o.WindowWidth, o.WindowHeight));
     }
 
     [Fact]
@@ -73,6 +84,11 @@ public sealed class HostOptionsParserTests
     [InlineData("--window", "0x720")]
     [InlineData("--window", "-1280x720")]
     [InlineData("--window", "100x100")]
+    [InlineData("--window", "159x90")]
+    [InlineData("--resize-at", "60")]
+    [InlineData("--resize-at", "0:640x360")]
+    [InlineData("--resize-at", "60:100x60")]
+    [InlineData("--resize-at", "60:640")]
     [InlineData("--feed-url", "file:///etc/passwd")]
     [InlineData("--feed-url", "not a url")]
     [InlineData("--ads", "maybe")]
@@ -97,6 +113,24 @@ public sealed class HostOptionsParserTests
     }
 
     [Fact]
+    public void Measurement_times_the_last_frames_of_an_uncapped_run()
+    {
+        var o = Parse("--frames", "900", "--measure-frames", "600", "--uncapped");
+        Assert.Equal((900, 600, true), (o.Frames, o.MeasureFrames, o.Uncapped));
+        var plain = Parse();
+        Assert.Equal((null, false), (plain.MeasureFrames, plain.Uncapped));
+    }
+
+    [Theory]
+    [InlineData("--measure-frames", "100")]
+    [InlineData("--measure-frames", "0", "--frames", "10")]
+    [InlineData("--measure-frames", "11", "--frames", "10")]
+    public void Measured_frames_need_a_run_at_least_that_long(params string[] args)
+    {
+        Assert.Contains("--measure-frames", Rejected(args), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
         var parser = new HostOptionsParser();
@@ -107,10 +141,32 @@ public sealed class HostOptionsParserTests
         foreach (var option in new[]
         {
             "--data-dir", "--offline", "--feed-url", "--ads", "--window", "--fullscreen", "--scene", "--level",
-            "--frames", "--screenshot", "--screenshot-at", "--click-at", "--hold-key", "--debug-keys",
+            "--frames", "--screenshot", "--screenshot-at", "--click-at", "--hold-key", "--resize-at", "--uncapped", "--measure-frames", "--debug-keys",
         })
         {
             Assert.Contains(option, help, StringComparison.Ordinal);
         }
     }
+
+    [Fact]
+    public void Autoplay_runs_in_the_window_or_headless()
+    {
+        var window = Parse("--autoplay", "--autoplay-shots", "shots");
+        Assert.True(window.Autoplay);
+        Assert.False(window.Headless);
+        Assert.Equal("shots", window.AutoplayShots);
+
+        var headless = Parse("--autoplay", "--headless", "--seed", "7");
+        Assert.True(headless.Autoplay && headless.Headless);
+        Assert.Equal(7, headless.Seed);
+        Assert.Null(Parse().Seed);
+        Assert.False(Parse().Autoplay);
+    }
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--autoplay-shots", "shots")]
+    [InlineData("--autoplay", "--headless", "--autoplay-shots", "shots")]
+    public void Autoplay_options_need_a_windowed_or_headless_autoplay(params string[] args) =>
+        Assert.Contains("--autoplay", Rejected(args), StringComparison.Ordinal);
 }

@@ -2,7 +2,7 @@ namespace Kestrelway.FeedServer;
 
 /// <summary>
 /// The game's default icon-ad feed: serves the sample feed at "/feed.json" and the icons it
-/// draws at "/icons/NAME.png", on 127.0.0.1 only. The icons are drawn once, at start.
+/// draws at "/icons/NAME.png", on 127.0.0.1 only. The icons are drawn once, in the background from the start.
 /// </summary>
 public sealed class FeedServer : IDisposable
 {
@@ -24,7 +24,12 @@ public sealed class FeedServer : IDisposable
     /// <summary>Starts serving on <paramref name="port"/> (0 picks a free one).</summary>
     public static FeedServer Start(int port = 0)
     {
-        var icons = SampleFeed.Apps.ToDictionary(a => "/icons/" + a.IconFile, IconPainter.PaintPng);
+        // Painting the icons takes a few hundred milliseconds: it runs on a pool thread from
+        // here on, so the game's window is not held up, and an early icon request waits for it.
+        var icons = new Lazy<Dictionary<string, byte[]>>(
+            () => SampleFeed.Apps.ToDictionary(a => "/icons/" + a.IconFile, IconPainter.PaintPng),
+            LazyThreadSafetyMode.ExecutionAndPublication);
+        _ = Task.Run(() => icons.Value);
         string? feed = null;
         LoopbackHttpServer? server = null;
         server = LoopbackHttpServer.Start(port, path =>
@@ -33,7 +38,7 @@ public sealed class FeedServer : IDisposable
             {
                 return HttpReply.Json(feed ??= SampleFeed.ToJson(server!.BaseUrl));
             }
-            return icons.TryGetValue(path, out var png) ? HttpReply.Png(png) : HttpReply.NotFound;
+            return icons.Value.TryGetValue(path, out var png) ? HttpReply.Png(png) : HttpReply.NotFound;
         });
         return new FeedServer(server);
     }

@@ -43,7 +43,10 @@ public sealed class InputBridge
 
         if (script.Pointer is { } scripted)
         {
-            input.SetPointer(scripted.Position, scripted.Down);
+            // As the mouse would give it: the whole window pixel under the point, mapped back
+            // through the letterbox, so a scripted click in a tiny window is as coarse as a real one.
+            var pixel = letterbox.ToWindow(scripted.Position);
+            input.SetPointer(letterbox.ToReference(new Vector2(MathF.Floor(pixel.X), MathF.Floor(pixel.Y))), scripted.Down);
         }
         else
         {

@@ -11,6 +11,10 @@ public sealed record HostOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    // The smallest window: an eighth of the UI's reference size, where the menu can still be clicked.
+    public const int MinWidth = 160;
+    public const int MinHeight = 90;
+
     /// <summary>The data folder (saves, analytics, log); null means the user's default folder.</summary>
     public string? DataDir { get; init; }
 
@@ -50,8 +54,28 @@ public sealed record HostOptions
 
     public IReadOnlyList<ScheduledKeyHold> KeyHolds { get; init; } = Array.Empty<ScheduledKeyHold>();
 
+    /// <summary>No vertical sync and no frame-rate cap: frames come as fast as they can be drawn (measurement).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Times the last N frames of the run (needs <see cref="Frames"/>; the frames before warm up) and logs their mean.</summary>
+    public int? MeasureFrames { get; init; }
+
+    public IReadOnlyList<ScheduledResize> ResizesAt { get; init; } = Array.Empty<ScheduledResize>();
+
     /// <summary>Developer keys that complete or fail the running level.</summary>
     public bool DebugKeys { get; init; }
+
+    /// <summary>Seed of the game's random draws (the cutscene camera, the traffic horn); the same seed replays the same draws. Null: a fresh seed each start, so players see different cutscene cameras.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The autopilot plays the ten story levels from the menu, one line per level on the console.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/> in the window: screenshots of each cutscene go into this folder.</summary>
+    public string? AutoplayShots { get; init; }
+
+    /// <summary>No window: the game runs as fast as it can (with <see cref="Autoplay"/>).</summary>
+    public bool Headless { get; init; }
 
     // The outbound links; null keeps the game's own default.
     public string? DeveloperPageUrl { get; init; }
@@ -62,4 +86,7 @@ public sealed record HostOptions
 
     /// <summary>This game's store identifier, for the rate action's store page.</summary>
     public string? StoreIdentifier { get; init; }
+
+    /// <summary>The authoring command's "SCENE:OBJECT": prepare that object's levels and print them instead of playing.</summary>
+    public string? PrepareLevels { get; init; }
 }

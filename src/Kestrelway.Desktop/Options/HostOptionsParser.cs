@@ -17,14 +17,41 @@ public sealed class HostOptionsParser
         Command = new RootCommand("Kestrelway K9: drive the police-dog van through the town of Kestrelway.")
         {
             DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
-            ScreenshotAt, ClickAt, HoldKey, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId,
+            ScreenshotAt, ClickAt, HoldKey, ResizeAt, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
+            Seed, Autoplay, AutoplayShots, Headless,
         };
+        Command.Validators.Add(r =>
+        {
+            if (r.GetValue(Headless) && !r.GetValue(Autoplay))
+            {
+                r.AddError("--headless runs the autoplay without a window; give --autoplay too");
+            }
+            if (r.GetValue(AutoplayShots) is not null && (!r.GetValue(Autoplay) || r.GetValue(Headless)))
+            {
+                r.AddError("--autoplay-shots takes screenshots of a windowed --autoplay");
+            }
+        });
         FeedUrl.Validators.Add(CheckFeedUrl);
         foreach (var link in new[] { DeveloperPage, PrivacyPage, WebSite })
         {
             link.Validators.Add(r => CheckLink(r, link.Name));
         }
         StoreId.Validators.Add(CheckStoreId);
+        Command.Validators.Add(r =>
+        {
+            if (!TryGetCount(r, MeasureFrames, out var measured) || measured is null || !TryGetCount(r, Frames, out var runFrames))
+            {
+                return;
+            }
+            if (runFrames is not int frames)
+            {
+                r.AddError("--measure-frames needs --frames: the measured frames are the last of the run, the ones before warm up");
+            }
+            else if (measured > frames)
+            {
+                r.AddError($"--measure-frames {measured} is more than the run's {frames} frames");
+            }
+        });
         Window.Validators.Add(r =>
         {
             if (r.Tokens.Count == 0)
@@ -34,7 +61,7 @@ public sealed class HostOptionsParser
             var text = r.Tokens[0].Value;
             if (TryWindowSize(text) is null)
             {
-                r.AddError($"--window wants WIDTHxHEIGHT in pixels, at least 320x180 (like 1280x720); got '{text}'");
+                r.AddError($"--window wants {SizeHint}; got '{text}'");
             }
         });
     }
@@ -118,6 +145,25 @@ public sealed class HostOptionsParser
         CustomParser = r => ParseEach(r, ParseHoldKey),
     };
 
+    public Option<bool> Uncapped { get; } = new("--uncapped")
+    {
+        Description = "Measurement: no vertical sync and no 60 fps cap",
+    };
+
+    public Option<int?> MeasureFrames { get; } = new("--measure-frames")
+    {
+        Description = "Measurement: time the last N frames of the run (with --frames) and log \"frames N, mean X ms, shapes S\"",
+        HelpName = "N",
+        CustomParser = r => ParseCount(r, "--measure-frames", min: 1),
+    };
+
+    public Option<List<ScheduledResize>> ResizeAt { get; } = new("--resize-at")
+    {
+        Description = "Resize the window to WxH pixels at the start of frame FRAME (repeatable)",
+        HelpName = "FRAME:WxH",
+        CustomParser = r => ParseEach(r, ParseResizeAt),
+    };
+
     public Option<bool> DebugKeys { get; } = new("--debug-keys") { Description = "Developer keys: F5 completes, F6 fails the running level" };
 
     public Option<string?> DeveloperPage { get; } = new("--developer-page")
@@ -135,6 +181,31 @@ public sealed class HostOptionsParser
         Description = "This game's store identifier, for the rate action's store page",
         HelpName = "ID",
     };
+
+    public Option<string?> PrepareLevels { get; } = new("--prepare-levels")
+    {
+        Description = "Authoring: build SCENE, prepare the levels under its object OBJECT (named Level_k with boats Boat_k, given non-convex mesh colliders), print the result (names, tags, colliders) and quit; no window, saves untouched",
+        HelpName = "SCENE:OBJECT",
+    };
+
+    public Option<int?> Seed { get; } = new("--seed")
+    {
+        Description = "Seed of the game's random draws (cutscene cameras, horns); the same seed replays the same draws; a fresh one each start by default",
+        HelpName = "N",
+    };
+
+    public Option<bool> Autoplay { get; } = new("--autoplay")
+    {
+        Description = "The autopilot plays the ten story levels from the menu and prints one line per level (in a fresh data folder unless --data-dir is given)",
+    };
+
+    public Option<string?> AutoplayShots { get; } = new("--autoplay-shots")
+    {
+        Description = "With --autoplay in the window: save screenshots of every cutscene into DIR",
+        HelpName = "DIR",
+    };
+
+    public Option<bool> Headless { get; } = new("--headless") { Description = "With --autoplay: no window, as fast as the machine allows" };
 
     /// <summary>Parses the arguments; null with the error messages when they are not valid.</summary>
     public HostOptions? TryParse(IReadOnlyList<string> args, out IReadOnlyList<string> errors)
@@ -172,11 +243,19 @@ public sealed class HostOptionsParser
             ScreenshotsAt = result.GetValue(ScreenshotAt) ?? new List<ScheduledScreenshot>(),
             ClicksAt = result.GetValue(ClickAt) ?? new List<ScheduledClick>(),
             KeyHolds = result.GetValue(HoldKey) ?? new List<ScheduledKeyHold>(),
+            Uncapped = result.GetValue(Uncapped),
+            MeasureFrames = result.GetValue(MeasureFrames),
+            ResizesAt = result.GetValue(ResizeAt) ?? new List<ScheduledResize>(),
             DebugKeys = result.GetValue(DebugKeys),
             DeveloperPageUrl = result.GetValue(DeveloperPage),
             PrivacyPolicyUrl = result.GetValue(PrivacyPage),
             WebSiteUrl = result.GetValue(WebSite),
             StoreIdentifier = result.GetValue(StoreId),
+            PrepareLevels = result.GetValue(PrepareLevels),
+            Seed = result.GetValue(Seed),
+            Autoplay = result.GetValue(Autoplay),
+            AutoplayShots = result.GetValue(AutoplayShots),
+            Headless = result.GetValue(Headless),
         };
     }
 
@@ -222,17 +301,37 @@ public sealed class HostOptionsParser
         }
     }
 
+    private static readonly string SizeHint =
+        $"WIDTHxHEIGHT in pixels, from {HostOptions.MinWidth}x{HostOptions.MinHeight} to {MaxSide}x{MaxSide} (like 1280x720)";
+
+    private const int MaxSide = 16384;
+
     private static (int Width, int Height)? TryWindowSize(string text)
     {
         var parts = text.Split('x', 'X');
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 180 and <= 16384)
+            && w is >= HostOptions.MinWidth and <= MaxSide && h is >= HostOptions.MinHeight and <= MaxSide)
         {
             return (w, h);
         }
         return null;
+    }
+
+    /// <summary>A count's value; false when its own parser refused it (it has reported that already and cannot be read).</summary>
+    private static bool TryGetCount(CommandResult r, Option<int?> option, out int? value)
+    {
+        try
+        {
+            value = r.GetValue(option);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = null;
+            return false;
+        }
     }
 
     private static int? ParseCount(ArgumentResult r, string name, int min)
@@ -295,6 +394,16 @@ public sealed class HostOptionsParser
             return (new ScheduledKeyHold(frame, key, seconds), null);
         }
         return (null, $"--hold-key wants FRAME:KEY:SECONDS (like 120:Up:2.5); got '{text}'");
+    }
+
+    private static (ScheduledResize?, string?) ParseResizeAt(string text)
+    {
+        var colon = text.IndexOf(':', StringComparison.Ordinal);
+        if (colon > 0 && TryFrame(text[..colon], out var frame) && TryWindowSize(text[(colon + 1)..]) is { } size)
+        {
+            return (new ScheduledResize(frame, size.Width, size.Height), null);
+        }
+        return (null, $"--resize-at wants FRAME:WxH, the size {SizeHint}; got '{text}'");
     }
 
     private static bool TryFrame(string text, out int frame) =>

@@ -5,7 +5,7 @@ namespace Kestrelway.Desktop.Rendering;
 
 /// <summary>
 /// The UI's two faces, DejaVu Sans and DejaVu Sans Bold, rasterised once at a large size and
-/// scaled down with mipmaps (crisper than the built-in bitmap font). Without them the built-in
+/// scaled down with mipmaps made on the CPU (crisper than the built-in bitmap font). Without them the built-in
 /// font is used and the log says so.
 /// </summary>
 public sealed class FontLibrary : IDisposable
@@ -19,11 +19,25 @@ public sealed class FontLibrary : IDisposable
     private readonly bool ownsRegular;
     private readonly bool ownsBold;
 
+    /// <summary>Rasterises and loads both faces; needs the window.</summary>
     public FontLibrary(GameLog log)
+        : this(log, Rasterise())
     {
-        var codepoints = Codepoints();
-        (Regular, ownsRegular) = Load(RegularPath, codepoints, log);
-        (Bold, ownsBold) = ownsRegular ? Load(BoldPath, codepoints, log) : (Regular, false);
+    }
+
+    /// <summary>Loads faces rasterised ahead (see <see cref="Rasterise"/>); needs the window.</summary>
+    public FontLibrary(GameLog log, RasterisedFaces faces)
+    {
+        foreach (var problem in faces.Problems)
+        {
+            log.Warn($"{problem}; using the built-in font");
+        }
+        (Regular, ownsRegular) = Load(faces.Regular, RegularPath, log);
+        (Bold, ownsBold) = ownsRegular ? Load(faces.Bold, BoldPath, log) : (Regular, false);
+        if (!ownsRegular)
+        {
+            faces.Bold?.Discard();
+        }
         if (!ownsBold)
         {
             Bold = Regular;
@@ -54,23 +68,44 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    private static (Font Font, bool Owned) Load(string path, int[] codepoints, GameLog log)
+    /// <summary>
+    /// The part of loading that needs no window (reading, rasterising, packing, mipmaps), so it
+    /// can run on another thread while the window opens; the problems are logged by the constructor.
+    /// </summary>
+    public static RasterisedFaces Rasterise()
     {
-        if (!File.Exists(path))
+        var codepoints = Codepoints();
+        var problems = new List<string>();
+        var regular = FontAtlas.Rasterise(RegularPath, AtlasSize, codepoints, out var problem);
+        if (problem is not null)
         {
-            log.Warn($"Font {path} not found; using the built-in font");
+            problems.Add(problem);
+        }
+        FontAtlas? bold = null;
+        if (regular is not null)
+        {
+            bold = FontAtlas.Rasterise(BoldPath, AtlasSize, codepoints, out problem);
+            if (problem is not null)
+            {
+                problems.Add(problem);
+            }
+        }
+        return new RasterisedFaces(regular, bold, problems);
+    }
+
+    private static (Font Font, bool Owned) Load(FontAtlas? atlas, string path, GameLog log)
+    {
+        if (atlas is null)
+        {
             return (Raylib.GetFontDefault(), false);
         }
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        var font = atlas.Upload();
         if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
         {
+            Raylib.UnloadFont(font);
             log.Warn($"Font {path} could not be loaded; using the built-in font");
             return (Raylib.GetFontDefault(), false);
         }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
         return (font, true);
     }
 

@@ -19,10 +19,15 @@ public sealed class ShapeBatch
     // Box corners: bit 0 is x, bit 1 is y, bit 2 is z (0 for −0.5, 1 for +0.5).
     private static readonly int[][] BoxFaces = BuildBoxFaces();
 
-    private readonly UnitMesh sphere = UnitMesh.Sphere(8, 14);
-    private readonly UnitMesh cylinder = UnitMesh.Cylinder(14);
-    private readonly UnitMesh cone = UnitMesh.Cone(14);
+    // Round solids at three levels of detail, finest first: a solid a few pixels across does
+    // not need the 588 vertices of the finest sphere (see <see cref="DetailFor"/>).
+    private readonly UnitMesh[] spheres = { UnitMesh.Sphere(8, 14), UnitMesh.Sphere(6, 10), UnitMesh.Sphere(4, 7) };
+    private readonly UnitMesh[] cylinders = { UnitMesh.Cylinder(14), UnitMesh.Cylinder(10), UnitMesh.Cylinder(6) };
+    private readonly UnitMesh[] cones = { UnitMesh.Cone(14), UnitMesh.Cone(10), UnitMesh.Cone(6) };
     private readonly Vector3[] corners = new Vector3[8];
+
+    /// <summary>The coarsest level of detail of <see cref="Triangles"/>.</summary>
+    public const int CoarsestDetail = 2;
 
     /// <summary>Vertices sent since the counter was last reset (for the frame statistics).</summary>
     public int VerticesSent { get; set; }
@@ -66,14 +71,22 @@ public sealed class ShapeBatch
         }
     }
 
-    /// <summary>Sends a sphere, cylinder or cone; call between Rlgl.Begin(Triangles) and Rlgl.End.</summary>
-    public void Triangles(ShapeKind kind, in Matrix4x4 m, EngineColor color, byte alpha)
+    /// <summary>
+    /// The level of detail for a round solid that spans <paramref name="pixels"/> on screen: the
+    /// finest (0) from 48 pixels, the middle one from 16, the coarsest below (the facets of a
+    /// sphere stay a few pixels wide at each).
+    /// </summary>
+    public static int DetailFor(float pixels) => pixels >= 48f ? 0 : pixels >= 16f ? 1 : CoarsestDetail;
+
+    /// <summary>Sends a sphere, cylinder or cone at a level of detail (0 finest); call between Rlgl.Begin(Triangles) and Rlgl.End.</summary>
+    public void Triangles(ShapeKind kind, in Matrix4x4 m, EngineColor color, byte alpha, int detail = 0)
     {
+        var level = Math.Clamp(detail, 0, CoarsestDetail);
         var mesh = kind switch
         {
-            ShapeKind.Sphere => sphere,
-            ShapeKind.Cone => cone,
-            _ => cylinder,
+            ShapeKind.Sphere => spheres[level],
+            ShapeKind.Cone => cones[level],
+            _ => cylinders[level],
         };
         var mirrored = m.GetDeterminant() < 0f;
         var positions = mesh.Positions;
@@ -97,14 +110,14 @@ public sealed class ShapeBatch
         VerticesSent += positions.Length;
     }
 
-    /// <summary>Vertices a shape of that kind sends.</summary>
-    public int VertexCountOf(ShapeKind kind) => kind switch
+    /// <summary>Vertices a shape of that kind sends at a level of detail (0 finest).</summary>
+    public int VertexCountOf(ShapeKind kind, int detail = 0) => kind switch
     {
         ShapeKind.Box => 24,
         ShapeKind.Plane => 4,
-        ShapeKind.Sphere => sphere.VertexCount,
-        ShapeKind.Cone => cone.VertexCount,
-        _ => cylinder.VertexCount,
+        ShapeKind.Sphere => spheres[Math.Clamp(detail, 0, CoarsestDetail)].VertexCount,
+        ShapeKind.Cone => cones[Math.Clamp(detail, 0, CoarsestDetail)].VertexCount,
+        _ => cylinders[Math.Clamp(detail, 0, CoarsestDetail)].VertexCount,
     };
 
     private void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, EngineColor color, byte alpha, bool mirrored)

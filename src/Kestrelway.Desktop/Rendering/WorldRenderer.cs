@@ -30,6 +30,7 @@ public sealed class WorldRenderer
     private readonly List<SpriteItem> sprites = new();
     private readonly List<LabelItem> labels = new();
     private readonly List<EngineCamera> overlays = new();
+    private readonly int[] drawnByKind = new int[Enum.GetValues<ShapeKind>().Length];
     private long frame;
 
     public WorldRenderer(SpriteTextures textures, TextShaper shaper, FontLibrary fonts)
@@ -42,10 +43,14 @@ public sealed class WorldRenderer
     /// <summary>Solids drawn in the last frame, over every view.</summary>
     public int ShapesDrawn { get; private set; }
 
+    /// <summary>Solids of one kind drawn in the last frame, over every view.</summary>
+    public int DrawnOf(ShapeKind kind) => drawnByKind[(int)kind];
+
     public void Draw(GameInstance game, int width, int height, Vector2 shake, long frameNumber)
     {
         frame = frameNumber;
         ShapesDrawn = 0;
+        Array.Clear(drawnByKind);
         Collect(game);
         var main = game.Cameras.Main;
         Raylib.ClearBackground(main is null ? NoCameraBackground : ColorConvert.ToRay(main.Background));
@@ -114,6 +119,7 @@ public sealed class WorldRenderer
     private unsafe void DrawView(Matrix4x4 view, Matrix4x4 projection, int x, int y, int w, int h, int windowHeight, bool minimapOnly)
     {
         var frustum = new Frustum(view * projection);
+        var detail = new ViewDetail(view, projection, h);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, windowHeight - y - h, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -126,7 +132,7 @@ public sealed class WorldRenderer
         Rlgl.EnableDepthTest();
         try
         {
-            DrawShapes(frustum, minimapOnly, opaque: true);
+            DrawShapes(frustum, detail, minimapOnly, opaque: true);
             if (sprites.Count > 0)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -137,7 +143,7 @@ public sealed class WorldRenderer
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            DrawShapes(frustum, minimapOnly, opaque: false);
+            DrawShapes(frustum, detail, minimapOnly, opaque: false);
         }
         finally
         {
@@ -146,11 +152,13 @@ public sealed class WorldRenderer
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
-            Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+            // The window's drawable size as it is now: rlgl's own framebuffer size keeps the
+            // size the window opened with, so after a resize the UI would land in the old area.
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
     }
 
-    private void DrawShapes(in Frustum frustum, bool minimapOnly, bool opaque)
+    private void DrawShapes(in Frustum frustum, in ViewDetail detail, bool minimapOnly, bool opaque)
     {
         for (var pass = 0; pass < 2; pass++)
         {
@@ -183,9 +191,10 @@ public sealed class WorldRenderer
                 }
                 else
                 {
-                    batch.Triangles(shape.Kind, item.Matrix, shape.Color, item.Alpha);
+                    batch.Triangles(shape.Kind, item.Matrix, shape.Color, item.Alpha, ShapeBatch.DetailFor(detail.PixelsAcross(item.Centre, item.Radius)));
                 }
                 ShapesDrawn++;
+                drawnByKind[(int)shape.Kind]++;
             }
             if (begun)
             {

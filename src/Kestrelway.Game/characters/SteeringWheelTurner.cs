@@ -13,7 +13,7 @@ namespace Kestrelway.Game.Characters;
 public sealed class SteeringWheelTurner : Behaviour
 {
     /// <summary>The wheel's turn at full steer, degrees each way.</summary>
-    public float MaxTurnDegrees = 60f;
+    public float MaxTurnDegrees = 45f;
 
     /// <summary>How quickly the wheel catches up with the steer, per second.</summary>
     public float Responsiveness = 10f;

@@ -22,6 +22,7 @@ internal static class IconFeedReader
             data = data[Utf8Bom.Length..];
         }
         var reader = new Utf8JsonReader(data);
+        var inArray = false;
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray)
@@ -29,6 +30,7 @@ internal static class IconFeedReader
                 stopReason = "the feed is not a JSON array";
                 return elements;
             }
+            inArray = true;
             while (reader.Read())
             {
                 if (reader.TokenType == JsonTokenType.EndArray)
@@ -44,7 +46,8 @@ internal static class IconFeedReader
         }
         catch (JsonException ex)
         {
-            stopReason = $"element {elements.Count} is not well-formed JSON ({ex.Message})";
+            // Bytes that are not JSON at all are a broken feed, not a broken record.
+            stopReason = inArray ? $"element {elements.Count} is not well-formed JSON ({ex.Message})" : $"the feed is not JSON ({ex.Message})";
         }
         return elements;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Rendering;
+using Kestrelway.Engine.Sequences;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Scenes;
 
@@ -75,6 +76,25 @@ public sealed class ChaseCamera : Behaviour
     public void Snap() => placed = false;
 
     protected override void OnFirstFrame() => Follow(0f);
+
+    protected override void OnShown() => StartSequence(CabViewAfterPhysics(), "CabViewAfterPhysics");
+
+    /// <summary>
+    /// The cab view rides with the vehicle: it is placed again once the frame's physics steps
+    /// have moved the vehicle (sequences resume after physics). Placed only before them, at
+    /// speed it would trail a frame behind the driver's eyes, inside his head.
+    /// </summary>
+    private IEnumerator<Wait> CabViewAfterPhysics()
+    {
+        while (true)
+        {
+            yield return Wait.NextFrame;
+            if (View == ChaseView.Cab)
+            {
+                Follow(0f);
+            }
+        }
+    }
 
     protected override void OnFrame()
     {

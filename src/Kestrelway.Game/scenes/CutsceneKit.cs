@@ -7,8 +7,8 @@ namespace Kestrelway.Game.Scenes;
 
 /// <summary>
 /// Builders for cutscene content: the cameras that frame a scene, officers and staff, sacks of
-/// dog food, trigger volumes and walking figures. Positions are world positions unless a name
-/// says local; every cutscene root sits at the origin, so the two agree.
+/// dog food, trigger volumes and walking figures. Figures and props are placed in their
+/// parent's axes (a cutscene's stop frame); cameras, triggers and markers in the world.
 /// </summary>
 public static class CutsceneKit
 {
@@ -41,13 +41,13 @@ public static class CutsceneKit
         return Engine.Core.Transform.FromEuler(new Vector3(pitch, yaw, 0f));
     }
 
-    /// <summary>A standing person: legs on hip pivots, body, arms, head and a cap.</summary>
-    public static GameObject Person(GameObject parent, string name, Vector3 position, float yaw, Color clothes, bool cap = true)
+    /// <summary>A standing person: legs on hip pivots, body, arms, head and a cap; placed in the parent's axes.</summary>
+    public static GameObject Person(GameObject parent, string name, Vector3 localPosition, float localYaw, Color clothes, bool cap = true)
     {
         var scene = parent.Scene;
         var root = scene.CreateObject(name, parent);
-        root.Transform.Position = position;
-        root.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        root.Transform.LocalPosition = localPosition;
+        root.Transform.LocalEulerAngles = new Vector3(0f, localYaw, 0f);
         var model = scene.CreateObject("Model", root);
         foreach (var (legName, x) in new[] { ("LegLeft", -0.14f), ("LegRight", 0.14f) })
         {
@@ -84,12 +84,11 @@ public static class CutsceneKit
         return sack;
     }
 
-    /// <summary>A pallet stacked with sacks of food, standing at a world position.</summary>
-    public static GameObject FoodPallet(GameObject parent, string name, Vector3 position, float yaw)
+    /// <summary>A pallet stacked with sacks of food, placed in the parent's axes.</summary>
+    public static GameObject FoodPallet(GameObject parent, string name, Vector3 localPosition)
     {
         var pallet = parent.Scene.CreateObject(name, parent);
-        pallet.Transform.Position = position;
-        pallet.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        pallet.Transform.LocalPosition = localPosition;
         DogFigure.Solid(pallet, "Boards", ShapeKind.Box, new Vector3(0f, 0.08f, 0f), new Vector3(1.3f, 0.16f, 1.0f), Color.Hex(0x8B6B3E));
         var n = 0;
         for (var layer = 0; layer < 2; layer++)
@@ -126,8 +125,8 @@ public static class CutsceneKit
     {
         var o = parent.Scene.CreateObject(name, parent);
         o.Transform.Position = position;
-        o.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(7f, 0.06f, 7f), Offset = new Vector3(0f, 0.03f, 0f), Color = color.WithAlpha(150) });
-        DogFigure.Solid(o, "Beacon", ShapeKind.Cylinder, new Vector3(0f, 4f, 0f), new Vector3(0.6f, 8f, 0.6f), color.WithAlpha(110));
+        o.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(6f, 0.05f, 6f), Offset = new Vector3(0f, 0.04f, 0f), Color = color.WithAlpha(140) });
+        DogFigure.Solid(o, "Beacon", ShapeKind.Cylinder, new Vector3(0f, 6f, 0f), new Vector3(0.35f, 12f, 0.35f), color.WithAlpha(90));
         return o;
     }
 }

@@ -18,6 +18,9 @@ public static class DogFigure
     public static readonly Color Cream = Color.Hex(0xE3C79A);
     public static readonly Color Vest = Color.Hex(0x1F4E9C);
 
+    /// <summary>Every dog is built a little over life size, so it reads at cutscene distances.</summary>
+    public const float LifeSize = 1.15f;
+
     private const float HipHeight = 0.62f;
     private const float LegLength = 0.6f;
 
@@ -28,7 +31,7 @@ public static class DogFigure
         var root = scene.CreateObject(name, parent);
         root.Transform.LocalPosition = position;
         root.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        root.Transform.LocalScale = new Vector3(scale);
+        root.Transform.LocalScale = new Vector3(scale * LifeSize);
 
         var model = scene.CreateObject("Model", root);
 

@@ -7,18 +7,23 @@ using Kestrelway.Game.Gameplay;
 namespace Kestrelway.Game.Scenes;
 
 /// <summary>
-/// The props of a level that its cutscene changes: the police-station gate that swings open
-/// (second level), the training-area gates that open (fourth level) and the hospital door that
-/// opens (fifth level). Each stands at the gate of its stop, in that level's container.
+/// The props a level's cutscene changes: the station forecourt's gate that swings open
+/// (second level), the training area's gates that open (fourth level) and the hospital's door
+/// that opens (fifth level). The gates hang in the openings the town leaves in its fences; the
+/// hospital's closed door is the town's own, taken over and named after the field that holds it.
 /// </summary>
 public static class LevelProps
 {
     private static readonly Color GateSteel = Color.Hex(0x3D4B63);
-    private static readonly Color Fence = Color.Hex(0x5A6B85);
-    private static readonly Color DoorWhite = Color.Hex(0xEDEFF2);
-    private static readonly Color DoorFrame = Color.Hex(0x2E9E4F);
+    private static readonly Color TrainingGateGreen = Color.Hex(0x3C7A3B);
+    private static readonly Color HospitalDoorBlue = Color.Hex(0x5C8FA8);
+    private static readonly Color Doorway = Color.Hex(0x1B2630);
 
-    private const float GateWidth = 5f;
+    /// <summary>Width of the openings the town leaves in its fences for the story's gates.</summary>
+    public const float GateWidth = 5f;
+
+    /// <summary>Seconds the station gate takes to swing open.</summary>
+    public const float GateSwingSeconds = 1.6f;
 
     public static void Build(GamePlay g, IReadOnlyList<GameObject> levels)
     {
@@ -27,61 +32,57 @@ public static class LevelProps
         HospitalDoors(g, levels[4]);
     }
 
-    /// <summary>A fence with a swing gate; enabling its animation swings the gate open.</summary>
+    /// <summary>A barred gate in the forecourt fence's opening; enabling its animation swings it in.</summary>
     private static GameObject StationGate(GameObject level)
     {
-        var frame = Frame(level, "StationGateFrame", StoryPlaces.PoliceStation);
-        FenceRun(frame, "FenceNorth", GateWidth / 2f, 8f);
-        FenceRun(frame, "FenceSouth", -GateWidth / 2f - 8f, 8f);
+        var place = StoryPlaces.PoliceStation;
+        var frame = Frame(level, "StationGateFrame", place);
         var gate = frame.Scene.CreateObject(nameof(GamePlay.PoliceStation1Gate), frame);
-        gate.Transform.LocalPosition = new Vector3(StoryPlace.DoorDistance - 1f, 0f, -GateWidth / 2f);
+        gate.Transform.LocalPosition = new Vector3(place.Entry, 0f, -GateWidth / 2f);
         var hinge = frame.Scene.CreateObject("Hinge", gate);
         Leaf(hinge, GateWidth, GateSteel);
         gate.AddComponent(new AnimationPlayer
         {
             Enabled = false,
-            Clip = new TweenClip("GateSwingOpen", new TweenTrack(hinge.Transform, 0f, 1.6f, Vector3.Zero, new Vector3(0f, 100f, 0f))),
+            Clip = new TweenClip("GateSwingOpen", new TweenTrack(hinge.Transform, 0f, GateSwingSeconds, Vector3.Zero, new Vector3(0f, 100f, 0f))),
         });
         return gate;
     }
 
-    /// <summary>The training area's closed gates (shown until the van arrives) and the open ones.</summary>
+    /// <summary>The training area's closed pair of gates (shown until the van arrives) and the open pair, turned in on the same hinges.</summary>
     private static void TrainingGates(GamePlay g, GameObject level)
     {
-        var frame = Frame(level, "TrainingGateFrame", StoryPlaces.TrainingArea);
-        FenceRun(frame, "FenceEast", GateWidth / 2f, 10f);
-        FenceRun(frame, "FenceWest", -GateWidth / 2f - 10f, 10f);
+        var place = StoryPlaces.TrainingArea;
+        var frame = Frame(level, "TrainingGateFrame", place);
         var half = GateWidth / 2f;
-        g.DummyGateLeftLevel4 = GateLeaf(frame, nameof(GamePlay.DummyGateLeftLevel4), -half, 0f, half);
-        g.DummyGateRightLevel4 = GateLeaf(frame, nameof(GamePlay.DummyGateRightLevel4), half, 180f, half);
-        g.OriginalGateOneLeftLevel4 = GateLeaf(frame, nameof(GamePlay.OriginalGateOneLeftLevel4), -half, 90f, half);
-        g.OriginalGateOneRightLevel4 = GateLeaf(frame, nameof(GamePlay.OriginalGateOneRightLevel4), half, 90f, half);
+        g.DummyGateLeftLevel4 = GateLeaf(frame, nameof(GamePlay.DummyGateLeftLevel4), place.Entry, -half, 0f, half);
+        g.DummyGateRightLevel4 = GateLeaf(frame, nameof(GamePlay.DummyGateRightLevel4), place.Entry, half, 180f, half);
+        g.OriginalGateOneLeftLevel4 = GateLeaf(frame, nameof(GamePlay.OriginalGateOneLeftLevel4), place.Entry, -half, 90f, half);
+        g.OriginalGateOneRightLevel4 = GateLeaf(frame, nameof(GamePlay.OriginalGateOneRightLevel4), place.Entry, half, 90f, half);
         g.OriginalGateOneLeftLevel4.SetActive(false);
         g.OriginalGateOneRightLevel4.SetActive(false);
     }
 
-    /// <summary>The hospital entrance: a green frame with the closed door, and the door standing open.</summary>
+    /// <summary>The hospital's door becomes the dummy; the open door swings out on its left edge over a dark doorway.</summary>
     private static void HospitalDoors(GamePlay g, GameObject level)
     {
-        var frame = Frame(level, "HospitalEntrance", StoryPlaces.Hospital);
-        var x = StoryPlace.DoorDistance;
-        DogFigure.Solid(frame, "PostLeft", ShapeKind.Box, new Vector3(x, 1.4f, -1.5f), new Vector3(0.3f, 2.8f, 0.3f), DoorFrame);
-        DogFigure.Solid(frame, "PostRight", ShapeKind.Box, new Vector3(x, 1.4f, 1.5f), new Vector3(0.3f, 2.8f, 0.3f), DoorFrame);
-        DogFigure.Solid(frame, "Lintel", ShapeKind.Box, new Vector3(x, 2.95f, 0f), new Vector3(0.4f, 0.3f, 3.4f), DoorFrame);
-        DogFigure.Solid(frame, "Cross", ShapeKind.Box, new Vector3(x - 0.22f, 3.5f, 0f), new Vector3(0.05f, 0.7f, 0.22f), Palette.Red);
-        DogFigure.Solid(frame, "CrossBar", ShapeKind.Box, new Vector3(x - 0.22f, 3.5f, 0f), new Vector3(0.05f, 0.22f, 0.7f), Palette.Red);
-        var closed = frame.Scene.CreateObject(nameof(GamePlay.DummyHospitalDoor), frame);
-        closed.Transform.LocalPosition = new Vector3(x, 0f, -1.35f);
-        DogFigure.Solid(closed, "Panel", ShapeKind.Box, new Vector3(0f, 1.3f, 1.35f), new Vector3(0.12f, 2.6f, 2.7f), DoorWhite);
-        DogFigure.Solid(closed, "Window", ShapeKind.Box, new Vector3(-0.07f, 1.8f, 1.35f), new Vector3(0.02f, 0.8f, 1.6f), Color.Hex(0x8FB8D8));
-        var open = frame.Scene.CreateObject(nameof(GamePlay.RealHospitalDoor), frame);
-        open.Transform.LocalPosition = new Vector3(x, 0f, -1.35f);
-        open.Transform.LocalEulerAngles = new Vector3(0f, 95f, 0f);
-        DogFigure.Solid(open, "Panel", ShapeKind.Box, new Vector3(0f, 1.3f, 1.35f), new Vector3(0.12f, 2.6f, 2.7f), DoorWhite);
-        DogFigure.Solid(open, "Window", ShapeKind.Box, new Vector3(-0.07f, 1.8f, 1.35f), new Vector3(0.02f, 0.8f, 1.6f), Color.Hex(0x8FB8D8));
-        g.DummyHospitalDoor = closed;
-        g.RealHospitalDoor = open;
+        var door = level.Scene.FindAny("HospitalDoor") ?? throw new InvalidOperationException("The town's hospital has no HospitalDoor for the story to open");
+        door.Name = nameof(GamePlay.DummyHospitalDoor);
+        g.DummyHospitalDoor = door;
+
+        var building = door.Parent!.Transform;
+        var size = door.GetComponent<ShapeRenderer>()?.Size ?? new Vector3(2.8f, 3.2f, 0.15f);
+        var at = door.Transform.LocalPosition;
+        var open = level.Scene.CreateObject(nameof(GamePlay.RealHospitalDoor), level);
+        open.Transform.Position = building.TransformPoint(new Vector3(at.X, at.Y - size.Y / 2f, at.Z));
+        open.Transform.Rotation = building.Rotation;
+        DogFigure.Solid(open, "Doorway", ShapeKind.Box, new Vector3(0f, size.Y / 2f, -0.02f), new Vector3(size.X, size.Y, 0.12f), Doorway);
+        var hinge = level.Scene.CreateObject("Hinge", open);
+        hinge.Transform.LocalPosition = new Vector3(-size.X / 2f, 0f, 0.1f);
+        hinge.Transform.LocalEulerAngles = new Vector3(0f, -95f, 0f);
+        DogFigure.Solid(hinge, "Leaf", ShapeKind.Box, new Vector3(size.X / 2f, size.Y / 2f, 0f), new Vector3(size.X, size.Y, size.Z), HospitalDoorBlue);
         open.SetActive(false);
+        g.RealHospitalDoor = open;
     }
 
     private static GameObject Frame(GameObject level, string name, StoryPlace place)
@@ -92,13 +93,13 @@ public static class LevelProps
         return frame;
     }
 
-    /// <summary>One gate leaf hinged at z = <paramref name="hingeZ"/>, turned <paramref name="yaw"/> from pointing along +z.</summary>
-    private static GameObject GateLeaf(GameObject frame, string name, float hingeZ, float yaw, float width)
+    /// <summary>One gate leaf hinged at z = <paramref name="hingeZ"/> on the gate line, turned <paramref name="yaw"/> from pointing along +z.</summary>
+    private static GameObject GateLeaf(GameObject frame, string name, float line, float hingeZ, float yaw, float width)
     {
         var leaf = frame.Scene.CreateObject(name, frame);
-        leaf.Transform.LocalPosition = new Vector3(StoryPlace.DoorDistance - 1f, 0f, hingeZ);
+        leaf.Transform.LocalPosition = new Vector3(line, 0f, hingeZ);
         leaf.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        Leaf(leaf, width, GateSteel);
+        Leaf(leaf, width, TrainingGateGreen);
         return leaf;
     }
 
@@ -113,18 +114,5 @@ public static class LevelProps
             DogFigure.Solid(pivot, "Bar" + i, ShapeKind.Box, new Vector3(0f, 1f, i * width / bars), new Vector3(0.06f, 1.7f, 0.06f), color);
         }
         DogFigure.Solid(pivot, "Badge", ShapeKind.Box, new Vector3(-0.08f, 1.1f, width / 2f), new Vector3(0.03f, 0.5f, 0.5f), Palette.Gold);
-    }
-
-    /// <summary>A fence from z to z + length at the block's edge.</summary>
-    private static void FenceRun(GameObject frame, string name, float z, float length)
-    {
-        var run = frame.Scene.CreateObject(name, frame);
-        run.Transform.LocalPosition = new Vector3(StoryPlace.DoorDistance - 1f, 0f, z);
-        DogFigure.Solid(run, "Rail", ShapeKind.Box, new Vector3(0f, 1.6f, length / 2f), new Vector3(0.08f, 0.1f, length), Fence);
-        DogFigure.Solid(run, "LowRail", ShapeKind.Box, new Vector3(0f, 0.5f, length / 2f), new Vector3(0.08f, 0.1f, length), Fence);
-        for (var i = 0; i <= (int)length; i += 2)
-        {
-            DogFigure.Solid(run, "Post" + i, ShapeKind.Box, new Vector3(0f, 0.9f, i), new Vector3(0.12f, 1.8f, 0.12f), Fence);
-        }
     }
 }

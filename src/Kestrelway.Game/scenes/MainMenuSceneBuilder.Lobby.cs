@@ -33,7 +33,7 @@ public static partial class MainMenuSceneBuilder
 
         var links = new (string Name, string Label, string Operation, Action Invoke)[]
         {
-            ("moreGamesButton", "MORE GAMES", "MoreGames", menu.MoreGames),
+            ("moreGamesButton", "OUR STORE PAGE", "MoreGames", menu.MoreGames),
             ("RateButton", "RATE US", "RateUs", menu.RateUs),
             ("PrivacyButton", "PRIVACY", "PrivacyPolicy", menu.PrivacyPolicy),
             ("WebSiteButton", "WEB SITE", "VisitSite", menu.VisitSite),

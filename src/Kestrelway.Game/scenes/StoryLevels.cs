@@ -10,11 +10,11 @@ using CountdownTimer = Kestrelway.Game.Missions.Timer;
 namespace Kestrelway.Game.Scenes;
 
 /// <summary>
-/// The ten story levels as data, and the one call that puts them into the gameplay scene:
-/// each level's trigger volumes at its stops with their exact tags, the stop markers in route
-/// order, the props the cutscenes change (the station gate, the training-area gates, the
-/// hospital doors), the spawn markers, the dogs riding in the van, every cutscene with its
-/// cameras, and the countdown's starting value.
+/// The ten story levels as data (spawn, countdown, objectives, stops in route order with their
+/// exact trigger tags), and the one call that puts them into the gameplay scene: the trigger
+/// volumes and stop markers, the props the cutscenes change (the station gate, the
+/// training-area gates, the hospital doors), the dogs riding in the van, every cutscene with
+/// its cameras, and the countdown.
 /// </summary>
 public static class StoryLevels
 {
@@ -27,46 +27,46 @@ public static class StoryLevels
 
     public static readonly IReadOnlyList<StoryLevel> Levels = new[]
     {
-        new StoryLevel(0, "Rex's check-up",
-            "Rex is due his check-up. Drive the K9 van to the PET CARE CENTRE: turn left at the crossroads and pull up at the gold beacon.",
+        new StoryLevel(0, "FIRST DAY ON THE JOB",
+            "A rescued puppy needs a check-up. Drive it to the PET CARE CENTRE: left at the crossroads, then pull up at the gold beacon.",
             new Vector3(-20f, 0f, 3.5f), 270f, 75f,
             new[] { new StoryStop("Level1WayPoint1", StoryPlaces.PetCare) }),
-        new StoryLevel(1, "Max reports for duty",
-            "Max the German shepherd starts at the station today. Take him to the K9 POLICE STATION on the east side of town.",
+        new StoryLevel(1, "NEW RECRUIT",
+            "Max the German shepherd joins the force today. Drive him from the pet care centre to the K9 POLICE STATION on the east side of town.",
             new Vector3(-76.5f, 0f, -20f), 0f, 90f,
             new[] { new StoryStop("Waypoint1Level2", StoryPlaces.PoliceStation) }),
-        new StoryLevel(2, "Puppies for grooming",
-            "Two puppies need a bath. Drive them across town to the PET CARE CENTRE on the west side.",
+        new StoryLevel(2, "GROOMING DAY",
+            "Two dogs are booked in for grooming. Bring them across town to the PET CARE CENTRE.",
             new Vector3(76.5f, 0f, 20f), 180f, 90f,
             new[] { new StoryStop("Waypoint1Level3", StoryPlaces.PetCare) }),
-        new StoryLevel(3, "Training day",
-            "Ace and Luna have training this morning. Drive them to the K9 TRAINING AREA in the south of town.",
-            new Vector3(-40f, 0f, -3.5f), 90f, 75f,
+        new StoryLevel(3, "TRAINING TIME",
+            "Drive the two police dogs in the van to the K9 TRAINING AREA in the south of town.",
+            new Vector3(-3.5f, 0f, 40f), 180f, 75f,
             new[] { new StoryStop("Waypoint1Level4", StoryPlaces.TrainingArea) }),
-        new StoryLevel(4, "Bella is hurt",
-            "Officer Hale's dog Bella hurt her paw. Collect her at the OFFICER'S HOUSE, then rush her to the ANIMAL HOSPITAL in the north.",
+        new StoryLevel(4, "EMERGENCY CALL",
+            "The officer's dog has hurt her paw. Collect her at the OFFICER'S HOUSE and rush her to the ANIMAL HOSPITAL.",
             new Vector3(76.5f, 0f, -20f), 180f, 150f,
             new[] { new StoryStop("Waypoint1Level5", StoryPlaces.OfficerHouse), new StoryStop("Waypoint2Level5", StoryPlaces.Hospital) }),
-        new StoryLevel(5, "Bella goes home",
-            "Bella is well again. Drive her home to the OFFICER'S HOUSE in the south-east, then report back to the K9 POLICE STATION.",
+        new StoryLevel(5, "OFF DUTY",
+            "The officer's dog is well again. Drive her home to the OFFICER'S HOUSE, then park at the K9 POLICE STATION.",
             new Vector3(-20f, 0f, 76.5f), 90f, 150f,
             new[] { new StoryStop("Waypoint1Level6", StoryPlaces.OfficerHouse), new StoryStop("Waypoint2Level6", StoryPlaces.PoliceStation) }),
-        new StoryLevel(6, "Food run",
-            "The van is full of dog food. Deliver sacks to the ANIMAL HOSPITAL first, then to the K9 POLICE STATION.",
-            new Vector3(3.5f, 0f, 30f), 0f, 120f,
+        new StoryLevel(6, "FOOD RUN",
+            "Deliver food to the ANIMAL HOSPITAL, then dog food to the K9 POLICE STATION.",
+            new Vector3(-76.5f, 0f, 20f), 0f, 120f,
             new[] { new StoryStop("Waypoint1Level7", StoryPlaces.Hospital), new StoryStop("Waypoint2Level7", StoryPlaces.PoliceStation) }),
-        new StoryLevel(7, "Back from training",
-            "Pick up Ace and Luna at the K9 TRAINING AREA. Drop Ace at the KENNEL YARD's north gate behind the station, then take Luna round to its east gate.",
-            new Vector3(-3.5f, 0f, -20f), 180f, 135f,
+        new StoryLevel(7, "DOUBLE DELIVERY",
+            "Pick up two dogs at the K9 TRAINING AREA. Drop one at the KENNEL YARD's north gate behind the police station, the other at its east gate.",
+            new Vector3(76.5f, 0f, -30f), 180f, 135f,
             new[]
             {
                 new StoryStop("Waypoint1Level8", StoryPlaces.TrainingArea),
                 new StoryStop("Waypoint2Level8", StoryPlaces.KennelYardNorth),
                 new StoryStop("Waypoint3Level8", StoryPlaces.KennelYardEast),
             }),
-        new StoryLevel(8, "The big round",
-            "Collect three dogs at the PET CARE CENTRE. Drop one at the KENNEL YARD, one at the TRAINING AREA, and take the last home to the OFFICER'S HOUSE.",
-            new Vector3(-83.5f, 0f, 20f), 180f, 240f,
+        new StoryLevel(8, "ROUND THE TOWN",
+            "Collect three dogs at the PET CARE CENTRE, then one dog for each stop: the KENNEL YARD, the TRAINING AREA and the OFFICER'S HOUSE.",
+            new Vector3(-20f, 0f, -76.5f), 270f, 240f,
             new[]
             {
                 new StoryStop("Waypoint1Level9", StoryPlaces.PetCare),
@@ -74,9 +74,9 @@ public static class StoryLevels
                 new StoryStop("Waypoint3Level9", StoryPlaces.TrainingArea),
                 new StoryStop("Waypoint4Level9", StoryPlaces.OfficerHouse),
             }),
-        new StoryLevel(9, "Feeding the force",
-            "Load dog food at the PET CARE CENTRE, then deliver it to the K9 POLICE STATION, the TRAINING AREA and the ANIMAL HOSPITAL.",
-            new Vector3(-83.5f, 0f, 20f), 180f, 240f,
+        new StoryLevel(9, "THE BIG DAY",
+            "Load the dog food at the PET CARE CENTRE, then supply the K9 POLICE STATION, the TRAINING AREA and the ANIMAL HOSPITAL.",
+            new Vector3(-40f, 0f, 3.5f), 270f, 240f,
             new[]
             {
                 new StoryStop("Waypoint1Level10", StoryPlaces.PetCare),
@@ -100,10 +100,11 @@ public static class StoryLevels
     }
 
     /// <summary>
-    /// Puts the story into the gameplay scene: for each level its stops, triggers and props into
-    /// <paramref name="levelContainers"/>[i], its spawn marker; the cutscenes under
-    /// <paramref name="cutsceneRoot"/>; the van's passengers under <paramref name="van"/>; and the
-    /// countdown's starting value for the level being loaded.
+    /// Puts the story into the gameplay scene: for each level its spawn marker's place, and its
+    /// stops, triggers, map targets, arrow waypointer and props into
+    /// <paramref name="levelContainers"/>[i]; the cutscenes under <paramref name="cutsceneRoot"/>;
+    /// the dogs riding in <paramref name="van"/>; the countdown's starting value for the level
+    /// being loaded; the first level's tutorial prompts.
     /// </summary>
     public static void Populate(GamePlay gamePlay, IReadOnlyList<GameObject> levelContainers, GameObject cutsceneRoot, GameObject van)
     {
@@ -115,9 +116,9 @@ public static class StoryLevels
         };
         foreach (var level in Levels)
         {
-            var container = levelContainers[level.Index];
             spawns[level.Index].Transform.Position = level.Spawn;
             spawns[level.Index].Transform.EulerAngles = new Vector3(0f, level.SpawnYaw, 0f);
+            var container = levelContainers[level.Index];
             if (level.Index == Count - 1)
             {
                 TenthLevelStops(gamePlay, container, level, van);
@@ -130,7 +131,8 @@ public static class StoryLevels
         LevelProps.Build(gamePlay, levelContainers);
         StoryCutscenes.Build(gamePlay, cutsceneRoot, van);
         VanPassengers(gamePlay, van);
-        SetCountdown(gamePlay);
+        StartingTime(gamePlay);
+        TutorialPrompts.Build(gamePlay, levelContainers[0], van);
     }
 
     /// <summary>
@@ -175,13 +177,9 @@ public static class StoryLevels
         container.AddComponent(new ArrowFollowsTriggers { Waypointer = waypointer });
     }
 
-    /// <summary>The beacon and sign in the lane in front of a stop.</summary>
-    private static GameObject Marker(GameObject parent, string name, StoryPlace place)
-    {
-        var marker = CutsceneKit.StopMarker(parent, name, place.World(new Vector3(TownLayout.LaneOffset, 0f, 0f)), StopColor);
-        marker.AddComponent(new WorldLabel { Text = place.Sign, Offset = new Vector3(0f, 9f, 0f), Height = 1.4f, Color = Palette.Cream, Background = Palette.Navy.WithAlpha(200) });
-        return marker;
-    }
+    /// <summary>The beacon in the lane in front of a stop (the building's own sign says what it is).</summary>
+    private static GameObject Marker(GameObject parent, string name, StoryPlace place) =>
+        CutsceneKit.StopMarker(parent, name, place.World(new Vector3(TownLayout.LaneOffset, 0f, 0f)), StopColor);
 
     /// <summary>
     /// The minimap's targets of a level, in route order and all on the map from the start.
@@ -234,11 +232,11 @@ public static class StoryLevels
     }
 
     /// <summary>
-    /// The countdown object serves every level; the level designer's starting value for the
-    /// level being loaded goes onto it here, with the scene. Free drives after the story keep
-    /// whatever the scene gave them.
+    /// One countdown object serves every level: the level designer's starting value for the
+    /// story level being loaded goes onto it here, with the scene. Free drives keep the value
+    /// the scene gave the countdown.
     /// </summary>
-    private static void SetCountdown(GamePlay g)
+    private static void StartingTime(GamePlay g)
     {
         var level = LevelBeingLoaded(g.Game.Prefs);
         var countdown = g.Timer.GetComponent<CountdownTimer>();

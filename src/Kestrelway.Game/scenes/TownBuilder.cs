@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Rendering;
+using Kestrelway.Game.Characters;
 
 namespace Kestrelway.Game.Scenes;
 
@@ -219,6 +220,7 @@ public static class TownBuilder
         Wall(yard, "YardFenceLeft", new Vector3(-(half + 2.5f) / 2f, 0.9f, 0f), new Vector3(half - 2.5f, 1.8f, 0.3f), Color.Hex(0x5A6B85));
         Wall(yard, "YardFenceRight", new Vector3((half + 2.5f) / 2f, 0.9f, 0f), new Vector3(half - 2.5f, 1.8f, 0.3f), Color.Hex(0x5A6B85));
         Part(yard, "YardFloor", new Vector3(0f, 0.03f, -depth / 2f), new Vector3(half * 2f, 0.02f, depth), Color.Hex(0x9FA4AA));
+        SpinningSign(yard, new Vector3(-half + 1.5f, 0f, -1.5f));
         KennelYard(block, building);
         Sign(building, site.Sign, new Vector3(0f, 14.5f, face + 0.5f));
     }
@@ -496,6 +498,21 @@ public static class TownBuilder
         var sign = parent.Scene.CreateObject("Sign", parent);
         sign.Transform.LocalPosition = at;
         sign.AddComponent(new WorldLabel { Text = text, Height = 1.6f, Color = Palette.Gold, Background = SignBack });
+    }
+
+    /// <summary>A police board on a pole, turning slowly above the yard wall so it catches the eye from the road.</summary>
+    private static void SpinningSign(GameObject parent, Vector3 at)
+    {
+        var post = parent.Scene.CreateObject("SpinningSign", parent);
+        post.Transform.LocalPosition = at;
+        Part(post, "SignPole", new Vector3(0f, 2.3f, 0f), new Vector3(0.25f, 4.6f, 0.25f), Pole, ShapeKind.Cylinder);
+        var board = post.Scene.CreateObject("SignBoard", post);
+        board.Transform.LocalPosition = new Vector3(0f, 5.2f, 0f);
+        board.AddComponent(new KunaiRotation { ySpeed = 40f });
+        Part(board, "BoardFace", Vector3.Zero, new Vector3(3f, 1.3f, 0.14f), Color.Hex(0x1F4E9C));
+        Part(board, "BoardStripe", new Vector3(0f, -0.45f, 0f), new Vector3(3.02f, 0.16f, 0.16f), Color.White);
+        var badge = Part(board, "BoardBadge", new Vector3(0f, 0.08f, 0f), new Vector3(0.7f, 0.7f, 0.2f), Palette.Gold);
+        badge.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
     }
 
     /// <summary>A solid wall piece (a static box collider of its own size).</summary>

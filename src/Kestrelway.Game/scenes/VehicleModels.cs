@@ -54,7 +54,9 @@ public static class VehicleModels
             cabin.Z = front - back;
             windowsZ = (front + back) / 2f;
         }
-        Part(model, "Windows", new Vector3(0f, cabinY, windowsZ), cabin, Color.Hex(0x2B3A55));
+        // A car's cabin is tinted glass, so its driver shows through; a van's glass is part of its box.
+        var glass = index is 1 or 5 or 4 ? Color.Hex(0x2B3A55, 150) : Color.Hex(0x2B3A55);
+        Part(model, "Windows", new Vector3(0f, cabinY, windowsZ), cabin, glass);
         if (index is 0 or 1)
         {
             // Two side panels rather than one box round the body, so the cab view looks over it.

@@ -4,6 +4,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Game.Characters;
+using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
@@ -68,6 +69,22 @@ public sealed class DriverFigureTests
     }
 
     [Fact]
+    public void At_speed_the_cab_view_looks_from_the_drivers_eyes_not_from_behind_his_head()
+    {
+        using var game = HeadlessGame.Start();
+        game.Game.LoadSceneNow(TestYardSceneBuilder.SceneName);
+        var camera = game.Find("ChaseCamera")!;
+        camera.Require<ChaseCamera>().SetView(ChaseView.Cab);
+        var van = game.Find("Van")!;
+        game.HoldKey(Key.Up);
+        game.Run(2.0);
+
+        Assert.True(van.Require<IVehicleController>().Body.Speed > 10f);
+        var eyes = van.FindDescendant("Cab")!.Transform.TransformPoint(CabFittings.CabView);
+        Assert.True(Vector3.Distance(eyes, camera.Transform.Position) < 0.02f, $"camera {camera.Transform.Position}, eyes {eyes}");
+    }
+
+    [Fact]
     public void A_vehicle_on_show_keeps_its_wheel_straight_whatever_the_keys()
     {
         using var game = HeadlessGame.Start();
@@ -102,6 +119,20 @@ public sealed class DriverFigureTests
         AssertOn("HandRight", "rightHand", model);
         AssertOn("FootLeft", "leftFoot", model);
         AssertOn("FootRight", "rightFoot", model);
+    }
+
+    [Fact]
+    public void A_frame_of_a_seated_driver_at_a_turning_wheel_allocates_nothing()
+    {
+        using var game = HeadlessGame.Start();
+        var model = LoadVehicle(game, 0, controlled: true, steer: 0.7f);
+        game.Run(1.0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(600);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AssertOn("HandRight", "rightHand", model);
     }
 
     private static GameObject LoadVehicle(HeadlessGame game, int index, bool controlled, float steer = 0f)

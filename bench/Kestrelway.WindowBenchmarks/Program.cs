@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Text;
+using Kestrelway.WindowBenchmarks;
+
+// The window benchmarks: the desktop game against a bare raylib program, side by side, each
+// launched as a process several times in turn (game, bare, game, bare, ...), medians reported.
+//   1. start: launch to the first drawn frame (the game's main menu; the bare program's one frame)
+//   2. frames: mean frame time of a running level under the chase camera, uncapped, against a
+//      bare loop that draws the same solids (same count of each kind) a frame
+//   3. peak resident memory of the game while playing (the frame runs)
+// Writes bench/results/window-benchmarks.md. Needs a display: run it under xvfb-run (bench/README.md).
+var settings = Settings.Parse(args);
+if (settings is null)
+{
+    Console.Error.WriteLine("usage: Kestrelway.WindowBenchmarks [--runs N] [--frames N] [--warmup N]");
+    return 2;
+}
+if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+{
+    Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1280x720x24\" (see bench/README.md).");
+    return 2;
+}
+
+var layout = Layout.Find();
+Console.WriteLine($"Game:      {layout.Game}");
+Console.WriteLine($"Bare:      {layout.Bare}");
+var scratch = Directory.CreateTempSubdirectory("kestrelway-window-bench-");
+try
+{
+    // The same game published ahead-of-time compiled (ReadyToRun), as it would be shipped: how
+    // much of the start is the just-in-time compiler's.
+    var published = settings.ReadyToRun ? ReadyToRun.Publish(layout, scratch) : null;
+    var loadBefore = LoadAverage();
+    // One untimed launch of each first, so every timed start finds the files in the disk cache.
+    ProcessRun.Start(layout.Bare, new[] { "start" });
+    ProcessRun.Start(layout.Game, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
+
+    if (published is not null)
+    {
+        ProcessRun.Start(published, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
+    }
+    var gameStarts = new List<double>();
+    var publishedStarts = new List<double>();
+    var bareStarts = new List<double>();
+    for (var i = 0; i < settings.Runs; i++)
+    {
+        gameStarts.Add(TimeStart(layout.Game, new[] { "--data-dir", Fresh(scratch), "--frames", "1" }));
+        if (published is not null)
+        {
+            publishedStarts.Add(TimeStart(published, new[] { "--data-dir", Fresh(scratch), "--frames", "1" }));
+        }
+        bareStarts.Add(TimeStart(layout.Bare, new[] { "start" }));
+        Console.WriteLine($"start {i + 1}/{settings.Runs}: game {gameStarts[^1]:0} ms, {(published is null ? "" : $"published {publishedStarts[^1]:0} ms, ")}bare {bareStarts[^1]:0} ms");
+    }
+
+    var screenshot = Path.Combine(layout.Results, "window-benchmarks-gameplay.png");
+    var gameFrames = new List<FrameReport>();
+    var bareFrames = new List<FrameReport>();
+    var gamePeaks = new List<double>();
+    var barePeaks = new List<double>();
+    string? renderer = null;
+    for (var i = 0; i < settings.Runs; i++)
+    {
+        var arguments = new List<string>
+        {
+            "--data-dir", Fresh(scratch), "--offline", "--scene", "Kestrelway", "--level", "1",
+            // Close the level's objectives card, then drive a wide circle among the traffic.
+            "--click-at", "30:ObjectiveOk1", "--hold-key", "40:Up:100000", "--hold-key", "40:Left:100000",
+            "--uncapped", "--frames", (settings.Warmup + settings.Frames).ToString(CultureInfo.InvariantCulture),
+            "--measure-frames", settings.Frames.ToString(CultureInfo.InvariantCulture),
+        };
+        if (i == 0)
+        {
+            // The last warm-up frame, before the measured ones start.
+            arguments.Add("--screenshot-at");
+            arguments.Add($"{settings.Warmup}:{screenshot}");
+        }
+        var game = ProcessRun.Start(layout.Game, arguments);
+        var gameReport = FrameReport.Find(game.Lines) ?? throw Failed("the game", game);
+        if (game.Lines.Any(l => l.Contains("no shown object named", StringComparison.Ordinal)))
+        {
+            throw Failed("the game (the objectives card was not closed)", game);
+        }
+        gameFrames.Add(gameReport);
+        gamePeaks.Add(FrameReport.PeakMegabytes(game.Lines) ?? double.NaN);
+
+        var bare = ProcessRun.Start(layout.Bare, new[]
+        {
+            "loop", gameReport.BareLoopShapes,
+            settings.Frames.ToString(CultureInfo.InvariantCulture), settings.Warmup.ToString(CultureInfo.InvariantCulture),
+        });
+        bareFrames.Add(FrameReport.Find(bare.Lines) ?? throw Failed("the bare loop", bare));
+        barePeaks.Add(FrameReport.PeakMegabytes(bare.Lines) ?? double.NaN);
+        renderer ??= bare.LineStartingWith("INFO:     > Renderer:")?.Split("Renderer:", 2)[1].Trim();
+        Console.WriteLine($"frames {i + 1}/{settings.Runs}: game {gameReport.MeanMilliseconds:0.00} ms ({gameReport.Shapes} shapes), bare {bareFrames[^1].MeanMilliseconds:0.00} ms");
+    }
+
+    var table = Report.Write(settings, renderer, $"{loadBefore} and {LoadAverage()}", gameStarts, publishedStarts, bareStarts, gameFrames, bareFrames, gamePeaks, barePeaks);
+    var target = Path.Combine(layout.Results, "window-benchmarks.md");
+    File.WriteAllText(target, table, new UTF8Encoding(false));
+    Console.WriteLine();
+    Console.WriteLine(table);
+    Console.WriteLine($"Written to {target}");
+    return 0;
+}
+finally
+{
+    scratch.Delete(recursive: true);
+}
+
+// The one-minute load average where the system tells it: a busy machine slows both programs.
+static string LoadAverage() =>
+    File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
+
+// A new, empty data folder: every start is a first start.
+static string Fresh(DirectoryInfo scratch) => scratch.CreateSubdirectory(Guid.NewGuid().ToString("N")).FullName;
+
+static double TimeStart(string program, string[] arguments)
+{
+    var run = ProcessRun.Start(program, arguments, marker: "First frame drawn");
+    return run.MarkerMilliseconds ?? throw Failed(Path.GetFileName(program), run);
+}
+
+static InvalidOperationException Failed(string what, ProcessRun run) =>
+    new($"{what} gave no measurement (exit code {run.ExitCode}). Output:\n{string.Join('\n', run.Lines.TakeLast(30))}");

@@ -1,0 +1,37 @@
+using System.Globalization;
+
+namespace Kestrelway.WindowBenchmarks;
+
+/// <summary>
+/// How many launches of each program, how many frames are measured after how many frames of
+/// warm-up, and whether the game's start is also measured from a ReadyToRun publish.
+/// </summary>
+public sealed record Settings(int Runs, int Frames, int Warmup, bool ReadyToRun = true)
+{
+    public static Settings? Parse(string[] args)
+    {
+        var settings = new Settings(Runs: 7, Frames: 600, Warmup: 300);
+        for (var i = 0; i < args.Length; i += 2)
+        {
+            if (args[i] == "--no-ready-to-run")
+            {
+                settings = settings with { ReadyToRun = false };
+                i--;
+                continue;
+            }
+            if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+            {
+                return null;
+            }
+            switch (args[i])
+            {
+                case "--runs": settings = settings with { Runs = n }; break;
+                case "--frames": settings = settings with { Frames = n }; break;
+                // The level's card is closed in frame 30 and the van starts in frame 40.
+                case "--warmup" when n >= 60: settings = settings with { Warmup = n }; break;
+                default: return null;
+            }
+        }
+        return settings;
+    }
+}

@@ -1,0 +1,56 @@
+using Kestrelway.Engine.Storage;
+
+namespace Kestrelway.Desktop.Tests;
+
+/// <summary>A machine with no sound: the game says so once and plays on, silent.</summary>
+public sealed class NoAudioDeviceTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    private readonly DirectoryInfo dataDir = Directory.CreateTempSubdirectory("kestrelway-silent-");
+
+    public void Dispose()
+    {
+        try
+        {
+            dataDir.Delete(recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [WindowFact]
+    public void With_no_audio_device_the_level_plays_silent_and_says_so_once()
+    {
+        // Whatever this machine has: no sound server to reach and no sound card in the audio configuration.
+        var emptyAudioConfig = Path.Combine(dataDir.FullName, "no-cards.conf");
+        File.WriteAllText(emptyAudioConfig, "");
+        var noSound = new Dictionary<string, string>
+        {
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(dataDir.FullName, "no-such-socket"),
+            ["ALSA_CONFIG_PATH"] = emptyAudioConfig,
+            ["JACK_NO_START_SERVER"] = "1",
+        };
+        var store = new FilePreferenceStore(dataDir.FullName, _ => { });
+        store.SetInt("UnlockLevelValue", 3);
+        store.SetInt("Coins", 700);
+
+        // Into level 1, past its pop-ups, and a second of driving: music, engine, a tap sound.
+        var run = DesktopRun.Start(Timeout, new[]
+        {
+            "--data-dir", dataDir.FullName, "--offline", "--feed-url", "none", "--scene", "Kestrelway", "--level", "0",
+            "--click-at", "10:ObjectiveOk0", "--click-at", "20:Tutorial", "--hold-key", "30:Up:1", "--frames", "100",
+        }, noSound);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}. Output:\n{run.Output}");
+        var log = File.ReadAllLines(Path.Combine(dataDir.FullName, "kestrelway.log"));
+        Assert.Single(log, l => l == "Audio: no device; the game runs silent");
+        Assert.DoesNotContain(log, l => l.StartsWith("Audio: ", StringComparison.Ordinal) && l.EndsWith("clips ready", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.StartsWith("error:", StringComparison.Ordinal) || l.Contains("no shown object named", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.StartsWith("Scene Kestrelway loaded", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.StartsWith("Kestrelway K9 stopped after 100 frames", StringComparison.Ordinal));
+        var saved = new FilePreferenceStore(dataDir.FullName, _ => { });
+        Assert.Equal((3, 700), (saved.GetInt("UnlockLevelValue"), saved.GetInt("Coins")));
+    }
+}

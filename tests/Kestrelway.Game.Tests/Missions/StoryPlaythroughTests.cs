@@ -1,0 +1,59 @@
+using Kestrelway.Game.Scenes;
+using Kestrelway.Game.State;
+using Kestrelway.Testing;
+using Xunit.Abstractions;
+
+namespace Kestrelway.Game.Tests.Missions;
+
+/// <summary>
+/// The whole story, played as a player plays it, from a first run of the main menu: the
+/// privacy policy accepted, the first level picked on the map, then in each level the pop-up's
+/// OK, the van driven by the autopilot with the arrow keys through every stop and cutscene,
+/// and Next on the level-complete panel (Main menu after the tenth). The saved progress is
+/// checked as each level starts and at the end.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class StoryPlaythroughTests
+{
+    private readonly ITestOutputHelper output;
+
+    public StoryPlaythroughTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public void All_ten_levels_are_played_in_order_with_time_to_spare()
+    {
+        using var game = HeadlessGame.Start();
+        Assert.Equal(KestrelwayGame.MainMenuScene, game.SceneName);
+        var autoplay = new StoryAutoplay(game.Game);
+        var started = new List<int>();
+        autoplay.LevelStarted += level =>
+        {
+            started.Add(level);
+            Assert.Equal(level, game.Prefs.Get(SavedKeys.SaveLevelValue));
+            if (level > 0)
+            {
+                Assert.Equal(level + 1, game.Prefs.Get(SavedKeys.UnlockLevelValue));
+            }
+        };
+        autoplay.LevelEnded += result => output.WriteLine(result.ToString());
+
+        var finished = game.RunUntil(() =>
+        {
+            autoplay.BeforeFrame();
+            return autoplay.Finished;
+        }, 1200);
+
+        Assert.True(finished, $"The story ends in the main menu (at level {autoplay.Level + 1}, in {game.SceneName})");
+        Assert.Equal(Enumerable.Range(0, StoryLevels.Count), started);
+        Assert.Equal(Enumerable.Range(0, StoryLevels.Count), autoplay.Results.Select(r => r.Level));
+        foreach (var result in autoplay.Results)
+        {
+            Assert.True(result.Completed, $"{result}");
+            Assert.True(result.TimeLeft >= result.CountdownSeconds / 4f, $"{result}: less than a quarter of the countdown left");
+        }
+        Assert.Equal(KestrelwayGame.MainMenuScene, game.SceneName);
+        Assert.Equal(StoryLevels.Count, game.Prefs.Get(SavedKeys.SaveLevelValue));
+        Assert.Equal(StoryLevels.Count + 1, game.Prefs.Get(SavedKeys.UnlockLevelValue));
+        Assert.Equal(0, game.HookFailures);
+    }
+}
