@@ -256,6 +256,9 @@ public sealed class GameInstance
     }
 
     /// <summary>One frame, up to (not including) drawing; then <paramref name="draw"/>; then a pending load.</summary>
+    // Never inlined into a host's loop: the frame is one large method whose hot paths the
+    // compiler tunes from its own run-time profile, which a copy inlined into a caller lacks.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public void RunFrame(double realSeconds, Action? draw = null)
     {
         Clock.Advance(realSeconds);
