@@ -289,7 +289,7 @@ public sealed class BroadPhaseTests
         Assert.Equal(0, allocated);
     }
 
-    public static TheoryData<string> Changes => new() { "hide", "disable box", "turn trigger", "drop driver", "add box", "remove body" };
+    public static TheoryData<string> Changes => new() { "hide", "disable box", "turn trigger", "make kinematic", "drop driver", "add box", "remove body" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -304,6 +304,7 @@ public sealed class BroadPhaseTests
             case "hide": car.SetActive(false); break;
             case "disable box": car.Require<BoxCollider>().Enabled = false; break;
             case "turn trigger": car.Require<BoxCollider>().IsTrigger = true; break;
+            case "make kinematic": body.IsKinematic = true; break;
             case "drop driver": body.Driver = null; break;
             case "add box": car.AddComponent(new BoxCollider()); break;
             case "remove body": car.RemoveComponent(body); break;

@@ -54,6 +54,8 @@ public sealed class PhysicsWorld
     private float[] boundZ = Array.Empty<float>();
     private float[] boundR = Array.Empty<float>();
     private int bodyBoxCount;
+
+    // The bodies a step visits (see GatherBodies), as of revision gatheredAt.
     private readonly List<int> driven = new();
     private readonly List<RigidBody> moving = new();
     private int gatheredAt = -1;
@@ -77,8 +79,8 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Changes whenever a body or collider may have come, gone, been shown or hidden, switched
-    /// on or off, turned trigger or solid, or a body changed driver: scripts that keep their own
-    /// list of bodies rebuild it when this moves.
+    /// on or off, turned trigger or solid, or a body turned kinematic or free or changed driver:
+    /// scripts that keep their own list of bodies rebuild it when this moves.
     /// </summary>
     public int Revision { get; private set; }
 
