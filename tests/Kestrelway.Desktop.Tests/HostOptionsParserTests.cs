@@ -149,6 +149,15 @@ public sealed class HostOptionsParserTests
     }
 
     [Fact]
+    public void Version_prints_the_release_number_alone()
+    {
+        var output = new StringWriter();
+        var exit = new HostOptionsParser().Command.Parse(new[] { "--version" }).Invoke(new System.CommandLine.InvocationConfiguration { Output = output });
+        Assert.Equal(0, exit);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", output.ToString().Trim());
+    }
+
+    [Fact]
     public void Autoplay_runs_in_the_window_or_headless()
     {
         var window = Parse("--autoplay", "--autoplay-shots", "shots");
