@@ -256,6 +256,7 @@ public sealed class DesktopHost : IDisposable
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
+        GameIconImage.SetAsWindowIcon();
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         // The window library has no call to keep the screen awake, so GameInstance.ScreenSleepDisabled is not acted on.
         if (options.Fullscreen)

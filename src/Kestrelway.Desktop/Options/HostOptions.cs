@@ -89,4 +89,7 @@ public sealed record HostOptions
 
     /// <summary>The authoring command's "SCENE:OBJECT": prepare that object's levels and print them instead of playing.</summary>
     public string? PrepareLevels { get; init; }
+
+    /// <summary>The install's command: write the game's icon as a PNG to this file and quit, with no window.</summary>
+    public string? WriteIcon { get; init; }
 }

@@ -18,7 +18,7 @@ public sealed class HostOptionsParser
         {
             DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
             ScreenshotAt, ClickAt, HoldKey, ResizeAt, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
-            Seed, Autoplay, AutoplayShots, Headless,
+            Seed, Autoplay, AutoplayShots, Headless, WriteIcon,
         };
         Command.Validators.Add(r =>
         {
@@ -207,6 +207,12 @@ public sealed class HostOptionsParser
 
     public Option<bool> Headless { get; } = new("--headless") { Description = "With --autoplay: no window, as fast as the machine allows" };
 
+    public Option<string?> WriteIcon { get; } = new("--write-icon")
+    {
+        Description = "Install: write the game's icon as a 256x256 PNG to FILE and quit (no window)",
+        HelpName = "FILE",
+    };
+
     /// <summary>Parses the arguments; null with the error messages when they are not valid.</summary>
     public HostOptions? TryParse(IReadOnlyList<string> args, out IReadOnlyList<string> errors)
     {
@@ -256,6 +262,7 @@ public sealed class HostOptionsParser
             Autoplay = result.GetValue(Autoplay),
             AutoplayShots = result.GetValue(AutoplayShots),
             Headless = result.GetValue(Headless),
+            WriteIcon = result.GetValue(WriteIcon),
         };
     }
 
