@@ -5,6 +5,11 @@ using Kestrelway.Desktop.Platform;
 
 return new HostOptionsParser().Invoke(args, options =>
 {
+    if (options.PrintDataFolder)
+    {
+        Console.WriteLine(DataFolder.Resolve(options.DataDir));
+        return 0;
+    }
     if (options.WriteIcon is { Length: > 0 } iconFile)
     {
         if (GameIconImage.WritePng(iconFile))

@@ -142,7 +142,7 @@ public sealed class HostOptionsParserTests
         {
             "--data-dir", "--offline", "--feed-url", "--ads", "--window", "--fullscreen", "--scene", "--level",
             "--frames", "--screenshot", "--screenshot-at", "--click-at", "--hold-key", "--resize-at", "--uncapped", "--measure-frames", "--debug-keys",
-            "--write-icon",
+            "--write-icon", "--print-data-folder",
         })
         {
             Assert.Contains(option, help, StringComparison.Ordinal);

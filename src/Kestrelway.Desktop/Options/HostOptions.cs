@@ -92,4 +92,7 @@ public sealed record HostOptions
 
     /// <summary>The install's command: write the game's icon as a PNG to this file and quit, with no window.</summary>
     public string? WriteIcon { get; init; }
+
+    /// <summary>Print the data folder this run would use and quit.</summary>
+    public bool PrintDataFolder { get; init; }
 }

@@ -18,7 +18,7 @@ public sealed class HostOptionsParser
         {
             DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
             ScreenshotAt, ClickAt, HoldKey, ResizeAt, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
-            Seed, Autoplay, AutoplayShots, Headless, WriteIcon,
+            Seed, Autoplay, AutoplayShots, Headless, WriteIcon, PrintDataFolder,
         };
         Command.Validators.Add(r =>
         {
@@ -70,7 +70,7 @@ public sealed class HostOptionsParser
 
     public Option<string?> DataDir { get; } = new("--data-dir")
     {
-        Description = "Folder for saves, analytics and the log (default: $XDG_DATA_HOME/kestrelway or ~/.local/share/kestrelway)",
+        Description = "Folder for saves, analytics and the log (default: kestrelway in the local application data folder, on Linux $XDG_DATA_HOME/kestrelway or ~/.local/share/kestrelway)",
         HelpName = "DIR",
     };
 
@@ -213,6 +213,11 @@ public sealed class HostOptionsParser
         HelpName = "FILE",
     };
 
+    public Option<bool> PrintDataFolder { get; } = new("--print-data-folder")
+    {
+        Description = "Print the folder of the saves, analytics and log (--data-dir or the default) and quit",
+    };
+
     /// <summary>Parses the arguments; null with the error messages when they are not valid.</summary>
     public HostOptions? TryParse(IReadOnlyList<string> args, out IReadOnlyList<string> errors)
     {
@@ -263,6 +268,7 @@ public sealed class HostOptionsParser
             AutoplayShots = result.GetValue(AutoplayShots),
             Headless = result.GetValue(Headless),
             WriteIcon = result.GetValue(WriteIcon),
+            PrintDataFolder = result.GetValue(PrintDataFolder),
         };
     }
 

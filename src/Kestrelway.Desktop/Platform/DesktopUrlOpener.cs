@@ -6,15 +6,25 @@ using Kestrelway.Game.Platform;
 namespace Kestrelway.Desktop.Platform;
 
 /// <summary>
-/// Opens links with the desktop's opener (xdg-open), the address passed as one argument and
-/// never through a shell. Only absolute http and https addresses are opened.
+/// Opens links with the system's own opener: xdg-open on Linux and the BSDs, open on macOS,
+/// the address handed as one argument and never through a shell; on Windows the shell's own
+/// handler for web addresses (no command line is built). Only absolute http and https
+/// addresses are opened.
 /// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
     private readonly GameLog log;
-    private readonly string opener;
 
-    public DesktopUrlOpener(GameLog log, string opener = "xdg-open")
+    // Null on Windows, where the shell opens the address itself.
+    private readonly string? opener;
+
+    public DesktopUrlOpener(GameLog log)
+        : this(log, SystemOpener())
+    {
+    }
+
+    /// <summary>With a given opener program (tests use a stand-in that records its arguments).</summary>
+    public DesktopUrlOpener(GameLog log, string? opener)
     {
         this.log = log;
         this.opener = opener;
@@ -30,10 +40,19 @@ public sealed class DesktopUrlOpener : IUrlOpener
         }
         try
         {
-            var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-            start.ArgumentList.Add(url);
+            ProcessStartInfo start;
+            if (opener is null)
+            {
+                // The checked address in its escaped form: the shell sees one web address, nothing else.
+                start = new ProcessStartInfo(new Uri(url).AbsoluteUri) { UseShellExecute = true };
+            }
+            else
+            {
+                start = new ProcessStartInfo(opener) { UseShellExecute = false };
+                start.ArgumentList.Add(url);
+            }
             using var process = Process.Start(start);
-            if (process is null)
+            if (process is null && opener is not null)
             {
                 log.Warn($"Opening URL {url} failed: {opener} did not start");
             }
@@ -48,4 +67,8 @@ public sealed class DesktopUrlOpener : IUrlOpener
         Uri.TryCreate(url, UriKind.Absolute, out var uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && !string.IsNullOrEmpty(uri.Host);
+
+    /// <summary>The opener program of this system; null on Windows.</summary>
+    public static string? SystemOpener() =>
+        OperatingSystem.IsWindows() ? null : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 }
