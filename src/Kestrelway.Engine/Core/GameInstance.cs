@@ -12,11 +12,8 @@ namespace Kestrelway.Engine.Core;
 
 /// <summary>
 /// One running game: the clock, the loaded scenes, the random source, the scheduler, the
-/// subsystems and the host's services. The host calls <see cref="RunFrame"/> once per frame.
-/// Frame order: input sampled → pointer clicks → first-frame hooks due → per-frame hooks (scene
-/// order) → physics steps (fixed step over scaled time; trigger enter) → animation and limb
-/// passes → timed sequences whose wait has run out → audio playback → drawing (host) → a
-/// pending scene load.
+/// subsystems and the host's services. The host calls <see cref="RunFrame"/> once per frame; the
+/// frame's order is written there.
 /// </summary>
 public sealed class GameInstance
 {
@@ -255,7 +252,23 @@ public sealed class GameInstance
         yield return PersistentScene;
     }
 
-    /// <summary>One frame, up to (not including) drawing; then <paramref name="draw"/>; then a pending load.</summary>
+    /// <summary>
+    /// One frame, in this order (the one place it is written):
+    /// <list type="number">
+    /// <item>the clock advances and input is sampled;</item>
+    /// <item>pointer clicks: a press and release on a button calls its bindings;</item>
+    /// <item>first-frame hooks that are due;</item>
+    /// <item>per-frame hooks (<see cref="IFrameHook"/>), in scene order;</item>
+    /// <item>physics steps (fixed step over scaled time): bodies move, trigger-enter hooks run;</item>
+    /// <item>animation, then limb passes (<see cref="ILimbPass"/>), so limbs reach targets that have moved this frame;</item>
+    /// <item>timed sequences whose wait has run out;</item>
+    /// <item>audio playback;</item>
+    /// <item>drawing (<paramref name="draw"/>, the host's);</item>
+    /// <item>a scene load asked for during the frame is carried out, so it happens after the frame.</item>
+    /// </list>
+    /// </summary>
+    /// <param name="realSeconds">Wall time since the last frame; the clock scales it for game time.</param>
+    /// <param name="draw">The host's drawing, run after the simulation and before a pending load.</param>
     // Never inlined into a host's loop: the frame is one large method whose hot paths the
     // compiler tunes from its own run-time profile, which a copy inlined into a caller lacks.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
@@ -266,7 +279,6 @@ public sealed class GameInstance
         Ui.ProcessPointer();
         RunFirstFrameHooks();
         RunFrameHooks();
-        // Animation and limb passes follow physics, so hands and feet reach targets that have already moved this frame.
         Physics.Simulate(Clock.DeltaTime);
         Animation.Update(Clock.DeltaTime);
         Scheduler.ResumeDue();
@@ -321,10 +333,8 @@ public sealed class GameInstance
     {
         if (c is Behaviour b)
         {
-            b.OverridesFrame = Overrides(b.GetType(), "OnFrame");
-            b.OverridesLimbPass = Overrides(b.GetType(), "OnLimbPass");
             behaviours.Add(b);
-            if (b.OverridesFrame)
+            if (b is IFrameHook)
             {
                 frameHooked.Add(b);
             }
@@ -367,7 +377,7 @@ public sealed class GameInstance
         }
         else
         {
-            Guard(b, HookKind.Hidden, static _ => { });
+            b.InvokeHidden();
         }
     }
 
@@ -462,9 +472,9 @@ public sealed class GameInstance
 
     private void QueueFirstFrame(Behaviour b)
     {
-        if (!b.FirstFrameDone && !b.FirstFramePending)
+        if (b.State == BehaviourState.Loaded)
         {
-            b.FirstFramePending = true;
+            b.State = BehaviourState.FirstFrameDue;
             firstFrameQueue.Add(b);
         }
     }
@@ -480,7 +490,7 @@ public sealed class GameInstance
         firstFrameQueue.Clear();
         foreach (var b in firstFrameBatch)
         {
-            if (b.FirstFrameDone || b.IsDestroyed)
+            if (b.State != BehaviourState.FirstFrameDue || b.IsDestroyed)
             {
                 continue;
             }
@@ -491,7 +501,7 @@ public sealed class GameInstance
             else
             {
                 // Hidden again before its first frame: it starts when next shown.
-                b.FirstFramePending = false;
+                b.State = BehaviourState.Loaded;
             }
         }
     }
@@ -503,13 +513,13 @@ public sealed class GameInstance
         for (var i = 0; i < count; i++)
         {
             var b = frameHooked[i];
-            if (!b.FirstFrameDone || !b.IsActiveAndEnabled)
+            if (b.State != BehaviourState.Running || !b.IsActiveAndEnabled)
             {
                 continue;
             }
             try
             {
-                b.OnFrame();
+                ((IFrameHook)b).OnFrame();
             }
             catch (Exception ex)
             {
@@ -524,11 +534,11 @@ public sealed class GameInstance
         var components = animatorObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { OverridesLimbPass: true } b && b.IsActiveAndEnabled)
+            if (components[i] is Behaviour b and ILimbPass limbs && b.IsActiveAndEnabled)
             {
                 try
                 {
-                    b.OnLimbPass();
+                    limbs.OnLimbPass();
                 }
                 catch (Exception ex)
                 {
@@ -657,10 +667,4 @@ public sealed class GameInstance
     }
 
     private Behaviour[] SnapshotBehaviours() => behaviours.ToArray();
-
-    private static bool Overrides(Type type, string method)
-    {
-        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
-        return m is not null && m.DeclaringType != typeof(Behaviour);
-    }
 }

@@ -75,7 +75,7 @@ public sealed class TSIconAds : Behaviour
         if (!button.CallsOperation(nameof(onclick)))
         {
             // Scene data usually binds the click already; a second listener would open the page twice.
-            button.AddListener(onclick, nameof(onclick));
+            button.Bind(onclick);
         }
         SetVisible(true);
     }
@@ -102,7 +102,7 @@ public sealed class TSIconAds : Behaviour
         }
         if (polling is null || polling.IsDone)
         {
-            polling = StartSequence(WaitForAdsToBeFetched(), nameof(WaitForAdsToBeFetched));
+            polling = StartSequence(WaitForAdsToBeFetched());
         }
     }
 

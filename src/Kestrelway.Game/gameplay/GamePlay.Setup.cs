@@ -10,7 +10,7 @@ using Kestrelway.Game.State;
 namespace Kestrelway.Game.Gameplay;
 
 /// <summary>Level set-up, vehicle placement, the driving controls, the fade-in, ramps and time scale.</summary>
-public sealed partial class GamePlay
+public sealed partial class GamePlay : IFrameHook
 {
     /// <summary>Level indexes that get a countdown and a placement sequence (the story levels and the free drives).</summary>
     public const int ServedLevels = 15;
@@ -47,7 +47,7 @@ public sealed partial class GamePlay
 
         CheckAllSoundsWorking();
         isNeeded = Game.Audio.Listener.Paused;
-        StartSequence(AudioBlockerFromStart(), nameof(AudioBlockerFromStart));
+        StartSequence(AudioBlockerFromStart());
     }
 
     protected override void OnFirstFrame()
@@ -62,7 +62,7 @@ public sealed partial class GamePlay
         GunSelection();
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (FadeCheck)
         {
@@ -112,7 +112,7 @@ public sealed partial class GamePlay
             TimerUI.SetActive(true);
             Levels_Container[currentLevelIndex].SetActive(true);
             WhichSwitch();
-            StartSequence(CarPositionassignDelay(), nameof(CarPositionassignDelay));
+            StartSequence(CarPositionassignDelay());
         }
         allCar[0].SetActive(true);
         Prefs.SetInt(SavedKeys.UnlockLevel, currentLevelIndex);
@@ -185,7 +185,7 @@ public sealed partial class GamePlay
     public void ControlsDeactivate()
     {
         DriveCanvas.SetActive(false);
-        StartSequence(ControlsActivate_Delay(), nameof(ControlsActivate_Delay));
+        StartSequence(ControlsActivate_Delay());
     }
 
     private IEnumerator<Wait> ControlsActivate_Delay()

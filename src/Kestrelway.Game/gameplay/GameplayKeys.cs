@@ -11,9 +11,9 @@ namespace Kestrelway.Game.Gameplay;
 /// wherever the button could not be clicked (under a pop-up, a result panel or the loading
 /// screen). With the developer keys on, F5 completes and F6 fails the running level.
 /// </summary>
-public sealed class GameplayKeys : Behaviour
+public sealed class GameplayKeys : Behaviour, IFrameHook
 {
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var gp = GamePlay.Instance;
         if (gp is null || gp.IsDestroyed)

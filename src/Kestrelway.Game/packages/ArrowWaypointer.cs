@@ -12,7 +12,7 @@ namespace Kestrelway.Game.Packages;
 /// waypoint and shows the next; after the last there is nothing more to show and the arrow
 /// goes. Each level carries its own waypointer; the one shown is the scene's waypointer.
 /// </summary>
-public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer
+public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer, IFrameHook
 {
     private GameObject? arrow;
 
@@ -69,7 +69,7 @@ public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer
 
     protected override void OnDestroyed() => Game.Services.Remove<IArrowWaypointer>(this);
 
-    protected override void OnFrame() => PlaceArrow();
+    public void OnFrame() => PlaceArrow();
 
     private GameObject? DrivenVehicle => Vehicle ?? Game.Services.TryGet<Minimap>()?.Following;
 

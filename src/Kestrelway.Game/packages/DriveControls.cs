@@ -14,7 +14,7 @@ namespace Kestrelway.Game.Packages;
 /// gamepad drive too, whichever scheme is on screen. Every frame the controls hand their input
 /// to the driven vehicle's car controller; while they are hidden the car gets none.
 /// </summary>
-public sealed class DriveControls : Behaviour
+public sealed class DriveControls : Behaviour, IFrameHook
 {
     private CarController? vehicle;
 
@@ -83,7 +83,7 @@ public sealed class DriveControls : Behaviour
         return controls;
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var input = Game.Input;
         var steer = input.GetAxis("Horizontal");
