@@ -103,7 +103,7 @@ public sealed class StoryAutoplay
     private void Gameplay()
     {
         var g = GamePlay.Instance;
-        if (g is null || g.IsDestroyed || g.GameObject.Scene != game.ActiveScene)
+        if (!Alive.Is(g) || g.GameObject.Scene != game.ActiveScene)
         {
             return;
         }
@@ -155,7 +155,7 @@ public sealed class StoryAutoplay
             completed,
             levelStartedAt < 0 ? 0 : game.Clock.Time - levelStartedAt,
             budget,
-            countdown is null || countdown.IsDestroyed ? 0f : countdown.currentTimeLeft);
+            !Alive.Is(countdown) ? 0f : countdown.currentTimeLeft);
         results.Add(result);
         LevelEnded?.Invoke(result);
     }

@@ -43,7 +43,7 @@ public class IKControl : Behaviour, ILimbPass
 
     public void OnLimbPass()
     {
-        if (animator is null || animator.IsDestroyed || !animator.Enabled)
+        if (!Alive.Is(animator) || !animator.Enabled)
         {
             return;
         }

@@ -53,7 +53,7 @@ public sealed partial class GamePlay : IFrameHook
     protected override void OnFirstFrame()
     {
         Ads.HideBanner();
-        if (Instance is null || Instance.IsDestroyed)
+        if (!Alive.Is(Instance))
         {
             Instance = this;
         }

@@ -16,7 +16,7 @@ public sealed class GameplayKeys : Behaviour, IFrameHook
     public void OnFrame()
     {
         var gp = GamePlay.Instance;
-        if (gp is null || gp.IsDestroyed)
+        if (!Alive.Is(gp))
         {
             return;
         }

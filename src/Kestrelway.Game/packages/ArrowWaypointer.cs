@@ -99,7 +99,7 @@ public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer, IFrameHook
         }
         var vehicle = DrivenVehicle;
         var target = Current;
-        if (vehicle is null || vehicle.IsDestroyed || target is null || target.IsDestroyed)
+        if (!Alive.Is(vehicle) || !Alive.Is(target))
         {
             arrow.SetActive(false);
             return;

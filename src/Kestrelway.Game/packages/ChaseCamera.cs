@@ -107,7 +107,7 @@ public sealed class ChaseCamera : Behaviour, IFrameHook
 
     private void Follow(float dt)
     {
-        if (Target is null || Target.IsDestroyed)
+        if (!Alive.Is(Target))
         {
             // Not told what to follow: the vehicle the minimap follows (the scene's driven vehicle).
             Target = Game.Services.TryGet<Minimap>()?.Following;

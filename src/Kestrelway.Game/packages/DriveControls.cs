@@ -112,12 +112,12 @@ public sealed class DriveControls : Behaviour, IFrameHook
         }
         var handBrake = Held(HandBrake) || input.GetKey(Key.Space) || input.GamepadHandBrake;
         LastInput = new DriveInput(throttle, brake, Math.Clamp(steer, -1f, 1f), handBrake);
-        if (vehicle is null || vehicle.IsDestroyed)
+        if (!Alive.Is(vehicle))
         {
             // Not told which vehicle: drive the one the minimap follows (the scene's driven vehicle).
             vehicle = Game.Services.TryGet<Minimap>()?.Following?.GetComponent<CarController>();
         }
-        if (vehicle is not null && !vehicle.IsDestroyed)
+        if (Alive.Is(vehicle))
         {
             vehicle.Input = LastInput;
         }
@@ -126,7 +126,7 @@ public sealed class DriveControls : Behaviour, IFrameHook
     protected override void OnHidden()
     {
         LastInput = DriveInput.None;
-        if (vehicle is not null && !vehicle.IsDestroyed)
+        if (Alive.Is(vehicle))
         {
             vehicle.Input = DriveInput.None;
         }

@@ -216,7 +216,7 @@ public sealed class Minimap : Behaviour, IMinimap, IFrameHook
 
     private void Place()
     {
-        if (Following is null || Following.IsDestroyed)
+        if (!Alive.Is(Following))
         {
             return;
         }

@@ -39,7 +39,7 @@ public sealed class RampWhileLoading : Behaviour
         }
         lowered = open;
         var gamePlay = GamePlay.Instance;
-        if (Alive.Is(gamePlay) && gamePlay!.GameObject.Scene == GameObject.Scene)
+        if (Alive.Is(gamePlay) && gamePlay.GameObject.Scene == GameObject.Scene)
         {
             gamePlay.TruckRampCheck(open);
         }
