@@ -17,6 +17,7 @@ namespace Kestrelway.Engine.Core;
 /// </summary>
 public sealed class GameInstance
 {
+    /// <summary>The name of the scene that holds the objects kept across scene changes.</summary>
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
     private readonly List<Behaviour> behaviours = new();
@@ -30,6 +31,7 @@ public sealed class GameInstance
     private bool building;
     private bool behavioursDirty;
 
+    /// <summary>A game with no scene loaded yet: register scenes and services, then load the first scene.</summary>
     public GameInstance(IPreferenceStore prefs, int seed = 1, GameLog? log = null)
     {
         Prefs = prefs;
@@ -44,30 +46,43 @@ public sealed class GameInstance
         PersistentScene = new Scene(this, PersistentSceneName, -1);
     }
 
+    /// <summary>The game's log.</summary>
     public GameLog Log { get; }
 
+    /// <summary>Saved progress and settings.</summary>
     public IPreferenceStore Prefs { get; }
 
+    /// <summary>The services the host supplies (platform implementations), looked up by type.</summary>
     public ServiceRegistry Services { get; } = new();
 
+    /// <summary>The one clock: frame times, scaled and real.</summary>
     public GameClock Clock { get; } = new();
 
+    /// <summary>Input, sampled once at the start of each frame.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>The source of every random draw, seeded so a run can be repeated.</summary>
     public Random Random { get; }
 
+    /// <summary>Runs the timed sequences.</summary>
     public SequenceScheduler Scheduler { get; }
 
+    /// <summary>The physics world: bodies, colliders and their fixed step.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The UI: canvases and pointer clicks.</summary>
     public UiSystem Ui { get; }
 
+    /// <summary>Sound sources and the listener.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>Animation players and animators.</summary>
     public AnimationSystem Animation { get; }
 
+    /// <summary>The cameras of the loaded scenes.</summary>
     public CameraSystem Cameras { get; }
 
+    /// <summary>The scenes that can be loaded, in build order.</summary>
     public SceneRegistry Scenes { get; } = new();
 
     /// <summary>In-flight background work (web requests); headless hosts settle it between frames.</summary>
@@ -79,11 +94,13 @@ public sealed class GameInstance
     /// <summary>Objects kept across scene changes live here.</summary>
     public Scene PersistentScene { get; }
 
+    /// <summary>Asked to quit: the host stops after this frame.</summary>
     public bool QuitRequested { get; private set; }
 
     /// <summary>Set by scripts that keep the screen awake; the host honours it.</summary>
     public bool ScreenSleepDisabled { get; set; }
 
+    /// <summary>A scene load is waiting for the end of the frame.</summary>
     public bool IsLoadPending => pendingLoad.HasValue;
 
     /// <summary>Uniform integer in [minInclusive, maxExclusive).</summary>
@@ -243,6 +260,7 @@ public sealed class GameInstance
         return null;
     }
 
+    /// <summary>The active scene (when there is one), then the persistent scene.</summary>
     public IEnumerable<Scene> LoadedScenes()
     {
         if (ActiveScene is not null)

@@ -8,15 +8,19 @@ public sealed class Button : Component
 {
     private readonly List<ButtonBinding> bindings = new();
 
+    /// <summary>Takes clicks while set; drawn greyed by the host when not.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>A disabled button takes no clicks.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>What a click calls, in order.</summary>
     public IReadOnlyList<ButtonBinding> Bindings => bindings;
 
     /// <summary>The pointer went down on this button and has not been released.</summary>
     public bool IsHeld { get; internal set; }
 
+    /// <summary>Clicks taken since it was made.</summary>
     public int ClickCount { get; private set; }
 
     /// <summary>
@@ -36,10 +40,13 @@ public sealed class Button : Component
         return this;
     }
 
+    /// <summary>Enabled, interactable and on a shown, live object: a click reaches it.</summary>
     public bool IsUsable => Enabled && Interactable && !IsDestroyed && GameObject.ActiveInHierarchy;
 
+    /// <summary>Whether a binding calls the operation of that name.</summary>
     public bool CallsOperation(string operation) => bindings.Exists(b => b.Operation == operation);
 
+    /// <summary>Whether a binding calls the operation of that name with that argument.</summary>
     public bool CallsOperation(string operation, object? argument) =>
         bindings.Exists(b => b.Operation == operation && Equals(b.Argument, argument));
 
