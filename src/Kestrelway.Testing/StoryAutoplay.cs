@@ -6,6 +6,7 @@ using Kestrelway.Game;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Scenes;
 using CountdownTimer = Kestrelway.Game.Missions.Timer;
+using Kestrelway.Game.Menu;
 
 namespace Kestrelway.Testing;
 
@@ -83,7 +84,7 @@ public sealed class StoryAutoplay
             Finished = true;
             return;
         }
-        if (PressBound("OnAccept") || PressNamed("SelectBike"))
+        if (PressBound(nameof(MainMenuGame.OnAccept)) || PressNamed("SelectBike"))
         {
             return;
         }
