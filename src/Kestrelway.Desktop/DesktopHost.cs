@@ -12,10 +12,10 @@ using Kestrelway.Engine.Storage;
 using Kestrelway.Game;
 using Kestrelway.Game.Characters;
 using Kestrelway.Game.Platform;
-using Kestrelway.Game.Scenes;
 using Kestrelway.Game.State;
 using Kestrelway.Testing;
 using Raylib_cs;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Desktop;
 

@@ -4,6 +4,7 @@ using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.State;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Scenes;
 

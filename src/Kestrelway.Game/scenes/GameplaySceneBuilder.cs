@@ -7,6 +7,7 @@ using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Missions;
 using Kestrelway.Game.Packages;
 using CountdownTimer = Kestrelway.Game.Missions.Timer;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Scenes;
 

@@ -3,6 +3,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Menu;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Scenes;
 

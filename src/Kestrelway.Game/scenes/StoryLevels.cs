@@ -6,6 +6,8 @@ using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.State;
 using CountdownTimer = Kestrelway.Game.Missions.Timer;
+using Kestrelway.Game.Looks;
+using Kestrelway.Game.Missions;
 
 namespace Kestrelway.Game.Scenes;
 

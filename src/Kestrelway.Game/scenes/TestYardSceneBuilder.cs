@@ -5,6 +5,7 @@ using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Scenes;
 

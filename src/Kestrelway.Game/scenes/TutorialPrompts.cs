@@ -3,6 +3,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Missions;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Scenes;
 

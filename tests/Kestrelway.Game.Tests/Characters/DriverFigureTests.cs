@@ -8,6 +8,7 @@ using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Tests.Characters;
 

@@ -3,7 +3,7 @@ using Kestrelway.Engine.Rendering;
 using Kestrelway.FeedServer;
 using Kestrelway.Game.CrossPromo;
 using Kestrelway.Game.Platform;
-using Kestrelway.Game.Scenes;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Tests.CrossPromo;
 

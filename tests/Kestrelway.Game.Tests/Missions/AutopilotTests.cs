@@ -4,6 +4,7 @@ using Kestrelway.Engine.Physics;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Tests.Missions;
 

@@ -5,9 +5,9 @@ using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
-using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
 using static Kestrelway.Game.Tests.Missions.MissionPlay;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Tests.Missions;
 

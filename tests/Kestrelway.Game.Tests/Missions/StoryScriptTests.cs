@@ -4,6 +4,7 @@ using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
 using static Kestrelway.Game.Tests.Missions.MissionPlay;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Tests.Missions;
 

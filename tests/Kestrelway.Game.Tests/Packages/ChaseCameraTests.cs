@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Game.Packages;
+using Kestrelway.Game.Missions;
 
 namespace Kestrelway.Game.Tests.Packages;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Scenes;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Tests.Packages;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
+using Kestrelway.Game.Looks;
+using Kestrelway.Game.Scenes;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Missions;
 
 /// <summary>
 /// A cutscene camera that frames the van where it actually stopped (either lane, a little

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
+using Kestrelway.Game.Scenes;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Missions;
 
 /// <summary>
 /// A cutscene played at more than one stop (the kennel yard has two gates): each time it is
