@@ -198,14 +198,10 @@ public static class StoryLevels
             target.AddComponent(new MinimapTarget
             {
                 IconText = (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                HasIcon = lastStop || !RowRemovesOnlyMarker(stop.Tag),
+                HasIcon = lastStop || !TriggerTable.RemovesOnlyMapMarker(stop.Tag),
             });
         }
     }
-
-    // The rows that remove the current map item but leave its icon (a mid-level stop whose
-    // icon would otherwise stay on the map after the stop is done).
-    private static bool RowRemovesOnlyMarker(string tag) => tag is "Waypoint1Level5" or "Waypoint1Level6";
 
     /// <summary>The stop marker's name: "Level5Stop2" is the fifth level's second stop.</summary>
     public static string StopName(int levelIndex, int stop) => $"Level{levelIndex + 1}Stop{stop + 1}";
