@@ -11,11 +11,11 @@ using Kestrelway.Engine.Net;
 using Kestrelway.Engine.Storage;
 using Kestrelway.Game;
 using Kestrelway.Game.Characters;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.State;
 using Kestrelway.Testing;
 using Raylib_cs;
-using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Desktop;
 

@@ -4,10 +4,10 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Missions;
 using Kestrelway.Game.Packages;
 using CountdownTimer = Kestrelway.Game.Missions.Timer;
-using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Scenes;
 

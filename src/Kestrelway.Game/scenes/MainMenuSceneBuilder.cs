@@ -2,8 +2,8 @@ using System.Numerics;
 using Kestrelway.Engine.Audio;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Ui;
-using Kestrelway.Game.Menu;
 using Kestrelway.Game.Looks;
+using Kestrelway.Game.Menu;
 
 namespace Kestrelway.Game.Scenes;
 

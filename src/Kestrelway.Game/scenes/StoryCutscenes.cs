@@ -2,10 +2,10 @@ using System.Numerics;
 using Kestrelway.Engine.Animation;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
+using Kestrelway.Game.Characters;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Looks;
 using Kestrelway.Game.Missions;
-using Kestrelway.Game.Characters;
 
 namespace Kestrelway.Game.Scenes;
 

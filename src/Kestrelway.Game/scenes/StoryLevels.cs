@@ -2,10 +2,10 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Game.Gameplay;
-using Kestrelway.Game.Packages;
-using CountdownTimer = Kestrelway.Game.Missions.Timer;
 using Kestrelway.Game.Looks;
 using Kestrelway.Game.Missions;
+using Kestrelway.Game.Packages;
+using CountdownTimer = Kestrelway.Game.Missions.Timer;
 
 namespace Kestrelway.Game.Scenes;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
-using Kestrelway.Game.Missions;
 using Kestrelway.Game.Looks;
+using Kestrelway.Game.Missions;
 
 namespace Kestrelway.Game.Scenes;
 

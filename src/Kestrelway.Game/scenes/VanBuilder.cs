@@ -5,8 +5,8 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Game.Gameplay;
-using Kestrelway.Game.Packages;
 using Kestrelway.Game.Looks;
+using Kestrelway.Game.Packages;
 
 namespace Kestrelway.Game.Scenes;
 

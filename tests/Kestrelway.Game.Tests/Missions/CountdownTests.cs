@@ -1,7 +1,7 @@
 using Kestrelway.Game.Platform;
+using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
 using static Kestrelway.Game.Tests.Missions.MissionPlay;
-using Kestrelway.Game.Scenes;
 
 namespace Kestrelway.Game.Tests.Missions;
 

@@ -1,10 +1,10 @@
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
 using static Kestrelway.Game.Tests.Missions.MissionPlay;
-using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Tests.Missions;
 

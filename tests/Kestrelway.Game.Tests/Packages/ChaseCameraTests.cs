@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Rendering;
-using Kestrelway.Game.Packages;
 using Kestrelway.Game.Missions;
+using Kestrelway.Game.Packages;
 
 namespace Kestrelway.Game.Tests.Packages;
 

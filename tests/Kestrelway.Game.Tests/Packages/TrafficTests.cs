@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kestrelway.Engine.Physics;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Scenes;
-using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Tests.Packages;
 

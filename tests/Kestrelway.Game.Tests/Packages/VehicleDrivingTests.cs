@@ -1,10 +1,10 @@
 using System.Numerics;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Physics;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.Scenes;
-using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Tests.Packages;
 
