@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
-using Kestrelway.Game.Scenes;
 
 namespace Kestrelway.Game.Missions;
 
@@ -10,7 +9,8 @@ namespace Kestrelway.Game.Missions;
 /// </summary>
 public sealed class CutsceneStage : Behaviour
 {
-    public List<StoryPlace> Places { get; } = new();
+    /// <summary>The stops it plays at: a place on the road and the stop frame's heading in degrees.</summary>
+    public List<(Vector3 RoadPoint, float FrameYaw)> Places { get; } = new();
 
     public GameObject? Van { get; set; }
 
@@ -21,7 +21,8 @@ public sealed class CutsceneStage : Behaviour
             return;
         }
         var van = Van.Transform.Position;
-        var place = Places.MinBy(p => Vector3.DistanceSquared(p.RoadPoint, van))!;
-        StoryCutscenes.PlaceAt(GameObject, place);
+        var (roadPoint, frameYaw) = Places.MinBy(p => Vector3.DistanceSquared(p.RoadPoint, van));
+        Transform.Position = roadPoint;
+        Transform.EulerAngles = new Vector3(0f, frameYaw, 0f);
     }
 }
