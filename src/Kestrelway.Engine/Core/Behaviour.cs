@@ -96,13 +96,15 @@ public abstract class Behaviour : Component
     /// <summary>
     /// Starts a timed sequence owned by this behaviour. Its first step runs at once, up to its
     /// first wait. It ends after its last step, when this object is hidden or destroyed, or
-    /// when the scene unloads. A throw inside a step ends the sequence and is logged. Its name (for
-    /// the log) is the iterator method's, recorded by the compiler from the call:
-    /// <c>StartSequence(Fade())</c> is "Fade".
+    /// when the scene unloads. A throw inside a step ends the sequence and is logged.
     /// </summary>
-    public Sequence StartSequence(IEnumerator<Wait> steps, [CallerArgumentExpression(nameof(steps))] string expression = "")
+    /// <param name="steps">The iterator, written as the call that makes it: <c>StartSequence(Fade())</c>.</param>
+    /// <param name="name">Left out: the compiler records the call, and the sequence is named after
+    /// the iterator method ("Fade"). A script that starts sequences from data rows passes the name
+    /// the row knows (its <c>nameof</c>, its tag).</param>
+    public Sequence StartSequence(IEnumerator<Wait> steps, [CallerArgumentExpression(nameof(steps))] string name = "")
     {
-        var sequence = new Sequence(this, steps, OperationName.FromCall(expression));
+        var sequence = new Sequence(this, steps, OperationName.FromCall(name));
         if (IsDestroyed || !GameObject.ActiveInHierarchy)
         {
             Game.Log.Warn($"Sequence {sequence.Name} not started: {GameObject.Name} is hidden");

@@ -1,4 +1,5 @@
 using Kestrelway.Game.Platform;
+using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
 using static Kestrelway.Game.Tests.Missions.MissionPlay;
 
