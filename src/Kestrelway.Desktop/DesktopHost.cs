@@ -10,11 +10,11 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Net;
 using Kestrelway.Engine.Storage;
 using Kestrelway.Game;
+using Kestrelway.Game.Autoplay;
 using Kestrelway.Game.Characters;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Game.State;
-using Kestrelway.Testing;
 using Raylib_cs;
 
 namespace Kestrelway.Desktop;
@@ -70,6 +70,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The host owns start-up: the steps that need no window run on pool threads while it opens.")]
     public int Run()
     {
         if (options.PrepareLevels is { } target)
@@ -199,32 +200,18 @@ public sealed class DesktopHost : IDisposable
             finally
             {
                 authoring.Shutdown();
-                (authoring.Services.TryGet<IWebClient>() as IDisposable)?.Dispose();
             }
         }
         finally
         {
             log.LineWritten -= Echo;
-            try
-            {
-                Directory.Delete(scratch, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            DataFolder.TryDelete(scratch);
         }
     }
 
     public void Dispose()
     {
-        if (game is not null)
-        {
-            game.Shutdown();
-            (game.Services.TryGet<IWebClient>() as IDisposable)?.Dispose();
-        }
+        game?.Shutdown();
         feedServer?.Dispose();
         audio?.Dispose();
         textures?.Dispose();
@@ -288,6 +275,8 @@ public sealed class DesktopHost : IDisposable
                 Vibration = shake!,
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
                 Seed = options.Seed ?? Environment.TickCount,
+                Clock = new WallClock(),
+                WebClientFactory = background => new HttpWebClient(background),
             },
             settings);
     }

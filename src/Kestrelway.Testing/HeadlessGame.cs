@@ -52,7 +52,7 @@ public sealed class HeadlessGame : IDisposable
                 Vibration = new SilentVibration(),
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(DataDir, "analytics.jsonl"), log.Warn),
                 Seed = options.Seed,
-                UtcNow = options.UtcNow ?? (() => DateTime.UtcNow),
+                Clock = new FixedClock(options.UtcNow),
                 WebClientFactory = background => new Engine.Net.HttpWebClient(background, options.WebTimeout),
             },
             settings);
@@ -249,7 +249,6 @@ public sealed class HeadlessGame : IDisposable
         }
         disposed = true;
         Game.Shutdown();
-        (Game.Services.TryGet<Engine.Net.IWebClient>() as IDisposable)?.Dispose();
         if (ownedDataDir is not null)
         {
             try

@@ -281,7 +281,10 @@ public sealed class GameInstance
         CarryOutPendingLoad();
     }
 
-    /// <summary>Unloads every scene (objects destroyed, sequences ended); used when a game ends.</summary>
+    /// <summary>
+    /// Unloads every scene (objects destroyed, sequences ended) and disposes the services the
+    /// game owns (<see cref="ServiceRegistry.Own"/>); used when a game ends. A second call does nothing more.
+    /// </summary>
     public void Shutdown()
     {
         if (ActiveScene is not null)
@@ -292,6 +295,7 @@ public sealed class GameInstance
         UnloadScene(PersistentScene);
         Scheduler.StopAll();
         pendingLoad = null;
+        Services.DisposeOwned();
     }
 
     internal void Guard(Behaviour b, HookKind hook, Action<Behaviour> call)
@@ -612,6 +616,7 @@ public sealed class GameInstance
             Destroy(root);
         }
         scene.IsLoaded = scene == PersistentScene;
+        scene.Services.Clear();
         behaviours.RemoveAll(static b => b.IsDestroyed);
         frameHooked.RemoveAll(static b => b.IsDestroyed);
         firstFrameQueue.RemoveAll(static b => b.IsDestroyed);

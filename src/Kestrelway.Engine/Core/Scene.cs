@@ -20,6 +20,12 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>
+    /// Services that live as long as this scene (the level's minimap and waypointer); emptied
+    /// when the scene unloads, so nothing of an old level is found after a change.
+    /// </summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>Every live object of the scene, parents before children, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 

@@ -24,6 +24,7 @@ public sealed class ImageDecodeJob
     /// <summary>Why decoding failed; empty on success.</summary>
     public string Error { get; private set; } = "";
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "Decoding is background work tracked by BackgroundWork, off the frame.")]
     public static ImageDecodeJob Start(BackgroundWork background, byte[] data, int maxWidth, int maxHeight)
     {
         var job = new ImageDecodeJob();

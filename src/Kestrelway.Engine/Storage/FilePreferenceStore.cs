@@ -99,6 +99,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private bool readOnlyBecauseUnreadable;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The aside file's name records when the damage was found, for the player; no game rule reads it.")]
     private void MoveAside(string why)
     {
         var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);

@@ -103,7 +103,7 @@ public sealed partial class MainMenuGame
         Prefs.SetInt(SavedKeys.Vibrate, 0);
         VibrationOnImage.Enabled = true;
         VibrationOffImage.Enabled = false;
-        Game.Services.Get<IVibration>().Vibrate(SamplePulseMilliseconds);
+        Vibration.Vibrate(SamplePulseMilliseconds);
     }
 
     /// <summary>Switches vibration off.</summary>

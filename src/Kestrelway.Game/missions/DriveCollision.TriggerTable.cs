@@ -335,9 +335,9 @@ public sealed partial class DriveCollision
     /// <summary>Freezes the body of the vehicle placed for play.</summary>
     private static void Freeze() => Controller.allCar[0].Require<RigidBody>().IsKinematic = true;
 
-    private void NextArrow() => Game.Services.Get<IArrowWaypointer>().Advance();
+    private void NextArrow() => GameObject.Scene.Services.Get<IArrowWaypointer>().Advance();
 
-    private void MapItem() => Game.Services.Get<IMinimap>().RemoveCurrentItemMarker();
+    private void MapItem() => GameObject.Scene.Services.Get<IMinimap>().RemoveCurrentItemMarker();
 
-    private void MapIcon() => Game.Services.Get<IMinimap>().DestroyCurrentIcon();
+    private void MapIcon() => GameObject.Scene.Services.Get<IMinimap>().DestroyCurrentIcon();
 }

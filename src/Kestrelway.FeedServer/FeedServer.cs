@@ -22,6 +22,7 @@ public sealed class FeedServer : IDisposable
     public IReadOnlyList<string> RequestedPaths => http.RequestedPaths;
 
     /// <summary>Starts serving on <paramref name="port"/> (0 picks a free one).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The server owns its background work: the icons are painted off the caller's thread.")]
     public static FeedServer Start(int port = 0)
     {
         // Painting the icons takes a few hundred milliseconds: it runs on a pool thread from

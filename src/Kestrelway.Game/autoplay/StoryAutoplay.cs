@@ -7,7 +7,7 @@ using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Scenes;
 using CountdownTimer = Kestrelway.Game.Missions.Timer;
 
-namespace Kestrelway.Testing;
+namespace Kestrelway.Game.Autoplay;
 
 /// <summary>
 /// Plays the ten story levels in order as a player would, one decision per frame: through the
