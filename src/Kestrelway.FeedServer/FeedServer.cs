@@ -16,6 +16,7 @@ public sealed class FeedServer : IDisposable
     /// <summary>The address of the feed.</summary>
     public string FeedUrl => BaseUrl + "feed.json";
 
+    /// <summary>The port it listens on, on 127.0.0.1.</summary>
     public int Port => http.Port;
 
     /// <summary>The paths asked for so far, in arrival order.</summary>
@@ -44,5 +45,6 @@ public sealed class FeedServer : IDisposable
         return new FeedServer(server);
     }
 
+    /// <summary>Stops listening; requests in flight are dropped.</summary>
     public void Dispose() => http.Dispose();
 }

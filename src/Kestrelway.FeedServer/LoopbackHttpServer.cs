@@ -24,6 +24,7 @@ public sealed class LoopbackHttpServer : IDisposable
         _ = Task.Run(AcceptLoop);
     }
 
+    /// <summary>The port it listens on, on 127.0.0.1.</summary>
     public int Port { get; }
 
     /// <summary>The server's root address, ending in "/".</summary>
@@ -74,6 +75,7 @@ public sealed class LoopbackHttpServer : IDisposable
         throw new InvalidOperationException($"No loopback port could be bound: {last?.Message}", last);
     }
 
+    /// <summary>Stops listening; requests in flight are dropped.</summary>
     public void Dispose()
     {
         try

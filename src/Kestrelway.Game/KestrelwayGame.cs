@@ -1,5 +1,4 @@
 using Kestrelway.Engine.Core;
-using Kestrelway.Engine.Net;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.Scenes;

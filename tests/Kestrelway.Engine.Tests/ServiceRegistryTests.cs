@@ -1,4 +1,3 @@
-using Kestrelway.Engine.Core;
 
 namespace Kestrelway.Engine.Tests;
 

@@ -316,11 +316,6 @@ public sealed class GameInstance
         Log.Failure($"{where} of {b.GetType().Name} on {objectName} failed: {ex.GetType().Name}: {ex.Message}");
     }
 
-    internal void ObjectCreated(GameObject o)
-    {
-        _ = o;
-    }
-
     internal void ComponentAdded(Component c)
     {
         if (c is Behaviour b)
@@ -442,7 +437,7 @@ public sealed class GameInstance
         Physics.MarkDirty();
     }
 
-    private void CollectNowChanged(GameObject o, List<GameObject> into)
+    private static void CollectNowChanged(GameObject o, List<GameObject> into)
     {
         into.Add(o);
         for (var i = 0; i < o.Transform.ChildCount; i++)
@@ -624,7 +619,7 @@ public sealed class GameInstance
         Physics.MarkDirty();
     }
 
-    private void MoveToScene(GameObject root, Scene target)
+    private static void MoveToScene(GameObject root, Scene target)
     {
         var all = new List<GameObject>();
         CollectSubtree(root, all);

@@ -41,7 +41,6 @@ public sealed class Scene
         }
         var o = new GameObject(this, name, parent);
         objects.Add(o);
-        Game.ObjectCreated(o);
         return o;
     }
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Ui;
-using Kestrelway.Game;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Scenes;
 using CountdownTimer = Kestrelway.Game.Missions.Timer;

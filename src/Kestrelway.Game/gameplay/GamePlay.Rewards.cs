@@ -1,5 +1,3 @@
-using Kestrelway.Engine.Core;
-using Kestrelway.Engine.Net;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Sequences;
 using Kestrelway.Engine.Ui;

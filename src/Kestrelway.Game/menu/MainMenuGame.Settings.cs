@@ -1,4 +1,3 @@
-using Kestrelway.Game.Platform;
 using Kestrelway.Game.State;
 
 namespace Kestrelway.Game.Menu;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Rendering;
-using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
 

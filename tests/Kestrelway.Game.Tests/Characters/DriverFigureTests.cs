@@ -1,9 +1,7 @@
 using System.Numerics;
-using Kestrelway.Engine.Animation;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Physics;
-using Kestrelway.Game;
 using Kestrelway.Game.Characters;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;

@@ -4,7 +4,6 @@ using Kestrelway.Engine.Physics;
 using Kestrelway.Game.Autoplay;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Missions;
-using Kestrelway.Game.Scenes;
 using Kestrelway.Game.State;
 using Kestrelway.Testing;
 using CountdownTimer = Kestrelway.Game.Missions.Timer;

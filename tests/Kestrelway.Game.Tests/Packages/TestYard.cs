@@ -1,8 +1,6 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
-using Kestrelway.Game;
 using Kestrelway.Game.Packages;
-using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
 
 namespace Kestrelway.Game.Tests.Packages;
