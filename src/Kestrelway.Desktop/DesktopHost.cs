@@ -87,15 +87,18 @@ public sealed class DesktopHost : IDisposable
 
         // Opening the window is the slowest single step of a start, so the work that needs no
         // window runs meanwhile on pool threads: the game and its first scene, the fonts'
-        // glyphs, the sound device (and, with a device, the synthesis of every clip). Until the
-        // game's thread is joined only it writes to the game's log; the other lines wait in
-        // logs of their own.
+        // glyphs, the sound device (and, with a device, the synthesis of every clip), and the
+        // sample feed server, whose address the game's thread waits for only when it makes the
+        // game's settings. Until the game's thread is joined only it (after the feed server's
+        // start, which it waits for) writes to the game's log; the other lines wait in logs of
+        // their own.
+        var feedUrl = Task.Run(ResolveFeedUrl);
         var rasterising = Task.Run(FontLibrary.Rasterise);
         var logLater = new GameLog();
         var audioLog = new GameLog();
         audio = new AudioBackend(audioLog);
         var opening = Task.Run(() => audio.Start(ClipLibrary.All));
-        var starting = Task.Run(() => StartGame(dataDir));
+        var starting = Task.Run(() => StartGame(dataDir, feedUrl));
         OpenWindow();
         // Still before the first frame: waiting here holds up no frame. The window's own parts
         // are made while the game's thread may still be loading the scene.
@@ -149,9 +152,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Makes the game and loads its first scene (no window needed); false when the scene is not in the game.</summary>
-    private bool StartGame(string dataDir)
+    private bool StartGame(string dataDir, Task<string?> feedUrl)
     {
-        var created = CreateGame(dataDir);
+        var created = CreateGame(dataDir, feedUrl.GetAwaiter().GetResult());
         game = created;
         if (created.Scenes.IndexOf(options.Scene) < 0)
         {
@@ -186,7 +189,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             shake = new ScreenShake(log);
-            var authoring = CreateGame(scratch);
+            var authoring = CreateGame(scratch, ResolveFeedUrl());
             try
             {
                 var (ok, lines) = LevelPreparation.Run(authoring, target);
@@ -251,13 +254,13 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private GameInstance CreateGame(string dataDir)
+    private GameInstance CreateGame(string dataDir, string? feedUrl)
     {
         var prefs = new FilePreferenceStore(dataDir, log.Warn);
         var defaults = new GameSettings();
         var settings = new GameSettings
         {
-            FeedUrl = ResolveFeedUrl(),
+            FeedUrl = feedUrl,
             AdsReady = options.AdsReady,
             DebugKeys = options.DebugKeys,
             DeveloperPageUrl = options.DeveloperPageUrl ?? defaults.DeveloperPageUrl,
