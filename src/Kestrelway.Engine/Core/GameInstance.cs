@@ -283,7 +283,7 @@ public sealed class GameInstance
 
     /// <summary>
     /// Unloads every scene (objects destroyed, sequences ended) and disposes the services the
-    /// game owns (<see cref="ServiceRegistry.Own"/>); used when a game ends. A second call does nothing more.
+    /// game owns (<see cref="ServiceRegistry.Own{T}"/>); used when a game ends. A second call does nothing more.
     /// </summary>
     public void Shutdown()
     {

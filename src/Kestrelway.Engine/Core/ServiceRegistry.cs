@@ -25,7 +25,7 @@ public sealed class ServiceRegistry
     }
 
     /// <summary>Disposes the owned services, the last owned first; each only once.</summary>
-    public void DisposeOwned()
+    internal void DisposeOwned()
     {
         for (var i = owned.Count - 1; i >= 0; i--)
         {
@@ -35,7 +35,7 @@ public sealed class ServiceRegistry
     }
 
     /// <summary>Forgets every service (owned ones are not disposed here).</summary>
-    public void Clear() => services.Clear();
+    internal void Clear() => services.Clear();
 
     public void Set<T>(T service) where T : class => services[typeof(T)] = service;
 
