@@ -12,8 +12,8 @@ using Kestrelway.Engine.Storage;
 using Kestrelway.Game;
 using Kestrelway.Game.Autoplay;
 using Kestrelway.Game.Characters;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Platform;
-using Kestrelway.Game.Scenes;
 using Kestrelway.Game.State;
 using Raylib_cs;
 

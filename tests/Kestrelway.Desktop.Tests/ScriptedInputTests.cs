@@ -4,7 +4,7 @@ using Kestrelway.Desktop.Options;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Storage;
-using Kestrelway.Game.Scenes;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Desktop.Tests;
 

@@ -6,6 +6,7 @@ using Kestrelway.Engine.Storage;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.State;
+using CountdownTimer = Kestrelway.Game.Missions.Timer;
 
 namespace Kestrelway.Game.Gameplay;
 
@@ -34,17 +35,8 @@ public sealed partial class GamePlay
         Game.Clock.TimeScale = 0f;
         Game.ScreenSleepDisabled = true;
 
-        // A restart from the completion panel has already stored the next level; play the same one again.
-        var saved = Prefs.GetInt(SavedKeys.SaveLevelValue);
-        if (Prefs.GetInt(SavedKeys.RestartButtonClicked) == 1)
-        {
-            currentLevelIndex = saved - 1;
-            Prefs.SetInt(SavedKeys.RestartButtonClicked, 0);
-        }
-        else
-        {
-            currentLevelIndex = saved;
-        }
+        currentLevelIndex = LevelToPlay.Take(Prefs);
+        Timer.GetComponent<CountdownTimer>()?.StartFromLevel(currentLevelIndex);
         currentCarIndex = Prefs.GetInt(SavedKeys.SaveBikeValue);
 
         CheckAllSoundsWorking();
@@ -126,8 +118,8 @@ public sealed partial class GamePlay
     {
         currentCarIndex = Prefs.GetInt(SavedKeys.SaveBikeValue);
         var car = allCar[currentCarIndex].Transform;
-        car.Position = LevelSpawnPosition0.Transform.Position;
-        car.Rotation = LevelSpawnPosition0.Transform.Rotation;
+        car.Position = LevelSpawnPosition[0].Transform.Position;
+        car.Rotation = LevelSpawnPosition[0].Transform.Rotation;
     }
 
     /// <summary>
@@ -246,20 +238,8 @@ public sealed partial class GamePlay
 
     private static IVehicleController CarController(GameObject car) => car.Require<IVehicleController>();
 
-    private GameObject? SpawnMarkerFor(int levelIndex) => levelIndex switch
-    {
-        0 => LevelSpawnPosition0,
-        1 => LevelSpawnPosition1,
-        2 => LevelSpawnPosition2,
-        3 => LevelSpawnPosition3,
-        4 => LevelSpawnPosition4,
-        5 => LevelSpawnPosition5,
-        6 => LevelSpawnPosition6,
-        7 => LevelSpawnPosition7,
-        8 => LevelSpawnPosition8,
-        9 => LevelSpawnPosition9,
-        _ => null,
-    };
+    private GameObject? SpawnMarkerFor(int levelIndex) =>
+        levelIndex >= 0 && levelIndex < LevelSpawnPosition.Length ? LevelSpawnPosition[levelIndex] : null;
 
     private void ResolveServices()
     {

@@ -21,8 +21,11 @@ public sealed class Timer : Behaviour
     /// <summary>The live countdown; one left from an unloaded scene counts as none.</summary>
     public static Timer? Instance;
 
-    /// <summary>Seconds left. Its starting value is scene data; no code sets it before play.</summary>
+    /// <summary>Seconds left. Its starting value is scene data: the free drives' own, or the played story level's.</summary>
     public float currentTimeLeft;
+
+    /// <summary>The level designer's starting seconds of each story level, by level index.</summary>
+    public float[] LevelSeconds = Array.Empty<float>();
 
     public Text TimeValue = null!;
 
@@ -36,6 +39,15 @@ public sealed class Timer : Behaviour
     // does not make a new string every frame.
     private int shownMinutes = -1;
     private int shownSeconds = -1;
+
+    /// <summary>Starts from the designer's value of story level <paramref name="levelIndex"/>; any other level keeps the scene's value.</summary>
+    public void StartFromLevel(int levelIndex)
+    {
+        if (levelIndex >= 0 && levelIndex < LevelSeconds.Length)
+        {
+            currentTimeLeft = LevelSeconds[levelIndex];
+        }
+    }
 
     protected override void OnFirstFrame()
     {

@@ -1,6 +1,6 @@
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
-using Kestrelway.Game.Scenes;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Packages;
 

@@ -3,7 +3,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
-using Kestrelway.Game.State;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Scenes;
 
@@ -123,17 +123,17 @@ public static class GameplayPanels
             .Bind(nameof(GamePlay.RestartForPausedAndLevelFailed), gp.RestartForPausedAndLevelFailed);
         UiKit.Button(card, "PauseMainMenuButton", "MAIN MENU", UiKit.Top, new Vector2(0f, 360f), WideButton, Palette.NavyLight, 34f)
             .Bind(nameof(GamePlay.GameplayToMainMenu), gp.GameplayToMainMenu);
-        SoundSwitch(card, gp, new Vector2(0f, 460f));
+        SoundSwitch(canvas, card, gp, new Vector2(0f, 460f));
         gp.PausePanel = panel;
     }
 
     /// <summary>
     /// The in-game sound switch: two faces, the one shown says what a press does. The faces
-    /// start from the stored setting; each press writes it (0 on, 1 off) and swaps the faces.
+    /// start from the stored setting when the scene loads (<see cref="SoundSwitchFaces"/>, on the
+    /// canvas, which is shown then); each press writes it (0 on, 1 off) and swaps the faces.
     /// </summary>
-    private static void SoundSwitch(GameObject card, GamePlay gp, Vector2 at)
+    private static void SoundSwitch(GameObject canvas, GameObject card, GamePlay gp, Vector2 at)
     {
-        var soundIsOn = card.Game.Prefs.GetInt(SavedKeys.Sound) == 0;
         var size = new Vector2(300f, 64f);
         var turnOff = UiKit.Button(card, "SoundOffButton", "SOUND: ON", UiKit.Top, at, size, Palette.NavyLight, 28f);
         var turnOn = UiKit.Button(card, "SoundOnButton", "SOUND: OFF", UiKit.Top, at, size, Palette.Disabled, 28f);
@@ -147,8 +147,7 @@ public static class GameplayPanels
             turnOn.GameObject.SetActive(false);
             turnOff.GameObject.SetActive(true);
         }).Bind(nameof(GamePlay.TapSound), gp.TapSound);
-        turnOff.GameObject.SetActive(soundIsOn);
-        turnOn.GameObject.SetActive(!soundIsOn);
+        canvas.AddComponent(new SoundSwitchFaces { TurnOff = turnOff.GameObject, TurnOn = turnOn.GameObject });
     }
 
     private static void LevelComplete(Scene scene, GamePlay gp)

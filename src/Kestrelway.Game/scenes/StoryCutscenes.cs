@@ -1,7 +1,10 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
+using Kestrelway.Game.Characters;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Looks;
+using Kestrelway.Game.Missions;
 
 namespace Kestrelway.Game.Scenes;
 
@@ -237,8 +240,8 @@ public static class StoryCutscenes
         var place = StoryPlaces.KennelYardNorth;
         var scene = Stage(root, nameof(GamePlay.PoliceStation2DogFoodCutScene), place);
         var stage = scene.AddComponent(new CutsceneStage { Van = van });
-        stage.Places.Add(StoryPlaces.KennelYardNorth);
-        stage.Places.Add(StoryPlaces.KennelYardEast);
+        stage.Places.Add((StoryPlaces.KennelYardNorth.RoadPoint, StoryPlaces.KennelYardNorth.FrameYaw));
+        stage.Places.Add((StoryPlaces.KennelYardEast.RoadPoint, StoryPlaces.KennelYardEast.FrameYaw));
         scene.AddComponent(new RampWhileLoading { LowerAfter = 0.1f, RaiseAfter = 4.8f });
         for (var i = 0; i < 2; i++)
         {
@@ -369,7 +372,7 @@ public static class StoryCutscenes
     private static GameObject ShotCamera(GameObject scene, string name, CutsceneShot shot, StoryPlace place, Vector3 focus, GameObject van)
     {
         var camera = CutsceneKit.Camera(scene, name, scene.Transform.Position, scene.Transform.Position + scene.Transform.Forward);
-        var framing = camera.AddComponent(new CutsceneCamera { Shot = shot, Focus = focus, Entry = place.Entry });
+        var framing = camera.AddComponent(new CutsceneCamera { Shot = shot, Focus = focus, Entry = place.Entry, RoadWidth = TownLayout.RoadWidth, LaneOffset = TownLayout.LaneOffset });
         // Placed once for a van standing at the stop, then again for the real van whenever shown.
         framing.Frame();
         framing.Van = van;

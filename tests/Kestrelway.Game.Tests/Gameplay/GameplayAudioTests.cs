@@ -90,6 +90,19 @@ public sealed class GameplayAudioTests
         Assert.Equal(before, gp.ButtonHitSound.PlayCount);
     }
 
+    /// <summary>The faces are set when the scene loads, not when it is built.</summary>
+    [Theory]
+    [InlineData(0, "SoundOffButton", "SoundOnButton")]
+    [InlineData(1, "SoundOnButton", "SoundOffButton")]
+    public void The_pause_sound_switch_starts_from_the_stored_setting(int sound, string shown, string hidden)
+    {
+        using var run = GameplayRun.Start(1, new Dictionary<string, int> { [SavedKeys.Sound] = sound });
+        run.CloseObjectives();
+        Assert.True(run.Game.ClickBound("PauseButtonHit"));
+        Assert.True(run.Game.IsShown(shown));
+        Assert.False(run.Game.IsShown(hidden));
+    }
+
     [Fact]
     public void The_pause_sound_switch_writes_the_setting_and_swaps_its_faces()
     {

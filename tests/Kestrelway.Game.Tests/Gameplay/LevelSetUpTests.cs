@@ -11,6 +11,19 @@ namespace Kestrelway.Game.Tests.Gameplay;
 public sealed class LevelSetUpTests
 {
     [Theory]
+    [InlineData(0, 4, 4)]
+    [InlineData(1, 4, 3)]
+    [InlineData(1, 7, 6)]
+    public void The_countdown_starts_from_the_played_levels_time(int flag, int saved, int played)
+    {
+        using var run = GameplayRun.Start(saved, new Dictionary<string, int> { [SavedKeys.RestartButtonClicked] = flag });
+
+        var countdown = run.Gp.Timer.GetComponent<Kestrelway.Game.Missions.Timer>()!;
+        Assert.Equal(Kestrelway.Game.Scenes.StoryLevels.Levels[played].CountdownSeconds, countdown.currentTimeLeft);
+        run.AssertNoFailures();
+    }
+
+    [Theory]
     [InlineData(0, 4, 4, "5")]
     [InlineData(1, 4, 3, "5")]
     [InlineData(1, 1, 0, "2")]

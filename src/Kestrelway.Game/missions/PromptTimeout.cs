@@ -1,7 +1,7 @@
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Sequences;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Missions;
 
 /// <summary>A tutorial prompt that leaves the screen a few seconds of play after it is shown.</summary>
 public sealed class PromptTimeout : Behaviour

@@ -2,8 +2,9 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Rendering;
+using Kestrelway.Game.Characters;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Looks;
 
 /// <summary>
 /// Builders for cutscene content: the cameras that frame a scene, officers and staff, sacks of

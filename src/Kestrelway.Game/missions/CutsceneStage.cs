@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Missions;
 
 /// <summary>
 /// A cutscene played at more than one stop (the kennel yard has two gates): each time it is
@@ -9,7 +9,8 @@ namespace Kestrelway.Game.Scenes;
 /// </summary>
 public sealed class CutsceneStage : Behaviour
 {
-    public List<StoryPlace> Places { get; } = new();
+    /// <summary>The stops it plays at: a place on the road and the stop frame's heading in degrees.</summary>
+    public List<(Vector3 RoadPoint, float FrameYaw)> Places { get; } = new();
 
     public GameObject? Van { get; set; }
 
@@ -20,7 +21,8 @@ public sealed class CutsceneStage : Behaviour
             return;
         }
         var van = Van.Transform.Position;
-        var place = Places.MinBy(p => Vector3.DistanceSquared(p.RoadPoint, van))!;
-        StoryCutscenes.PlaceAt(GameObject, place);
+        var (roadPoint, frameYaw) = Places.MinBy(p => Vector3.DistanceSquared(p.RoadPoint, van));
+        Transform.Position = roadPoint;
+        Transform.EulerAngles = new Vector3(0f, frameYaw, 0f);
     }
 }

@@ -1,7 +1,6 @@
 using Kestrelway.Engine.Core;
-using Kestrelway.Game.Gameplay;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Gameplay;
 
 /// <summary>
 /// A cutscene that tells a different story in different levels (the officer's house hands a

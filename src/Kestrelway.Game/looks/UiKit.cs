@@ -3,7 +3,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Looks;
 
 /// <summary>
 /// Small builders for the scenes' UI, all in reference pixels (1280 × 720, y down). Anchors:

@@ -1,4 +1,4 @@
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Missions;
 
 /// <summary>The three views every cutscene has.</summary>
 public enum CutsceneShot

@@ -2,7 +2,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Packages;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Gameplay;
 
 /// <summary>The gear badge: D while the van rolls forward or stands, R while it reverses.</summary>
 public sealed class GearIndicator : Behaviour

@@ -5,7 +5,7 @@ using Kestrelway.Engine.Ui;
 using Kestrelway.Game.CrossPromo;
 using Kestrelway.Game.Platform;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Looks;
 
 /// <summary>
 /// Scene pieces of the cross-promotion: the feed controller with its more-games panel, strips

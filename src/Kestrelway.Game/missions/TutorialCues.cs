@@ -1,8 +1,7 @@
 using Kestrelway.Engine.Core;
-using Kestrelway.Game.Missions;
 using Kestrelway.Game.Packages;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Missions;
 
 /// <summary>
 /// The events that advance the first level's tutorial: the first steer answers the steering

@@ -1,7 +1,7 @@
 using Kestrelway.Engine.Core;
 using Kestrelway.Game.Packages;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Missions;
 
 /// <summary>
 /// For a level whose trigger rows show the next trigger themselves and never advance the

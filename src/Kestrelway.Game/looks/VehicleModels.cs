@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Looks;
 
 /// <summary>
 /// The six vehicles' looks, in the garage's order (the police-dog van first), built from simple

@@ -3,7 +3,7 @@ using Kestrelway.Engine.Animation;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Looks;
 
 /// <summary>
 /// A German shepherd built from simple solids: tan body with the black saddle, black muzzle,

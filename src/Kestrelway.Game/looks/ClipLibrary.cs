@@ -1,6 +1,6 @@
 using Kestrelway.Engine.Audio;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Looks;
 
 /// <summary>
 /// The game's sounds by name. Clips carry only a name and a length; the desktop host

@@ -2,7 +2,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Sequences;
 using Kestrelway.Game.Gameplay;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Missions;
 
 /// <summary>
 /// On a cutscene where dogs or food go into or out of the van: the van's ramps come down a

@@ -1,6 +1,6 @@
 using Kestrelway.Engine.Rendering;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Looks;
 
 /// <summary>The game's colours, so both scenes and the packages look like one game.</summary>
 public static class Palette

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Characters;
 
 /// <summary>
 /// Walks a cutscene figure (a dog, an officer with a sack of food) along a path each time it

@@ -5,7 +5,7 @@ using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Game.Characters;
 
-namespace Kestrelway.Game.Scenes;
+namespace Kestrelway.Game.Looks;
 
 /// <summary>
 /// A police officer seated at a vehicle's wheel: dark blue uniform and cap, built from solids on
