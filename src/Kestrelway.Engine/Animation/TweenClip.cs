@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrelway.Engine.Core;
 
 namespace Kestrelway.Engine.Animation;
 

@@ -311,7 +311,10 @@ public sealed class GameInstance
         CarryOutPendingLoad();
     }
 
-    /// <summary>Unloads every scene (objects destroyed, sequences ended); used when a game ends.</summary>
+    /// <summary>
+    /// Unloads every scene (objects destroyed, sequences ended) and disposes the services the
+    /// game owns (<see cref="ServiceRegistry.Own{T}"/>); used when a game ends. A second call does nothing more.
+    /// </summary>
     public void Shutdown()
     {
         if (ActiveScene is not null)
@@ -322,6 +325,7 @@ public sealed class GameInstance
         UnloadScene(PersistentScene);
         Scheduler.StopAll();
         pendingLoad = null;
+        Services.DisposeOwned();
     }
 
     internal void Guard(Behaviour b, HookKind hook, Action<Behaviour> call)
@@ -340,11 +344,6 @@ public sealed class GameInstance
     {
         var objectName = b.IsDestroyed ? b.Name : b.GameObject.Path;
         Log.Failure($"{where} of {b.GetType().Name} on {objectName} failed: {ex.GetType().Name}: {ex.Message}");
-    }
-
-    internal void ObjectCreated(GameObject o)
-    {
-        _ = o;
     }
 
     internal void ComponentAdded(Component c)
@@ -466,7 +465,7 @@ public sealed class GameInstance
         Physics.MarkDirty();
     }
 
-    private void CollectNowChanged(GameObject o, List<GameObject> into)
+    private static void CollectNowChanged(GameObject o, List<GameObject> into)
     {
         into.Add(o);
         for (var i = 0; i < o.Transform.ChildCount; i++)
@@ -640,6 +639,7 @@ public sealed class GameInstance
             Destroy(root);
         }
         scene.IsLoaded = scene == PersistentScene;
+        scene.Services.Clear();
         behaviours.RemoveAll(static b => b.IsDestroyed);
         frameHooked.RemoveAll(static b => b.IsDestroyed);
         firstFrameQueue.RemoveAll(static b => b.IsDestroyed);
@@ -647,7 +647,7 @@ public sealed class GameInstance
         Physics.MarkDirty();
     }
 
-    private void MoveToScene(GameObject root, Scene target)
+    private static void MoveToScene(GameObject root, Scene target)
     {
         var all = new List<GameObject>();
         CollectSubtree(root, all);

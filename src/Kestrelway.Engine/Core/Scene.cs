@@ -24,6 +24,12 @@ public sealed class Scene
     /// <summary>Loaded and not yet unloaded.</summary>
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>
+    /// Services that live as long as this scene (the level's minimap and waypointer); emptied
+    /// when the scene unloads, so nothing of an old level is found after a change.
+    /// </summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>Every live object of the scene, parents before children, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
@@ -40,7 +46,6 @@ public sealed class Scene
         }
         var o = new GameObject(this, name, parent);
         objects.Add(o);
-        Game.ObjectCreated(o);
         return o;
     }
 

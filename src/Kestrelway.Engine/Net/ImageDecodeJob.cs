@@ -26,6 +26,7 @@ public sealed class ImageDecodeJob
     public string Error { get; private set; } = "";
 
     /// <summary>Starts decoding <paramref name="data"/>; an image larger than <paramref name="maxWidth"/> × <paramref name="maxHeight"/> fails.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "Decoding is background work tracked by BackgroundWork, off the frame.")]
     public static ImageDecodeJob Start(BackgroundWork background, byte[] data, int maxWidth, int maxHeight)
     {
         var job = new ImageDecodeJob();

@@ -104,8 +104,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private bool readOnlyBecauseUnreadable;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The aside file's name records when the damage was found, for the player; no game rule reads it.")]
     private void MoveAside(string why)
     {
         var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
@@ -131,7 +134,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         var temp = FilePath + ".tmp";
         try
         {
-            var json = JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true });
+            var json = JsonSerializer.SerializeToUtf8Bytes(values, Indented);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(json);

@@ -38,6 +38,12 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
     public GameObject? moreGamesButton;
     public float lastEscape;
 
+    // The run's services, resolved once when the scene loads (they outlive every scene).
+    private INetworkReachability network = null!;
+    private IWebClient web = null!;
+    private GameSettings settings = null!;
+    private IUrlOpener urls = null!;
+
     protected override void OnSceneLoad()
     {
         if (Alive.Is(serverAdInstance) && serverAdInstance != this)
@@ -45,6 +51,10 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
             Game.Destroy(GameObject);
             return;
         }
+        network = Game.Services.Get<INetworkReachability>();
+        web = Game.Services.Get<IWebClient>();
+        settings = Game.Services.Get<GameSettings>();
+        urls = Game.Services.Get<IUrlOpener>();
         serverAdInstance = this;
         Game.DontDestroyOnLoad(GameObject);
         foreach (var placement in iconsPlacements)
@@ -81,7 +91,7 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
     /// <summary>One fetch attempt of the feed; it starts the next attempt itself while offline or failing.</summary>
     public IEnumerator<Wait> GetRequest(string uri)
     {
-        if (!Game.Services.Get<INetworkReachability>().IsReachable)
+        if (!network.IsReachable)
         {
             yield return Wait.Seconds(waitTime);
             if (waitTime <= 9)
@@ -92,7 +102,7 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
             yield break;
         }
 
-        var request = Game.Services.Get<IWebClient>().Get(uri, MaxFeedBytes);
+        var request = web.Get(uri, MaxFeedBytes);
         yield return Wait.Until(() => request.IsDone);
         var log = Game.Log;
         log.Info(request.StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -120,7 +130,7 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
             yield break;
         }
 
-        var ownIdentifier = Game.Services.Get<GameSettings>().StoreIdentifier;
+        var ownIdentifier = settings.StoreIdentifier;
         fetchedAds.RemoveAll(ad => !ad.active || ad.bundle_id == ownIdentifier);
         for (var i = 0; i < fetchedAds.Count; i++)
         {
@@ -143,7 +153,7 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
     /// <summary>Downloads one record's icon and makes its sprite; a failure leaves the record not ready for good.</summary>
     public IEnumerator<Wait> GetTextureForAds(IconAd ad)
     {
-        var request = Game.Services.Get<IWebClient>().Get(ad.image_link, MaxIconBytes);
+        var request = web.Get(ad.image_link, MaxIconBytes);
         yield return Wait.Until(() => request.IsDone);
         if (request.IsNetworkError || request.IsHttpError)
         {
@@ -218,8 +228,6 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
         var log = Game.Log;
         var elements = IconFeedReader.SplitArray(body, out var stopReason);
         log.Info(elements.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var settings = Game.Services.Get<GameSettings>();
-        var urls = Game.Services.Get<IUrlOpener>();
         foreach (var element in elements)
         {
             log.Info(element);

@@ -65,7 +65,7 @@ public sealed partial class GamePlay
             Analytics.Report(AnalyticsScene.GamePlay, GameEvent.LevelCompleted, LevelText);
             listener.Paused = true;
             TimerUI.SetActive(false);
-            var rate = Game.Services.Get<IRatePopup>();
+            var rate = RatePopup;
             rate.CountCustomEvent();
             rate.ShowIfAllowed();
             Ads.ShowInterstitial();
@@ -253,7 +253,7 @@ public sealed partial class GamePlay
     {
         if (Prefs.GetInt(SavedKeys.Vibrate) == 0)
         {
-            Game.Services.Get<IVibration>().Vibrate(ResultVibrationMs);
+            Vibration.Vibrate(ResultVibrationMs);
         }
     }
 }

@@ -1,5 +1,3 @@
-using Kestrelway.Engine.Core;
-using Kestrelway.Engine.Net;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Sequences;
 using Kestrelway.Engine.Ui;
@@ -22,9 +20,9 @@ public sealed partial class GamePlay
     /// <summary>Asks for a rewarded advert, or says the device is offline.</summary>
     public void Reward()
     {
-        if (Game.Services.Get<INetworkReachability>().IsReachable)
+        if (Network.IsReachable)
         {
-            Game.Services.Get<IAdService>().ShowRewarded(Access, FailedReward);
+            Ads.ShowRewarded(Access, FailedReward);
         }
         else
         {
@@ -58,7 +56,7 @@ public sealed partial class GamePlay
     /// <summary>No advert could be shown: the failed panel stays and says so.</summary>
     public void FailedReward()
     {
-        Game.Services.Get<IAnalyticsReporter>().Report(AnalyticsScene.GamePlay, AdvertEvent.RewardFail);
+        Analytics.Report(AnalyticsScene.GamePlay, AdvertEvent.RewardFail);
         Game.Clock.TimeScale = 1f;
         NoAdAvailable.SetActive(true);
     }
@@ -97,7 +95,7 @@ public sealed partial class GamePlay
         TimerSound.Stop();
         TimerSound.Mute = false;
         Countdown.isOneTime = true;
-        Game.Services.Get<IAnalyticsReporter>().Report(AnalyticsScene.GamePlay, AdvertEvent.RewardGiven);
+        Analytics.Report(AnalyticsScene.GamePlay, AdvertEvent.RewardGiven);
         TimerUI.SetActive(true);
         DriveCanvas.SetActive(true);
         GameOver.SetActive(false);

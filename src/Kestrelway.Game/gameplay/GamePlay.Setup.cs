@@ -18,18 +18,20 @@ public sealed partial class GamePlay : IFrameHook
 
     private IPreferenceStore Prefs => Game.Prefs;
 
-    private IAnalyticsReporter Analytics => Game.Services.Get<IAnalyticsReporter>();
-
-    private IAdService Ads => Game.Services.Get<IAdService>();
-
-    private IVehicleSettings VehicleSettings => Game.Services.Get<IVehicleSettings>();
-
-    private INetworkReachability Network => Game.Services.Get<INetworkReachability>();
+    // The run's services, resolved once when the scene loads (they outlive every scene).
+    private IAnalyticsReporter Analytics { get; set; } = null!;
+    private IAdService Ads { get; set; } = null!;
+    private IVehicleSettings VehicleSettings { get; set; } = null!;
+    private INetworkReachability Network { get; set; } = null!;
+    private IRatePopup RatePopup { get; set; } = null!;
+    private IVibration Vibration { get; set; } = null!;
+    private GameSettings Settings { get; set; } = null!;
 
     private string LevelText => SavedProgress.LevelText(Prefs);
 
     protected override void OnSceneLoad()
     {
+        ResolveServices();
         Game.Clock.TimeScale = 0f;
         Game.ScreenSleepDisabled = true;
 
@@ -239,10 +241,22 @@ public sealed partial class GamePlay : IFrameHook
     private GameObject? SpawnMarkerFor(int levelIndex) =>
         levelIndex >= 0 && levelIndex < LevelSpawnPosition.Length ? LevelSpawnPosition[levelIndex] : null;
 
+    private void ResolveServices()
+    {
+        var services = Game.Services;
+        Analytics = services.Get<IAnalyticsReporter>();
+        Ads = services.Get<IAdService>();
+        VehicleSettings = services.Get<IVehicleSettings>();
+        Network = services.Get<INetworkReachability>();
+        RatePopup = services.Get<IRatePopup>();
+        Vibration = services.Get<IVibration>();
+        Settings = services.Get<GameSettings>();
+    }
+
     /// <summary>The scene's minimap, a component of the minimap package somewhere in the scene.</summary>
     private IMinimap? FindMinimap()
     {
-        var registered = Game.Services.TryGet<IMinimap>();
+        var registered = GameObject.Scene.Services.TryGet<IMinimap>();
         if (registered is not null)
         {
             return registered;

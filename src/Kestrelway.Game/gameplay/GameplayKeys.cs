@@ -13,6 +13,11 @@ namespace Kestrelway.Game.Gameplay;
 /// </summary>
 public sealed class GameplayKeys : Behaviour, IFrameHook
 {
+    private bool debugKeys;
+
+    // A setting of the run: read once when the scene loads.
+    protected override void OnSceneLoad() => debugKeys = Game.Services.Get<GameSettings>().DebugKeys;
+
     public void OnFrame()
     {
         var gp = GamePlay.Instance;
@@ -29,7 +34,7 @@ public sealed class GameplayKeys : Behaviour, IFrameHook
                 PressIfClickable(target);
             }
         }
-        if (!Game.Services.Get<GameSettings>().DebugKeys || !LevelRunning(gp))
+        if (!debugKeys || !LevelRunning(gp))
         {
             return;
         }

@@ -13,14 +13,25 @@ public sealed partial class MainMenuGame : IFrameHook
 {
     private IPreferenceStore Prefs => Game.Prefs;
 
-    private IAdService Ads => Game.Services.Get<IAdService>();
+    // The run's services, resolved once when the scene loads (they outlive every scene).
+    private IAdService Ads { get; set; } = null!;
+    private IAnalyticsReporter Analytics { get; set; } = null!;
+    private INetworkReachability Network { get; set; } = null!;
+    private GameSettings Settings { get; set; } = null!;
+    private IUrlOpener Urls { get; set; } = null!;
+    private IVibration Vibration { get; set; } = null!;
 
-    private IAnalyticsReporter Analytics => Game.Services.Get<IAnalyticsReporter>();
-
-    private bool NetworkReachable => Game.Services.Get<INetworkReachability>().IsReachable;
+    private bool NetworkReachable => Network.IsReachable;
 
     protected override void OnSceneLoad()
     {
+        var services = Game.Services;
+        Ads = services.Get<IAdService>();
+        Analytics = services.Get<IAnalyticsReporter>();
+        Network = services.Get<INetworkReachability>();
+        Settings = services.Get<GameSettings>();
+        Urls = services.Get<IUrlOpener>();
+        Vibration = services.Get<IVibration>();
         Game.Clock.TimeScale = 1f;
         Prefs.SetInt(SavedKeys.UnlockBike(0), 1);
         PurchaseGameObject.SetActive(false);

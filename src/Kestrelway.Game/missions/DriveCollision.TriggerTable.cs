@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Sequences;
-using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Platform;
 
 namespace Kestrelway.Game.Missions;
@@ -72,13 +71,13 @@ public sealed partial class DriveCollision
                 trigger.SetActive(false);
                 break;
             case TriggerAction.NextArrow:
-                Game.Services.Get<IArrowWaypointer>().Advance();
+                GameObject.Scene.Services.Get<IArrowWaypointer>().Advance();
                 break;
             case TriggerAction.MapItem:
-                Game.Services.Get<IMinimap>().RemoveCurrentItemMarker();
+                GameObject.Scene.Services.Get<IMinimap>().RemoveCurrentItemMarker();
                 break;
             case TriggerAction.MapIcon:
-                Game.Services.Get<IMinimap>().DestroyCurrentIcon();
+                GameObject.Scene.Services.Get<IMinimap>().DestroyCurrentIcon();
                 break;
             case TriggerAction.Run:
                 StartSequence(step.Sequence!.Start(this), step.Sequence.Name);

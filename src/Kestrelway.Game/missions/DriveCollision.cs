@@ -28,6 +28,10 @@ public sealed partial class DriveCollision : Behaviour
     private static GamePlay Controller =>
         GamePlay.Instance ?? throw new InvalidOperationException("No gameplay controller is registered");
 
+    private IVibration vibration = null!;
+
+    protected override void OnSceneLoad() => vibration = Game.Services.Get<IVibration>();
+
     protected override void OnFirstFrame()
     {
         if (!Alive.Is(Instance))
@@ -109,7 +113,7 @@ public sealed partial class DriveCollision : Behaviour
     {
         if (Game.Prefs.GetInt(SavedKeys.Vibrate) == 0)
         {
-            Game.Services.Get<IVibration>().Vibrate(CueMilliseconds);
+            vibration.Vibrate(CueMilliseconds);
         }
         CutSceneSoundController();
     }

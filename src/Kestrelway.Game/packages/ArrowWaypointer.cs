@@ -65,13 +65,13 @@ public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer, IFrameHook
         BuildArrow();
     }
 
-    protected override void OnShown() => Game.Services.Set<IArrowWaypointer>(this);
+    protected override void OnShown() => GameObject.Scene.Services.Set<IArrowWaypointer>(this);
 
-    protected override void OnDestroyed() => Game.Services.Remove<IArrowWaypointer>(this);
+    protected override void OnDestroyed() => GameObject.Scene.Services.Remove<IArrowWaypointer>(this);
 
     public void OnFrame() => PlaceArrow();
 
-    private GameObject? DrivenVehicle => Vehicle ?? Game.Services.TryGet<Minimap>()?.Following;
+    private GameObject? DrivenVehicle => Vehicle ?? GameObject.Scene.Services.TryGet<Minimap>()?.Following;
 
     private void BuildArrow()
     {

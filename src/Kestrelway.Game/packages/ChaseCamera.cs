@@ -110,7 +110,7 @@ public sealed class ChaseCamera : Behaviour, IFrameHook
         if (!Alive.Is(Target))
         {
             // Not told what to follow: the vehicle the minimap follows (the scene's driven vehicle).
-            Target = Game.Services.TryGet<Minimap>()?.Following;
+            Target = GameObject.Scene.Services.TryGet<Minimap>()?.Following;
             if (Target is null)
             {
                 return;

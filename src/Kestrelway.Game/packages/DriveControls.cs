@@ -115,7 +115,7 @@ public sealed class DriveControls : Behaviour, IFrameHook
         if (!Alive.Is(vehicle))
         {
             // Not told which vehicle: drive the one the minimap follows (the scene's driven vehicle).
-            vehicle = Game.Services.TryGet<Minimap>()?.Following?.GetComponent<CarController>();
+            vehicle = GameObject.Scene.Services.TryGet<Minimap>()?.Following?.GetComponent<CarController>();
         }
         if (Alive.Is(vehicle))
         {

@@ -170,8 +170,8 @@ public sealed class Minimap : Behaviour, IMinimap, IFrameHook
 
     protected override void OnSceneLoad()
     {
-        Game.Services.Set<IMinimap>(this);
-        Game.Services.Set(this);
+        GameObject.Scene.Services.Set<IMinimap>(this);
+        GameObject.Scene.Services.Set(this);
         var shown = new List<MinimapTarget>();
         foreach (var o in Scene().Objects)
         {
@@ -188,8 +188,8 @@ public sealed class Minimap : Behaviour, IMinimap, IFrameHook
 
     protected override void OnDestroyed()
     {
-        Game.Services.Remove<IMinimap>(this);
-        Game.Services.Remove(this);
+        GameObject.Scene.Services.Remove<IMinimap>(this);
+        GameObject.Scene.Services.Remove(this);
     }
 
     public void OnFrame() => Place();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Time;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Looks;
 using Kestrelway.Game.Platform;
@@ -24,15 +25,15 @@ public sealed class RatePopup : IRatePopup
     private readonly GameInstance game;
     private readonly IAdService ads;
     private readonly IAnalyticsReporter analytics;
-    private readonly Func<DateTime> utcNow;
+    private readonly IWallClock clock;
     private GameObject? panel;
 
-    public RatePopup(GameInstance game, IAdService ads, IAnalyticsReporter analytics, Func<DateTime> utcNow)
+    public RatePopup(GameInstance game, IAdService ads, IAnalyticsReporter analytics, IWallClock clock)
     {
         this.game = game;
         this.ads = ads;
         this.analytics = analytics;
-        this.utcNow = utcNow;
+        this.clock = clock;
     }
 
     /// <summary>Custom events counted so far, over every run.</summary>
@@ -69,7 +70,7 @@ public sealed class RatePopup : IRatePopup
 
     private bool Allowed(out int today)
     {
-        today = DayNumber(utcNow());
+        today = DayNumber(clock.UtcNow);
         var prefs = game.Prefs;
         return !IsShowing
             && prefs.GetInt(DoneKey) != 1

@@ -17,8 +17,6 @@ namespace Kestrelway.Game.Scenes;
 /// </summary>
 public static class TestYardSceneBuilder
 {
-    public const string SceneName = "TestYard";
-
     /// <summary>Centreline of the ring road on both axes (±).</summary>
     public const float Ring = 50f;
 

@@ -1,7 +1,6 @@
 using Kestrelway.Engine.Audio;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Game.Gameplay;
-using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.State;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Storage;
 using Kestrelway.Game.Gameplay;
-using Kestrelway.Game.Packages;
 using Kestrelway.Game.State;
 using Kestrelway.Testing;
 

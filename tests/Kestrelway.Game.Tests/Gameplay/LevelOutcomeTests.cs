@@ -2,7 +2,6 @@ using Kestrelway.Engine.Physics;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.State;
-using Kestrelway.Testing;
 
 namespace Kestrelway.Game.Tests.Gameplay;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
+using Kestrelway.Game.Autoplay;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Missions;
 using Kestrelway.Game.State;

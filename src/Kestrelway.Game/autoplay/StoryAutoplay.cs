@@ -2,13 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Ui;
-using Kestrelway.Game;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Scenes;
 using CountdownTimer = Kestrelway.Game.Missions.Timer;
 using Kestrelway.Game.Menu;
 
-namespace Kestrelway.Testing;
+namespace Kestrelway.Game.Autoplay;
 
 /// <summary>
 /// Plays the ten story levels in order as a player would, one decision per frame: through the
