@@ -21,4 +21,19 @@ public static class DataFolder
     // Not verified: on a first start the folder is missing, and the game makes it.
     private static string SpecialFolder(Environment.SpecialFolder folder) =>
         Environment.GetFolderPath(folder, Environment.SpecialFolderOption.DoNotVerify);
+
+    /// <summary>Deletes a scratch folder of this run; one that cannot be deleted is left behind.</summary>
+    public static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
 }
