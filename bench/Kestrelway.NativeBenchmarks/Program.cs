@@ -53,7 +53,7 @@ try
     var loadBefore = LoadAverage();
 
     // One untimed launch of each first, so every timed start finds the files in the disk cache.
-    ProcessRun.Start(bare, new[] { "start" });
+    ProcessRun.Start(bare, ["start"]);
     ProcessRun.Start(native, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
     ProcessRun.Start(jit, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
 
@@ -62,7 +62,7 @@ try
     {
         starts.Native.Add(TimeStart(native, new[] { "--data-dir", Fresh(scratch), "--frames", "1" }));
         starts.Jit.Add(TimeStart(jit, new[] { "--data-dir", Fresh(scratch), "--frames", "1" }));
-        starts.Bare.Add(TimeStart(bare, new[] { "start" }));
+        starts.Bare.Add(TimeStart(bare, ["start"]));
         Console.WriteLine($"start {i + 1}/{runs}: native {starts.Native[^1]:0} ms, JIT {starts.Jit[^1]:0} ms, bare {starts.Bare[^1]:0} ms");
     }
 
@@ -143,7 +143,7 @@ static double Peak(ProcessRun run) => FrameReport.PeakMegabytes(run.Lines) ?? th
 static double TimeStory(string program)
 {
     var clock = Stopwatch.StartNew();
-    var run = ProcessRun.Start(program, new[] { "--autoplay", "--headless" });
+    var run = ProcessRun.Start(program, ["--autoplay", "--headless"]);
     var elapsed = clock.Elapsed.TotalMilliseconds;
     if (run.ExitCode != 0 || run.Lines.Count(l => l.Contains(": completed in", StringComparison.Ordinal)) != 10)
     {

@@ -7,7 +7,7 @@ return new HostOptionsParser().Invoke(args, options =>
 {
     if (options.PrintDataFolder)
     {
-        Console.WriteLine(DataFolder.Resolve(options.DataDir));
+        Console.Out.WriteLine(DataFolder.Resolve(options.DataDir));
         return 0;
     }
     if (options.WriteIcon is { Length: > 0 } iconFile)
