@@ -161,6 +161,9 @@ static double Median(IReadOnlyList<double> values)
     return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
 }
 
+static List<double> Ratios(IReadOnlyList<double> values, IReadOnlyList<double> baseline) =>
+    values.Select((v, i) => v / baseline[i]).ToList();
+
 static string Spread(IReadOnlyList<double> values, string format) =>
     string.Create(CultureInfo.InvariantCulture, $"{Median(values).ToString(format, CultureInfo.InvariantCulture)} ({values.Min().ToString(format, CultureInfo.InvariantCulture)}–{values.Max().ToString(format, CultureInfo.InvariantCulture)})");
 
@@ -179,6 +182,8 @@ static string Report(int runs, int frames, string load, long nativeBytes, Runs s
     md.AppendLine("|---|---|---|---|");
     var bareStart = Median(starts.Bare);
     md.AppendLine(c, $"| Start to the first drawn frame (ms) | {Spread(starts.Native, "0")}, {Median(starts.Native) / bareStart:0.00} × bare | {Spread(starts.Jit, "0")}, {Median(starts.Jit) / bareStart:0.00} × bare | {Spread(starts.Bare, "0")} |");
+    // Each launch against the bare window's launch beside it, so a busy moment counts against both.
+    md.AppendLine(c, $"| The same start, paired: each launch over the bare launch beside it | {Spread(Ratios(starts.Native, starts.Bare), "0.00")} × | {Spread(Ratios(starts.Jit, starts.Bare), "0.00")} × | 1 |");
     md.AppendLine(c, $"| Peak resident memory driving a level, {frames} uncapped frames (MB) | {Spread(peaks.Native, "0.0")} | {Spread(peaks.Jit, "0.0")} | {Spread(peaks.Bare, "0.0")} (the same solids) |");
     md.AppendLine(c, $"| Headless story, `--autoplay --headless` launch to exit (ms) | {Spread(stories.Native, "0")}, {Median(stories.Native) / Median(stories.Jit):0.00} × JIT | {Spread(stories.Jit, "0")} | — |");
     md.AppendLine();
