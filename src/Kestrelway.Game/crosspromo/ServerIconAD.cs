@@ -14,6 +14,9 @@ namespace Kestrelway.Game.CrossPromo;
 /// offline or while the server fails), keeps the records that may be shown, downloads their
 /// icons, uncovers one icon placement per record and opens the more-games panel. It survives
 /// scene changes; a copy in a scene loaded later is destroyed at once, so there is one fetch.
+/// A feed may hold thousands of records, so its memory is bounded: only the records that a
+/// placement shows get an icon, icons are decoded one at a time, and the decoded icons together
+/// stay within <see cref="MaxHeldIconBytes"/>.
 /// </summary>
 public sealed class ServerIconAD : Behaviour
 {
@@ -26,6 +29,9 @@ public sealed class ServerIconAD : Behaviour
     /// <summary>The largest icon, in pixels either way, that we decode.</summary>
     public const int MaxIconPixels = 1024;
 
+    /// <summary>The pixels all decoded icons may hold together: six icons of the largest size.</summary>
+    public const long MaxHeldIconBytes = 6L * MaxIconPixels * MaxIconPixels * 4;
+
     /// <summary>The one live controller; one left from an unloaded scene counts as none.</summary>
     public static ServerIconAD? serverAdInstance;
 
@@ -37,6 +43,12 @@ public sealed class ServerIconAD : Behaviour
     public List<GameObject> iconsPlacements = new();
     public GameObject? moreGamesButton;
     public float lastEscape;
+
+    private bool decoding;
+    private long heldIconBytes;
+
+    /// <summary>Bytes of icon pixels the records hold now.</summary>
+    public long HeldIconBytes => heldIconBytes;
 
     protected override void OnSceneLoad()
     {
@@ -125,7 +137,11 @@ public sealed class ServerIconAD : Behaviour
         for (var i = 0; i < fetchedAds.Count; i++)
         {
             log.Info("fetched " + i);
-            StartSequence(GetTextureForAds(fetchedAds[i]), nameof(GetTextureForAds));
+            // A record no placement shows would only hold memory; it never gets an icon.
+            if (i < iconsPlacements.Count)
+            {
+                StartSequence(GetTextureForAds(fetchedAds[i]), nameof(GetTextureForAds));
+            }
         }
 
         log.Info(text);
@@ -152,16 +168,26 @@ public sealed class ServerIconAD : Behaviour
             yield break;
         }
 
+        // One decode at a time: each holds a whole icon's pixels while it runs.
+        yield return Wait.Until(() => !decoding);
+        decoding = true;
         var decode = ImageDecodeJob.Start(Game.Background, request.Body ?? Array.Empty<byte>(), MaxIconPixels, MaxIconPixels);
         yield return Wait.Until(() => decode.IsDone);
+        decoding = false;
         if (decode.Image is not { } downloaded)
         {
             Game.Log.Warn($"Icon of {ad.bundle_id} from {ad.image_link} not used: {decode.Error}");
             yield break;
         }
+        if (heldIconBytes + downloaded.Pixels.Length > MaxHeldIconBytes)
+        {
+            Game.Log.Warn($"Icon of {ad.bundle_id} not used: the icons already hold {heldIconBytes} bytes of the {MaxHeldIconBytes} they may");
+            yield break;
+        }
 
-        ad.myTexture = new Texture(downloaded.Width, downloaded.Height);
-        ad.myTexture.CopyPixelsFrom(downloaded);
+        // The decoded image is the record's own: nothing else refers to it, so it is not copied again.
+        heldIconBytes += downloaded.Pixels.Length;
+        ad.myTexture = downloaded;
         ad.spriteRunTime = ad.myTexture.ToSprite(0.5f, 0.5f, 100f);
         ad.ready = true;
     }
