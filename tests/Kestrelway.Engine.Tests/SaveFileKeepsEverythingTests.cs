@@ -158,6 +158,18 @@ public sealed class SaveFileKeepsEverythingTests : IDisposable
     }
 
     [Fact]
+    public void A_temp_file_left_by_a_killed_game_is_removed_and_a_running_ones_kept()
+    {
+        var dead = PrefsPath + ".999999999.tmp";
+        var running = PrefsPath + ".1.tmp";
+        File.WriteAllText(dead, "{\"Coi");
+        File.WriteAllText(running, "{\"Coi");
+        Open();
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(running));
+    }
+
+    [Fact]
     public async Task A_reader_never_sees_an_empty_or_torn_save_while_it_is_rewritten()
     {
         var store = Open();

@@ -106,18 +106,19 @@ public static class DataFiles
         var temp = TempPathFor(path);
         // A temp file of ours is left only by a kill; whatever stands there now is not wanted.
         File.Delete(temp);
-        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
-        {
-            stream.Write(data);
-            stream.Flush(flushToDisk: true);
-        }
         try
         {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                stream.Write(data);
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(temp, path, overwrite: true);
         }
         catch
         {
-            File.Delete(temp);
+            // A full disk fails the write; the old file stands, and no half-written temp is left.
+            TryDelete(temp);
             throw;
         }
     }
@@ -125,6 +126,34 @@ public static class DataFiles
     /// <summary>The temp file this process writes <paramref name="path"/> through: two games never share one.</summary>
     public static string TempPathFor(string path) =>
         $"{path}.{Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)}.tmp";
+
+    /// <summary>
+    /// Removes the temp files of <paramref name="path"/> that a killed process left (its id is
+    /// in the name and it is no longer running); a running process's temp file is left alone.
+    /// </summary>
+    public static void RemoveDeadTempFiles(string path)
+    {
+        if (!NativeFiles.Available)
+        {
+            return;
+        }
+        try
+        {
+            var prefix = Path.GetFileName(path) + ".";
+            foreach (var temp in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, prefix + "*.tmp"))
+            {
+                var id = Path.GetFileName(temp)[prefix.Length..^".tmp".Length];
+                if (int.TryParse(id, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid)
+                    && pid != Environment.ProcessId && !Directory.Exists($"/proc/{id}"))
+                {
+                    TryDelete(temp);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 
     /// <summary>
     /// Moves whatever stands at <paramref name="path"/> (the entry itself, never a link's target)
@@ -197,6 +226,63 @@ public static class DataFiles
         return handle;
     }
 
+    /// <summary>
+    /// Starts <paramref name="path"/> afresh for appending: a new file of this process is made
+    /// and renamed over the name, so whatever stood there (a link included) is replaced and never
+    /// written through. Null with the reason when the folder does not allow it.
+    /// </summary>
+    public static SafeFileHandle? CreateFresh(string path, out string error)
+    {
+        var temp = TempPathFor(path);
+        try
+        {
+            File.Delete(temp);
+            SafeFileHandle handle;
+            if (NativeFiles.Available)
+            {
+                handle = NativeFiles.CreateForAppending(temp, out var errno);
+                if (handle.IsInvalid)
+                {
+                    handle.Dispose();
+                    error = NativeFiles.Describe(errno);
+                    return null;
+                }
+            }
+            else
+            {
+                handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            }
+            try
+            {
+                File.Move(temp, path, overwrite: true);
+            }
+            catch
+            {
+                handle.Dispose();
+                File.Delete(temp);
+                throw;
+            }
+            error = "";
+            return handle;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = ex.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Appends one line to an existing plain file (never creating it, never through a link); false when it cannot.</summary>
+    public static bool TryAppendLine(string path, string line)
+    {
+        if (KindAt(path) != FileKind.Regular)
+        {
+            return false;
+        }
+        using var handle = OpenForAppending(path, out _);
+        return handle is not null && TryAppend(handle, System.Text.Encoding.UTF8.GetBytes(line + "\n"), out _);
+    }
+
     /// <summary>Appends bytes at the end of an open file; false with the reason (a full disk, say).</summary>
     public static bool TryAppend(SafeFileHandle handle, ReadOnlySpan<byte> data, out string error)
     {
@@ -214,6 +300,17 @@ public static class DataFiles
         {
             error = ex.Message;
             return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -44,6 +44,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return;
         }
         Load();
+        DataFiles.RemoveDeadTempFiles(FilePath);
     }
 
     public string Folder { get; }
@@ -161,6 +162,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             KeepOriginalOnce();
             DataFiles.WriteAtomically(FilePath, Serialise());
+            if (!LastWriteSucceeded)
+            {
+                warn($"Save file {FilePath} is written again; the progress kept meanwhile is saved");
+                writeFailedLogged = false;
+            }
             LastWriteSucceeded = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -169,7 +175,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             if (!writeFailedLogged)
             {
                 writeFailedLogged = true;
-                warn($"Save file {FilePath} cannot be written ({ex.Message}); progress is kept for this run only");
+                warn($"Save file {FilePath} cannot be written ({ex.Message}); progress is kept for this run only, and saved if a later write works");
             }
         }
     }

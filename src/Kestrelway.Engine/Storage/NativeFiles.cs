@@ -12,6 +12,7 @@ internal static partial class NativeFiles
 {
     private const int ReadOnly = 0;
     private const int WriteOnly = 1;
+    private const int ReadWrite = 2;
     private const int Create = 0x40;
     private const int Exclusive = 0x80;
     private const int Append = 0x400;
@@ -39,6 +40,10 @@ internal static partial class NativeFiles
     /// <summary>Opens for appending (creating it when asked) without following a link or blocking on a pipe.</summary>
     public static SafeFileHandle OpenForAppending(string path, bool create, out int error) =>
         Open(path, WriteOnly | Append | NoFollow | NonBlocking | CloseOnExec | (create ? Create : 0), 0b110_100_100, out error);
+
+    /// <summary>Opens (creating it when missing) a file to lock and write, without following a link or blocking on a pipe.</summary>
+    public static SafeFileHandle OpenForLocking(string path, out int error) =>
+        Open(path, ReadWrite | Create | NoFollow | NonBlocking | CloseOnExec, 0b110_100_100, out error);
 
     /// <summary>Creates a new file for appending; refuses any existing name, a link included.</summary>
     public static SafeFileHandle CreateForAppending(string path, out int error) =>
