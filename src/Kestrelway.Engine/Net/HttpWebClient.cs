@@ -58,7 +58,9 @@ public sealed class HttpWebClient : IWebClient, IDisposable
                 return;
             }
             await using var stream = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
-            using var buffer = new MemoryStream();
+            // A declared length is read straight into a buffer of that size: no growing, no second copy.
+            var declaredLength = response.Content.Headers.ContentLength;
+            using var buffer = declaredLength is long exact ? new MemoryStream((int)exact) : new MemoryStream();
             var chunk = new byte[16384];
             int read;
             while ((read = await stream.ReadAsync(chunk, deadline.Token).ConfigureAwait(false)) > 0)
@@ -70,7 +72,8 @@ public sealed class HttpWebClient : IWebClient, IDisposable
                 }
                 buffer.Write(chunk, 0, read);
             }
-            request.Complete((int)response.StatusCode, buffer.ToArray());
+            var body = buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
+            request.Complete((int)response.StatusCode, body);
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {

@@ -44,7 +44,7 @@ public sealed class ServerIconAD : Behaviour
     public GameObject? moreGamesButton;
     public float lastEscape;
 
-    private bool decoding;
+    private bool fetchingIcon;
     private long heldIconBytes;
 
     /// <summary>Bytes of icon pixels the records hold now.</summary>
@@ -156,40 +156,49 @@ public sealed class ServerIconAD : Behaviour
         }
     }
 
-    /// <summary>Downloads one record's icon and makes its sprite; a failure leaves the record not ready for good.</summary>
+    /// <summary>
+    /// Downloads one record's icon and makes its sprite; a failure leaves the record not ready
+    /// for good. Icons are fetched and decoded one at a time, each holding a download and a
+    /// whole decode's pixels while it runs, so a feed's memory does not grow with its records.
+    /// </summary>
     public IEnumerator<Wait> GetTextureForAds(IconAd ad)
     {
-        var request = Game.Services.Get<IWebClient>().Get(ad.image_link, MaxIconBytes);
-        yield return Wait.Until(() => request.IsDone);
-        if (request.IsNetworkError || request.IsHttpError)
+        yield return Wait.Until(() => !fetchingIcon);
+        fetchingIcon = true;
+        try
         {
-            Game.Log.Info($"webRequest.isNetworkError: {request.IsNetworkError} webRequest.isHttpError: {request.IsHttpError}");
-            Game.Log.Info(request.Error);
-            yield break;
-        }
+            var request = Game.Services.Get<IWebClient>().Get(ad.image_link, MaxIconBytes);
+            yield return Wait.Until(() => request.IsDone);
+            if (request.IsNetworkError || request.IsHttpError)
+            {
+                Game.Log.Info($"webRequest.isNetworkError: {request.IsNetworkError} webRequest.isHttpError: {request.IsHttpError}");
+                Game.Log.Info(request.Error);
+                yield break;
+            }
 
-        // One decode at a time: each holds a whole icon's pixels while it runs.
-        yield return Wait.Until(() => !decoding);
-        decoding = true;
-        var decode = ImageDecodeJob.Start(Game.Background, request.Body ?? Array.Empty<byte>(), MaxIconPixels, MaxIconPixels);
-        yield return Wait.Until(() => decode.IsDone);
-        decoding = false;
-        if (decode.Image is not { } downloaded)
-        {
-            Game.Log.Warn($"Icon of {ad.bundle_id} from {ad.image_link} not used: {decode.Error}");
-            yield break;
-        }
-        if (heldIconBytes + downloaded.Pixels.Length > MaxHeldIconBytes)
-        {
-            Game.Log.Warn($"Icon of {ad.bundle_id} not used: the icons already hold {heldIconBytes} bytes of the {MaxHeldIconBytes} they may");
-            yield break;
-        }
+            var decode = ImageDecodeJob.Start(Game.Background, request.Body ?? Array.Empty<byte>(), MaxIconPixels, MaxIconPixels);
+            yield return Wait.Until(() => decode.IsDone);
+            if (decode.Image is not { } downloaded)
+            {
+                Game.Log.Warn($"Icon of {ad.bundle_id} from {ad.image_link} not used: {decode.Error}");
+                yield break;
+            }
+            if (heldIconBytes + downloaded.Pixels.Length > MaxHeldIconBytes)
+            {
+                Game.Log.Warn($"Icon of {ad.bundle_id} not used: the icons already hold {heldIconBytes} bytes of the {MaxHeldIconBytes} they may");
+                yield break;
+            }
 
-        // The decoded image is the record's own: nothing else refers to it, so it is not copied again.
-        heldIconBytes += downloaded.Pixels.Length;
-        ad.myTexture = downloaded;
-        ad.spriteRunTime = ad.myTexture.ToSprite(0.5f, 0.5f, 100f);
-        ad.ready = true;
+            // The decoded image is the record's own: nothing else refers to it, so it is not copied again.
+            heldIconBytes += downloaded.Pixels.Length;
+            ad.myTexture = downloaded;
+            ad.spriteRunTime = ad.myTexture.ToSprite(0.5f, 0.5f, 100f);
+            ad.ready = true;
+        }
+        finally
+        {
+            fetchingIcon = false;
+        }
     }
 
     /// <summary>Opens the more-games panel when there is something to show in it.</summary>
