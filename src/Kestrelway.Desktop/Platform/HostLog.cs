@@ -1,4 +1,5 @@
 using System.Text;
+using System.Diagnostics.CodeAnalysis;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Storage;
 using Microsoft.Win32.SafeHandles;
@@ -13,6 +14,7 @@ namespace Kestrelway.Desktop.Platform;
 /// never throws into the game: while the disk is full lines are dropped, the trouble is said
 /// once on the console, and the file says how many were lost once it takes lines again.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "The host owns the console: every log line is printed here.")]
 public sealed class HostLog : IDisposable
 {
     public const string FileName = "kestrelway.log";

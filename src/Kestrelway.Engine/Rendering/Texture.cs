@@ -3,6 +3,7 @@ namespace Kestrelway.Engine.Rendering;
 /// <summary>An RGBA image in memory, top row first: a decoded download, or the copy a sprite is made from.</summary>
 public sealed class Texture
 {
+    /// <summary>A transparent image of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public Texture(int width, int height)
     {
         if (width <= 0 || height <= 0)
@@ -26,8 +27,10 @@ public sealed class Texture
         Pixels = pixels;
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>Four bytes per pixel (red, green, blue, alpha), rows top to bottom.</summary>

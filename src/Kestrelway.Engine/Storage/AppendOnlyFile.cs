@@ -15,6 +15,7 @@ public sealed class AppendOnlyFile
     private readonly LineLoss loss;
     private bool checkedName;
 
+    /// <summary>A file at <paramref name="path"/>; <paramref name="warn"/> hears when writing stops working and when it works again.</summary>
     public AppendOnlyFile(string path, Action<string> warn)
     {
         Path = path;
@@ -22,11 +23,13 @@ public sealed class AppendOnlyFile
         loss = new LineLoss(path, warn);
     }
 
+    /// <summary>The file written to.</summary>
     public string Path { get; }
 
     /// <summary>Lines dropped since writing last worked.</summary>
     public long Dropped => loss.Dropped;
 
+    /// <summary>Appends one line; while the file cannot be written, the line is dropped and counted.</summary>
     public void AppendLine(string line)
     {
         if (!checkedName)

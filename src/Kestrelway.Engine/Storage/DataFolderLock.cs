@@ -14,6 +14,7 @@ namespace Kestrelway.Engine.Storage;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
+    /// <summary>The lock file's name in the data folder.</summary>
     public const string FileName = "kestrelway.lock";
 
     private readonly SafeFileHandle? handle;
@@ -76,6 +77,7 @@ public sealed class DataFolderLock : IDisposable
         return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) ? $"process {pid.ToString(CultureInfo.InvariantCulture)}" : "";
     }
 
+    /// <summary>Lets the folder go.</summary>
     public void Dispose()
     {
         handle?.Dispose();

@@ -16,6 +16,7 @@ namespace Kestrelway.Engine.Storage;
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
+    /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "prefs.json";
 
     private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
@@ -27,6 +28,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private bool neverWrite;
     private byte[]? originalToKeep;
 
+    /// <summary>
+    /// Reads the store from <paramref name="dataFolder"/> (made when missing); <paramref name="warn"/>
+    /// hears what went wrong; <paramref name="clock"/> stamps the names of files moved or copied aside.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The aside files' names record when the damage was found, for the player; no game rule reads them.")]
     public FilePreferenceStore(string dataFolder, Action<string> warn, Func<DateTime>? clock = null)
     {
         this.warn = warn;
@@ -47,15 +53,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
         DataFiles.RemoveDeadTempFiles(FilePath);
     }
 
+    /// <summary>The data folder.</summary>
     public string Folder { get; }
 
+    /// <summary>The full path of the file.</summary>
     public string FilePath { get; }
 
     /// <summary>Whether the last change reached the disk.</summary>
     public bool LastWriteSucceeded { get; private set; } = true;
 
+    /// <summary>The stored value, or 0 when none is stored (or the stored entry is not a usable whole number).</summary>
     public int GetInt(string key) => entries.TryGetValue(key, out var entry) ? entry.Value : 0;
 
+    /// <summary>Stores a value and rewrites the file when it changed.</summary>
     public void SetInt(string key, int value)
     {
         if (entries.TryGetValue(key, out var old) && old.Raw is null && old.Value == value)
@@ -66,6 +76,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Save();
     }
 
+    /// <summary>A copy of every usable stored value.</summary>
     public IReadOnlyDictionary<string, int> Snapshot()
     {
         var usable = new Dictionary<string, int>(StringComparer.Ordinal);

@@ -18,7 +18,7 @@ namespace Kestrelway.Game.CrossPromo;
 /// placement shows get an icon, icons are decoded one at a time, and the decoded icons together
 /// stay within <see cref="MaxHeldIconBytes"/>.
 /// </summary>
-public sealed class ServerIconAD : Behaviour
+public sealed class ServerIconAD : Behaviour, IFrameHook
 {
     /// <summary>The largest feed body we read.</summary>
     public const long MaxFeedBytes = 1024 * 1024;
@@ -49,6 +49,11 @@ public sealed class ServerIconAD : Behaviour
 
     /// <summary>Bytes of icon pixels the records hold now.</summary>
     public long HeldIconBytes => heldIconBytes;
+    // The run's services, resolved once when the scene loads (they outlive every scene).
+    private INetworkReachability network = null!;
+    private IWebClient web = null!;
+    private GameSettings settings = null!;
+    private IUrlOpener urls = null!;
 
     protected override void OnSceneLoad()
     {
@@ -57,6 +62,10 @@ public sealed class ServerIconAD : Behaviour
             Game.Destroy(GameObject);
             return;
         }
+        network = Game.Services.Get<INetworkReachability>();
+        web = Game.Services.Get<IWebClient>();
+        settings = Game.Services.Get<GameSettings>();
+        urls = Game.Services.Get<IUrlOpener>();
         serverAdInstance = this;
         Game.DontDestroyOnLoad(GameObject);
         foreach (var placement in iconsPlacements)
@@ -68,7 +77,7 @@ public sealed class ServerIconAD : Behaviour
             Game.Log.Info("Icon-ad feed is off: no feed address");
             return;
         }
-        StartSequence(GetRequest(fetchURL), nameof(GetRequest));
+        StartSequence(GetRequest(fetchURL));
     }
 
     protected override void OnFirstFrame()
@@ -80,7 +89,7 @@ public sealed class ServerIconAD : Behaviour
         }
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var now = (float)Game.Clock.RealTime;
         if (now - lastEscape > 1f)
@@ -93,18 +102,18 @@ public sealed class ServerIconAD : Behaviour
     /// <summary>One fetch attempt of the feed; it starts the next attempt itself while offline or failing.</summary>
     public IEnumerator<Wait> GetRequest(string uri)
     {
-        if (!Game.Services.Get<INetworkReachability>().IsReachable)
+        if (!network.IsReachable)
         {
             yield return Wait.Seconds(waitTime);
             if (waitTime <= 9)
             {
                 waitTime++;
             }
-            StartSequence(GetRequest(uri), nameof(GetRequest));
+            StartSequence(GetRequest(uri));
             yield break;
         }
 
-        var request = Game.Services.Get<IWebClient>().Get(uri, MaxFeedBytes);
+        var request = web.Get(uri, MaxFeedBytes);
         yield return Wait.Until(() => request.IsDone);
         var log = Game.Log;
         log.Info(request.StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -121,7 +130,7 @@ public sealed class ServerIconAD : Behaviour
             log.Info(request.Error);
             // Wait before asking again, so a failing server is not hammered in a tight loop.
             yield return Wait.Seconds(waitTime);
-            StartSequence(GetRequest(uri), nameof(GetRequest));
+            StartSequence(GetRequest(uri));
             yield break;
         }
 
@@ -132,7 +141,7 @@ public sealed class ServerIconAD : Behaviour
             yield break;
         }
 
-        var ownIdentifier = Game.Services.Get<GameSettings>().StoreIdentifier;
+        var ownIdentifier = settings.StoreIdentifier;
         fetchedAds.RemoveAll(ad => !ad.active || ad.bundle_id == ownIdentifier);
         for (var i = 0; i < fetchedAds.Count; i++)
         {
@@ -140,7 +149,7 @@ public sealed class ServerIconAD : Behaviour
             // A record no placement shows would only hold memory; it never gets an icon.
             if (i < iconsPlacements.Count)
             {
-                StartSequence(GetTextureForAds(fetchedAds[i]), nameof(GetTextureForAds));
+                StartSequence(GetTextureForAds(fetchedAds[i]));
             }
         }
 
@@ -167,7 +176,7 @@ public sealed class ServerIconAD : Behaviour
         fetchingIcon = true;
         try
         {
-            var request = Game.Services.Get<IWebClient>().Get(ad.image_link, MaxIconBytes);
+            var request = web.Get(ad.image_link, MaxIconBytes);
             yield return Wait.Until(() => request.IsDone);
             if (request.IsNetworkError || request.IsHttpError)
             {
@@ -253,8 +262,6 @@ public sealed class ServerIconAD : Behaviour
         var log = Game.Log;
         var elements = IconFeedReader.SplitArray(body, out var stopReason);
         log.Info(elements.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var settings = Game.Services.Get<GameSettings>();
-        var urls = Game.Services.Get<IUrlOpener>();
         foreach (var element in elements)
         {
             log.Info(element);
