@@ -180,6 +180,8 @@ public sealed class DesktopHost : IDisposable
         {
             created.Prefs.SetInt(SavedKeys.SaveLevelValue, level);
             log.Info($"Level index {level} stored as {SavedKeys.SaveLevelValue}");
+            // The level asked for is the one played, whatever a killed run left behind.
+            LevelToPlay.ClearLeftoverRestart(created.Prefs, log);
         }
         created.LoadSceneNow(options.Scene);
         return true;

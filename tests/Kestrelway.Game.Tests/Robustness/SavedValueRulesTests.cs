@@ -1,5 +1,7 @@
+using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.State;
 using Kestrelway.Game.Tests.Gameplay;
+using Kestrelway.Game.Tests.Menu;
 
 namespace Kestrelway.Game.Tests.Robustness;
 
@@ -22,5 +24,31 @@ public sealed class SavedValueRulesTests
         run.Press("MainMenuSimple");
         Assert.Equal(expected, run.Prefs.Get(SavedKeys.Coins));
         run.AssertNoFailures();
+    }
+
+    [Theory]
+    // the level stored by the cut-short Restart (the one after the completed level), the level picked next
+    [InlineData(4, 4)]
+    [InlineData(1, 0)]
+    [InlineData(10, 2)]
+    public void A_restart_cut_short_by_a_kill_does_not_change_the_level_the_next_run_plays(int storedByRestart, int picked)
+    {
+        // What a kill between Restart and its reload leaves: the next level stored and the flag still set.
+        using var folder = new MenuDataFolder();
+        using var game = folder.StartAccepted((SavedKeys.UnlockLevelValue, 11), (SavedKeys.SaveLevelValue, storedByRestart), (SavedKeys.RestartButtonClicked, 1));
+        Assert.Equal(0, game.Prefs.Get(SavedKeys.RestartButtonClicked));
+        Assert.Contains(game.Log, l => l.Contains("left set by a run that ended during a restart", StringComparison.Ordinal));
+
+        game.Online = false;
+        game.OpenLevelMap();
+        Assert.True(game.Click("allButtons" + picked));
+        Assert.True(game.Click("SelectButton"));
+        Assert.True(game.Click("SelectBike"));
+        Assert.True(game.RunUntil(() => game.SceneName == KestrelwayGame.GameplayScene, 3));
+        game.Step();
+        Assert.Equal(picked, GamePlay.Instance!.currentLevelIndex);
+        Assert.True(game.IsShown("ObjectivesPopup" + picked));
+        Assert.True(game.IsShown("TimerUI"));
+        Assert.Equal(0, game.HookFailures);
     }
 }
