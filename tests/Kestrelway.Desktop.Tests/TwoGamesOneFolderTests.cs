@@ -59,6 +59,17 @@ public sealed class TwoGamesOneFolderTests : IDisposable
         Assert.Equal((10, 1000), (saved.RootElement.GetProperty("UnlockLevelValue").GetInt32(), saved.RootElement.GetProperty("Coins").GetInt32()));
     }
 
+    [Fact]
+    public void A_headless_autoplay_on_a_folder_in_use_is_refused_too()
+    {
+        using var held = DataFolderLock.TryTake(dataDir.FullName, out _, out _);
+        Assert.NotNull(held);
+        var run = DesktopRun.StartDirect(Timeout, ["--autoplay", "--headless", "--data-dir", dataDir.FullName], new Dictionary<string, string?>());
+        Assert.True(run.ExitCode == OneGamePerFolder.RefusedExitCode, run.Output);
+        Assert.Contains($"(process {Environment.ProcessId}) is already running", run.Output, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(dataDir.FullName, FilePreferenceStore.FileName)));
+    }
+
     private static Process Launch(string[] arguments)
     {
         var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
