@@ -71,6 +71,24 @@ public sealed class SaveFileKeepsEverythingTests : IDisposable
         Assert.Equal(original, File.ReadAllText(kept));
     }
 
+    [Theory]
+    [InlineData("a name that is not UTF-8", new byte[] { (byte)'{', (byte)'"', 0xFF, (byte)'"', (byte)':', (byte)'1', (byte)'}' })]
+    [InlineData("a text that is not UTF-8", new byte[] { (byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xC3, (byte)'"', (byte)'}' })]
+    [InlineData("a byte-order mark, then a save", new byte[] { 0xEF, 0xBB, 0xBF, (byte)'{', (byte)'"', (byte)'C', (byte)'"', (byte)':', (byte)'7', (byte)'}' })]
+    public void Bytes_that_are_not_text_are_a_damaged_file_not_a_crash(string what, byte[] content)
+    {
+        File.WriteAllBytes(PrefsPath, content);
+        var store = Open();
+        if (what.StartsWith("a byte-order mark", StringComparison.Ordinal))
+        {
+            Assert.Equal(7, store.GetInt("C"));
+            return;
+        }
+        Assert.Contains(warnings, w => w.Contains("moved aside", StringComparison.Ordinal));
+        Assert.Single(Directory.GetFiles(folder, FilePreferenceStore.FileName + ".corrupt-*"));
+        Assert.Empty(store.Snapshot());
+    }
+
     [Fact]
     public void A_file_the_store_reads_as_it_stands_is_not_copied_aside()
     {

@@ -143,8 +143,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 originalToKeep = read.Data;
             }
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
         {
+            // Bytes that are not UTF-8 surface as an invalid operation while the names are read.
+            entries.Clear();
+            originalToKeep = null;
             MoveAside(".corrupt-", $"it is not readable ({ex.Message})");
         }
     }
