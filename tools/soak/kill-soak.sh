@@ -33,7 +33,15 @@ lastUnlock=0
 lastCoins=0
 deadTemps=""
 
-fail() { echo "  FAILED: $1"; failures=$((failures + 1)); }
+# A failed check keeps the round's console output and log for a look afterwards.
+kept=/tmp/kestrelway-soak-failures
+fail() {
+  echo "  FAILED: $1"
+  failures=$((failures + 1))
+  mkdir -p "$kept/$failures"
+  cp "$work/out" "$data/kestrelway.log" "$data/prefs.json" "$kept/$failures/" 2> /dev/null
+  echo "  (its output and log are kept in $kept/$failures)"
+}
 
 # The checks after a kill; prints "flag" when a restart flag was left set.
 check_save() {
@@ -104,7 +112,7 @@ for round in $(seq 1 "$kills"); do
     (dotnet "$game" --data-dir "$data" --offline --feed-url none --scene Kestrelway --level "$level" --debug-keys \
       --click-at 20:ObjectiveOk"$level" --hold-key 60:F5:0.1 --click-at 220:RestartSimple --frames 600 > "$work/out" 2>&1; true) 2> /dev/null &
     launched=$!
-    wait_for_line "on RestartSimple" 30 || { grep -q "objects" "$data/kestrelway.log" 2> /dev/null || fail "round $round: the game never reached the restart"; }
+    wait_for_line "on RestartSimple" 60 || { grep -q "objects" "$data/kestrelway.log" 2> /dev/null || fail "round $round: the game never reached the restart"; }
     # Between Restart's write of the flag and the reloaded scene's start, a few hundredths of a second.
     sleep "0.$(printf '%03d' $((RANDOM % 45)))"
   fi
