@@ -81,12 +81,10 @@ wait_for_line() {
   return 1
 }
 
+# Kills the game with SIGKILL (it is the launched process itself) and reaps it.
 kill_game() {
-  local pid
-  pid=$(tr -d ' \n' < "$data/kestrelway.lock" 2> /dev/null)
-  if [ -n "$pid" ] && kill -0 "$pid" 2> /dev/null; then kill -9 "$pid"; fi
-  { wait "$1"; } 2> /dev/null
-  echo "$pid"
+  kill -9 "$1" 2> /dev/null
+  wait "$1" 2> /dev/null
 }
 
 # The temp files a dead process left; the next start must remove them.
@@ -102,30 +100,36 @@ for round in $(seq 1 "$kills"); do
   rm -f "$data/kestrelway.log"
   if [ $((round % 2)) -eq 1 ]; then
     kind=save
-    # In a subshell, so that the shell does not report each kill of the game as a killed job.
-    (dotnet "$game" --autoplay --headless --data-dir "$data" --offline > "$work/out" 2>&1; true) 2> /dev/null &
+    dotnet "$game" --autoplay --headless --data-dir "$data" --offline > "$work/out" 2>&1 &
     launched=$!
-    sleep "$(printf '%d.%03d' $((RANDOM % 2)) $((RANDOM % 1000)))"
+    ms=$((RANDOM % 1500))
+    sleep "$(printf '%d.%03d' $((ms / 1000)) $((ms % 1000)))"
+    kill -0 "$launched" 2> /dev/null || echo "  (round $round: the story ended before the kill)"
   else
     kind=restart
     level=$(( (round / 2) % 10 ))
-    (dotnet "$game" --data-dir "$data" --offline --feed-url none --scene Kestrelway --level "$level" --debug-keys \
-      --click-at 20:ObjectiveOk"$level" --hold-key 60:F5:0.1 --click-at 220:RestartSimple --frames 600 > "$work/out" 2>&1; true) 2> /dev/null &
+    dotnet "$game" --data-dir "$data" --offline --feed-url none --scene Kestrelway --level "$level" --debug-keys \
+      --click-at 20:ObjectiveOk"$level" --hold-key 60:F5:0.1 --click-at 220:RestartSimple --frames 600 > "$work/out" 2>&1 &
     launched=$!
     wait_for_line "on RestartSimple" 60 || { grep -q "objects" "$data/kestrelway.log" 2> /dev/null || fail "round $round: the game never reached the restart"; }
     # Between Restart's write of the flag and the reloaded scene's start, a few hundredths of a second.
     sleep "0.$(printf '%03d' $((RANDOM % 45)))"
   fi
   if grep -q "already running on the data folder" "$work/out" 2> /dev/null; then fail "round $round: refused: the killed game's lock was not freed"; fi
-  # The temp files a killed game left before this one started are gone once this one has opened the save.
-  for f in $deadTemps; do [ -e "$f" ] && fail "round $round: $f left by a killed game was not removed"; done
-  pid=$(kill_game "$launched")
+  if [ "$kind" = restart ] && [ -n "$deadTemps" ]; then
+    # The temp files killed games left are gone once this game has opened the save (its log is well on by now).
+    for f in $deadTemps; do [ -e "$f" ] && fail "round $round: $f left by a killed game was not removed"; done
+    deadTemps=""
+  fi
+  pid=$launched
+  kill_game "$launched"
   result=$(check_save)
   case "$result" in
     ok*) read -r _ lastUnlock lastCoins flag <<< "$result" ;;
     *) fail "round $round ($kind): $result"; flag=- ;;
   esac
-  deadTemps=$(dead_temps)
+  leftNow=$(dead_temps)
+  deadTemps=$(printf '%s\n%s' "$deadTemps" "$leftNow" | sort -u | grep . || true)
   if [ "$flag" = flag ]; then
     inGap=$((inGap + 1))
     # The next start from the menu clears the flag and says so; the level stored is then the one played.
@@ -135,7 +139,7 @@ for round in $(seq 1 "$kills"); do
     after=$(check_save)
     case "$after" in ok*flag) fail "round $round: the restart flag is still set after the next start" ;; ok*) ;; *) fail "round $round: $after" ;; esac
   fi
-  echo "kill $round ($kind, process $pid): ${result}${deadTemps:+, left a temp file}"
+  echo "kill $round ($kind, process $pid): ${result}${leftNow:+, left a temp file}"
 done
 echo "$kills kills ($((kills / 2)) during saves, $((kills - kills / 2)) during restarts, $inGap of them inside the restart's reload): $failures checks failed"
 exit "$failures"
