@@ -81,7 +81,14 @@ internal struct Footprint
     public readonly bool Overlaps(in Footprint other, out Vector2 push)
     {
         push = Vector2.Zero;
-        if (!MayTouch(other) || !BoundingBoxesMeet(other))
+        return MayTouch(other) && OverlapsOnGround(other, out push);
+    }
+
+    /// <summary>The separating-axis test on the ground alone, whatever the heights; the push as for <see cref="Overlaps"/>.</summary>
+    public readonly bool OverlapsOnGround(in Footprint other, out Vector2 push)
+    {
+        push = Vector2.Zero;
+        if (!MayOverlap(other) || !BoundingBoxesMeet(other))
         {
             return false;
         }

@@ -16,6 +16,18 @@ public sealed class PhysicsWorld
     private const float MaxMovePerSubstep = 0.4f;
     private const float WallFriction = 0.5f;
 
+    /// <summary>A static box whose top is at most this far above a body's underside is a step the body climbs (a kerb), not a wall.</summary>
+    public const float StepHeight = 0.4f;
+
+    // Climbing a step costs a tenth of the speed: the bump is felt, it never stops the car.
+    private const float ClimbKeep = 0.9f;
+
+    // A contact met faster than this (m/s into the surface) is a knock: it bounces back a share
+    // of that speed, never more than MaxBounce.
+    private const float KnockSpeed = 2f;
+    private const float BounceShare = 0.2f;
+    private const float MaxBounce = 1.5f;
+
     private readonly GameInstance game;
     private readonly List<RigidBody> bodies = new();
     private readonly List<BoxCollider> boxes = new();
@@ -252,9 +264,10 @@ public sealed class PhysicsWorld
         v.Z *= damp;
         body.YawRate *= 1f / (1f + body.AngularDrag * dt);
         var pos = t.Position;
+        var ground = body.GroundHeight;
         if (body.UseGravity)
         {
-            if (pos.Y > 0f || v.Y > 0f)
+            if (pos.Y > ground || v.Y > 0f)
             {
                 v.Y -= Gravity * dt;
             }
@@ -263,24 +276,47 @@ public sealed class PhysicsWorld
         var substeps = Math.Clamp((int)MathF.Ceiling(move.Length() / MaxMovePerSubstep), 1, 32);
         var yawStep = body.YawRate * dt / substeps;
         body.TouchedSolid = false;
+        var knock = 0f;
         for (var i = 0; i < substeps; i++)
         {
+            var from = pos;
+            var fromRotation = t.Rotation;
             pos += move / substeps;
             t.Position = pos;
             if (MathF.Abs(yawStep) > 0f)
             {
                 t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Transform.Radians(yawStep)) * t.Rotation;
             }
-            if (ResolveSolids(body, ref v))
+            var contact = ResolveSolids(body, ref v, ref knock, pos.Y, out ground);
+            if (contact == Contact.None)
             {
+                body.WasClear = true;
+                continue;
+            }
+            pos = t.Position;
+            if (contact == Contact.Climbed)
+            {
+                continue;
+            }
+            body.TouchedSolid = true;
+            if (!Penetrates(body))
+            {
+                body.WasClear = true;
+            }
+            else if (body.WasClear)
+            {
+                // Wedged between things that do not give (a wall and a parked car): the pushes
+                // fight each other, so this part of the move is undone rather than sinking in.
+                t.Position = new Vector3(from.X, pos.Y, from.Z);
+                t.Rotation = fromRotation;
                 pos = t.Position;
-                body.TouchedSolid = true;
+                RefreshBodyBoxes(body);
             }
         }
         pos.Y += v.Y * dt;
-        if (pos.Y <= 0f)
+        if (pos.Y <= ground)
         {
-            pos.Y = 0f;
+            pos.Y = ground;
             if (v.Y < 0f)
             {
                 v.Y = 0f;
@@ -288,12 +324,29 @@ public sealed class PhysicsWorld
         }
         t.Position = pos;
         body.Velocity = v;
+        body.GroundHeight = ground;
+        if (knock > KnockSpeed)
+        {
+            body.Knocks++;
+            body.LastKnock = knock;
+        }
     }
 
-    /// <summary>Pushes the body's solid boxes out of static solids and other bodies.</summary>
-    private bool ResolveSolids(RigidBody body, ref Vector3 v)
+    private enum Contact
     {
-        var moved = false;
+        None,
+        Climbed,
+        Pushed,
+    }
+
+    /// <summary>
+    /// Lifts the body onto any step under its solid boxes and pushes those boxes out of static
+    /// solids and other bodies. Gives what happened and the height the body now stands on.
+    /// </summary>
+    private Contact ResolveSolids(RigidBody body, ref Vector3 v, ref float knock, float bodyY, out float ground)
+    {
+        var contact = Contact.None;
+        ground = 0f;
         for (var i = 0; i < bodyBoxCount; i++)
         {
             var mine = boxOf[i];
@@ -302,21 +355,36 @@ public sealed class PhysicsWorld
                 continue;
             }
             var fp = Footprint.Of(mine);
+            // How far the box's underside sits above the body's origin: a step's top is ground
+            // that far below the box.
+            var underside = fp.MinY - bodyY;
+            var lift = 0f;
             var n = allStatics.Query(fp, ref hits);
             for (var h = 0; h < n; h++)
             {
                 var k = hits[h];
-                if (!fp.MayTouch(staticFootprintOf[k]) || !fp.Overlaps(staticFootprintOf[k], out var push))
+                ref readonly var other = ref staticFootprintOf[k];
+                // Anything under the box's top may be ground or wall; things overhead are neither.
+                if (other.MinY >= fp.MaxY || !fp.OverlapsOnGround(other, out var push) || IsNotSolid(k))
                 {
                     continue;
                 }
-                var other = staticOf[k];
-                if (other.IsTrigger || !other.IsLive)
+                if (other.MaxY <= fp.MinY + StepHeight)
                 {
+                    ground = MathF.Max(ground, other.MaxY - underside);
+                    lift = MathF.Max(lift, other.MaxY - fp.MinY);
                     continue;
                 }
-                Push(body, ref v, ref fp, push);
-                moved = true;
+                Push(body, ref v, ref fp, push, ref knock);
+                contact = Contact.Pushed;
+            }
+            if (lift > 1e-4f)
+            {
+                Climb(body, ref v, ref fp, lift);
+                if (contact == Contact.None)
+                {
+                    contact = Contact.Climbed;
+                }
             }
             for (var j = 0; j < bodyBoxCount; j++)
             {
@@ -333,12 +401,12 @@ public sealed class PhysicsWorld
                 {
                     if (otherBody.IsKinematic || !otherBody.IsSimulated)
                     {
-                        Push(body, ref v, ref fp, push);
+                        Push(body, ref v, ref fp, push, ref knock);
                     }
                     else
                     {
                         var half = push * 0.5f;
-                        Push(body, ref v, ref fp, half);
+                        Push(body, ref v, ref fp, half, ref knock);
                         var ov = otherBody.Velocity;
                         var op = otherBody.Transform.Position;
                         otherBody.Transform.Position = op - new Vector3(half.X, 0f, half.Y);
@@ -352,11 +420,76 @@ public sealed class PhysicsWorld
                         }
                         RefreshBodyBoxes(otherBody);
                     }
-                    moved = true;
+                    contact = Contact.Pushed;
                 }
             }
         }
-        return moved;
+        return contact;
+    }
+
+    /// <summary>Whether static box <paramref name="k"/> stops nothing now (a trigger, or switched off or hidden).</summary>
+    private bool IsNotSolid(int k)
+    {
+        var other = staticOf[k];
+        return other.IsTrigger || !other.IsLive;
+    }
+
+    /// <summary>Whether any of the body's solid boxes is still inside a solid after the pushes, deeper than a skin.</summary>
+    private bool Penetrates(RigidBody body)
+    {
+        const float Skin = 0.02f;
+        for (var i = 0; i < bodyBoxCount; i++)
+        {
+            var mine = boxOf[i];
+            if (bodyOf[i] != body || mine.IsTrigger || !liveOf[i])
+            {
+                continue;
+            }
+            var fp = Footprint.Of(mine);
+            var n = allStatics.Query(fp, ref hits);
+            for (var h = 0; h < n; h++)
+            {
+                var k = hits[h];
+                ref readonly var other = ref staticFootprintOf[k];
+                if (other.MinY >= fp.MaxY || other.MaxY <= fp.MinY + StepHeight || IsNotSolid(k))
+                {
+                    continue;
+                }
+                if (fp.OverlapsOnGround(other, out var push) && push.LengthSquared() > Skin * Skin)
+                {
+                    return true;
+                }
+            }
+            for (var j = 0; j < bodyBoxCount; j++)
+            {
+                var otherBody = bodyOf[j];
+                if (otherBody == body || !liveOf[j] || boxOf[j].IsTrigger || !(otherBody.IsKinematic || !otherBody.IsSimulated))
+                {
+                    continue;
+                }
+                if (fp.Overlaps(footprintOf[j], out var push) && push.LengthSquared() > Skin * Skin)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Lifts the body onto a step: the wheels ride up the kerb, losing a little speed.</summary>
+    private static void Climb(RigidBody body, ref Vector3 v, ref Footprint fp, float lift)
+    {
+        var t = body.Transform;
+        t.Position += new Vector3(0f, lift, 0f);
+        fp.MinY += lift;
+        fp.MaxY += lift;
+        if (lift > 0.05f)
+        {
+            v.X *= ClimbKeep;
+            v.Z *= ClimbKeep;
+            body.Climbs++;
+            body.LastClimb = lift;
+        }
     }
 
     /// <summary>Recomputes the footprints of one body's boxes, or of every body's when null.</summary>
@@ -393,7 +526,7 @@ public sealed class PhysicsWorld
         return MathF.Abs(boundX[j] - x) <= reach && MathF.Abs(boundZ[j] - z) <= reach;
     }
 
-    private static void Push(RigidBody body, ref Vector3 v, ref Footprint fp, Vector2 push)
+    private static void Push(RigidBody body, ref Vector3 v, ref Footprint fp, Vector2 push, ref float knock)
     {
         var t = body.Transform;
         t.Position += new Vector3(push.X, 0f, push.Y);
@@ -408,7 +541,7 @@ public sealed class PhysicsWorld
         {
             // Stop the part of the motion that drives into the wall; the slide along it loses
             // speed in proportion to how hard the wall was hit, so a graze keeps its pace and a
-            // head-on hit stops dead.
+            // head-on hit stops; a hard one bounces back a little.
             v.X -= n.X * into;
             v.Z -= n.Y * into;
             var slide = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
@@ -418,6 +551,13 @@ public sealed class PhysicsWorld
                 v.X *= keep;
                 v.Z *= keep;
             }
+            if (-into > KnockSpeed)
+            {
+                var bounce = MathF.Min(MaxBounce, -into * BounceShare);
+                v.X += n.X * bounce;
+                v.Z += n.Y * bounce;
+            }
+            knock = MathF.Max(knock, -into);
         }
     }
 
