@@ -22,10 +22,9 @@ public sealed class PhysicsWorld
     // Climbing a step costs a tenth of the speed: the bump is felt, it never stops the car.
     private const float ClimbKeep = 0.9f;
 
-    // A contact met faster than this (m/s into the surface) is a knock: it bounces back a share
-    // of that speed, never more than MaxBounce.
+    // A contact met faster than this (m/s into the surface) is a knock: a body with a bounce
+    // comes back off it at that share of the speed, never faster than MaxBounce.
     private const float KnockSpeed = 2f;
-    private const float BounceShare = 0.2f;
     private const float MaxBounce = 1.5f;
 
     private readonly GameInstance game;
@@ -551,9 +550,9 @@ public sealed class PhysicsWorld
                 v.X *= keep;
                 v.Z *= keep;
             }
-            if (-into > KnockSpeed)
+            if (-into > KnockSpeed && body.Bounce > 0f)
             {
-                var bounce = MathF.Min(MaxBounce, -into * BounceShare);
+                var bounce = MathF.Min(MaxBounce, -into * body.Bounce);
                 v.X += n.X * bounce;
                 v.Z += n.Y * bounce;
             }

@@ -26,6 +26,9 @@ public sealed class RigidBody : Component
 
     public bool UseGravity { get; set; } = true;
 
+    /// <summary>Share of the speed into a solid that a hard knock (over 2 m/s) gives back, at most 1.5 m/s; 0 stops dead.</summary>
+    public float Bounce { get; set; }
+
     /// <summary>
     /// Called on every fixed step before the bodies move (kinematic bodies included, so a script
     /// can move them on the physics clock). A driver that is a behaviour runs only while it is
