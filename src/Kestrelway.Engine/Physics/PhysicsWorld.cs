@@ -306,10 +306,20 @@ public sealed class PhysicsWorld
             {
                 // Wedged between things that do not give (a wall and a parked car): the pushes
                 // fight each other, so this part of the move is undone rather than sinking in.
+                // A body placed inside something was never clear: the pushes work it out.
+                var pushed = pos;
+                var pushedRotation = t.Rotation;
                 t.Position = new Vector3(from.X, pos.Y, from.Z);
                 t.Rotation = fromRotation;
-                pos = t.Position;
                 RefreshBodyBoxes(body);
+                if (Penetrates(body))
+                {
+                    t.Position = pushed;
+                    t.Rotation = pushedRotation;
+                    RefreshBodyBoxes(body);
+                    body.WasClear = false;
+                }
+                pos = t.Position;
             }
         }
         pos.Y += v.Y * dt;

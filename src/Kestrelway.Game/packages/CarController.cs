@@ -75,6 +75,9 @@ public sealed class CarController : Behaviour, IVehicleController, IFixedStepDri
     /// <summary>The steering actually applied this step, −1 to 1 (after smoothing).</summary>
     public float Steer => steer;
 
+    /// <summary>The front wheels' angle this step, degrees (less lock at speed).</summary>
+    public float WheelAngle { get; private set; }
+
     /// <summary>Signed speed along the car's heading, m/s.</summary>
     public float ForwardSpeed
     {
@@ -125,6 +128,7 @@ public sealed class CarController : Behaviour, IVehicleController, IFixedStepDri
 
         var speedShare = Math.Clamp(MathF.Abs(vf) / MaxSpeed, 0f, 1f);
         var angle = steer * MaxSteerAngle * (1f - (1f - SteerAtTopSpeed) * speedShare);
+        WheelAngle = angle;
         var yawRate = TurningSpeed(vf, input) * MathF.Tan(Transform.Radians(angle)) / Wheelbase;
         if (input.HandBrake)
         {
