@@ -8,4 +8,10 @@ public sealed class BoxCollider : Collider
     public Vector3 Center { get; set; }
 
     public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>
+    /// A post or a trunk: solid as the upright cylinder inside the box (its smaller ground side
+    /// is the diameter), so a car that catches it off-centre glances off and swings round it.
+    /// </summary>
+    public bool Round { get; set; }
 }

@@ -27,6 +27,9 @@ public sealed class PhysicsWorld
     private const float KnockSpeed = 2f;
     private const float MaxBounce = 1.5f;
 
+    // How much harder than a blow would, a post turns a car that catches it off-centre.
+    private const float GlanceTurn = 4f;
+
     private readonly GameInstance game;
     private readonly List<RigidBody> bodies = new();
     private readonly List<BoxCollider> boxes = new();
@@ -46,6 +49,7 @@ public sealed class PhysicsWorld
     private BoxCollider[] staticOf = Array.Empty<BoxCollider>();
     private Footprint[] staticFootprintOf = Array.Empty<Footprint>();
     private bool[] staticIsTrigger = Array.Empty<bool>();
+    private bool[] staticIsRound = Array.Empty<bool>();
     private int[] hits = new int[32];
     private int triggerFlagsAtRebuild;
     private int triggerFlagChanges;
@@ -374,7 +378,25 @@ public sealed class PhysicsWorld
                 var k = hits[h];
                 ref readonly var other = ref staticFootprintOf[k];
                 // Anything under the box's top may be ground or wall; things overhead are neither.
-                if (other.MinY >= fp.MaxY || !fp.OverlapsOnGround(other, out var push) || IsNotSolid(k))
+                if (other.MinY >= fp.MaxY || IsNotSolid(k))
+                {
+                    continue;
+                }
+                if (staticIsRound[k])
+                {
+                    if (other.MaxY > fp.MinY + StepHeight && fp.OverlapsRound(other, out var off, out var at))
+                    {
+                        // Turned first, then pushed clear of the post from where the turn left it.
+                        SwingRound(body, mine, ref fp, at, off);
+                        if (fp.OverlapsRound(other, out off, out _))
+                        {
+                            Push(body, ref v, ref fp, off, ref knock);
+                        }
+                        contact = Contact.Pushed;
+                    }
+                    continue;
+                }
+                if (!fp.OverlapsOnGround(other, out var push))
                 {
                     continue;
                 }
@@ -464,7 +486,8 @@ public sealed class PhysicsWorld
                 {
                     continue;
                 }
-                if (fp.OverlapsOnGround(other, out var push) && push.LengthSquared() > Skin * Skin)
+                var overlaps = staticIsRound[k] ? fp.OverlapsRound(other, out var push, out _) : fp.OverlapsOnGround(other, out push);
+                if (overlaps && push.LengthSquared() > Skin * Skin)
                 {
                     return true;
                 }
@@ -483,6 +506,26 @@ public sealed class PhysicsWorld
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// A post caught off the box's middle turns the body away from it as well as pushing it
+    /// back: the nose glances off toward the side with room, so the car slides past the post
+    /// instead of hanging on it (a real post would spin it the other way, onto itself).
+    /// </summary>
+    private static void SwingRound(RigidBody body, BoxCollider box, ref Footprint fp, Vector2 contact, Vector2 push)
+    {
+        var arm = contact - fp.Center;
+        // The turn about the vertical (positive turns +z toward +x) a blow at the arm would
+        // give, reversed and made a few times stronger.
+        var turn = -GlanceTurn * (arm.Y * push.X - arm.X * push.Y) / (fp.HalfX * fp.HalfX + fp.HalfZ * fp.HalfZ);
+        if (MathF.Abs(turn) < 1e-7f)
+        {
+            return;
+        }
+        var t = body.Transform;
+        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn) * t.Rotation;
+        fp = Footprint.Of(box);
     }
 
     /// <summary>Lifts the body onto a step: the wheels ride up the kerb, losing a little speed.</summary>
@@ -763,6 +806,7 @@ public sealed class PhysicsWorld
             staticOf = new BoxCollider[size];
             staticFootprintOf = new Footprint[size];
             staticIsTrigger = new bool[size];
+            staticIsRound = new bool[size];
         }
         for (var i = 0; i < staticCount; i++)
         {
@@ -770,6 +814,7 @@ public sealed class PhysicsWorld
             staticOf[i] = box;
             staticFootprintOf[i] = Footprint.Of(box);
             staticIsTrigger[i] = box.IsTrigger;
+            staticIsRound[i] = box.Round;
         }
         Array.Clear(staticOf, staticCount, staticOf.Length - staticCount);
         allStatics.Build(staticFootprintOf, staticCount, null);

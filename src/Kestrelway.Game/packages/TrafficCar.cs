@@ -150,13 +150,16 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
 
     public void FixedStep(float dt)
     {
-        if (path is null)
-        {
-            return;
-        }
         var table = lane ??= LaneTraffic.Of(Game.Physics);
         _ = table.Entries;
         lastStep = Game.Physics.StepCount;
+        if (path is null)
+        {
+            // Off its lane (parked by a script): it stands where it was put, solid to the others.
+            Speed = 0f;
+            Remember(Transform.Position, Flat(Transform.Forward));
+            return;
+        }
         table.Report(this, laneSlot, ground, heading, lastStep);
 
         var gap = ScanAhead(dt, out var blocker);

@@ -304,7 +304,7 @@ public static class TownBuilder
         for (var i = 0; i < 7; i++)
         {
             var pole = Part(yard, "WeavePole" + i, new Vector3(-12f + i * 1.6f, 0.8f, -8f), new Vector3(0.18f, 1.6f, 0.18f), i % 2 == 0 ? Palette.Gold : Palette.Police, ShapeKind.Cylinder);
-            pole.AddComponent(new BoxCollider { Size = new Vector3(0.18f, 1.6f, 0.18f) });
+            pole.AddComponent(new BoxCollider { Size = new Vector3(0.18f, 1.6f, 0.18f), Round = true });
         }
         var tunnel = Part(yard, "Tunnel", new Vector3(12f, 0.8f, -8f), new Vector3(1.6f, 6f, 1.6f), Palette.Police, ShapeKind.Cylinder);
         tunnel.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
@@ -488,7 +488,7 @@ public static class TownBuilder
         var tree = parent.Scene.CreateObject(name, parent);
         tree.Transform.LocalPosition = at + new Vector3(0f, KerbHeight, 0f);
         var trunk = Part(tree, "Trunk", new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, 0.6f), Trunk, ShapeKind.Cylinder);
-        trunk.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 3f, 0.6f) });
+        trunk.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 3f, 0.6f), Round = true });
         Part(tree, "Crown", new Vector3(0f, 4.2f, 0f), new Vector3(4f, 4f, 4f), Leaves, ShapeKind.Sphere);
         Part(tree, "CrownTop", new Vector3(0.5f, 5.6f, 0.3f), new Vector3(2.6f, 2.6f, 2.6f), LeavesLight, ShapeKind.Sphere);
     }
@@ -498,7 +498,7 @@ public static class TownBuilder
         var post = parent.Scene.CreateObject(name, parent);
         post.Transform.LocalPosition = at;
         var pole = Part(post, "Pole", new Vector3(0f, 2.5f, 0f), new Vector3(0.22f, 5f, 0.22f), Pole, ShapeKind.Cylinder);
-        pole.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 5f, 0.3f) });
+        pole.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 5f, 0.3f), Round = true });
         Part(post, "Lamp", new Vector3(0f, 5.1f, 0f), new Vector3(0.6f, 0.6f, 0.6f), Lamp, ShapeKind.Sphere);
     }
 

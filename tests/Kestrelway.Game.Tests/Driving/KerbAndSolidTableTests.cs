@@ -65,6 +65,10 @@ public sealed class KerbAndSolidTableTests
                 foreach (var wheel in Wheels)
                 {
                     Kestrelway.Game.Missions.Timer.Instance!.currentTimeLeft = 60f;
+                    // A fresh start for each case: held for a step, the car lets go of the wheel.
+                    body.IsKinematic = true;
+                    game.Step();
+                    body.IsKinematic = false;
                     var (start, heading) = Against(box, Outward(box, target), angle, size);
                     van.Transform.SetPositionAndRotation(start, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(heading.X, heading.Z)));
                     body.Velocity = heading * speed;
