@@ -77,18 +77,17 @@ public static partial class MainMenuSceneBuilder
     /// <summary>Bars for the top speed, pull and grip of the vehicle on show, at the left of the stage.</summary>
     private static void BuildHandlingBars(GameObject garage, MainMenuGame menu)
     {
-        const float width = 220f;
-        const float height = 18f;
-        var panel = UiKit.Box(garage, "HandlingBars", UiKit.BottomLeft, new Vector2(215f, -250f), new Vector2(370f, 150f), Palette.PanelFill);
+        const float width = 160f;
+        const float height = 16f;
+        var panel = UiKit.Box(garage, "HandlingBars", UiKit.BottomLeft, new Vector2(170f, -222f), new Vector2(300f, 130f), Palette.PanelFill);
         panel.GetComponent<Image>()!.RaycastTarget = false;
         var fills = new UiRect[3];
         var names = new[] { "TOP SPEED", "PULL", "GRIP" };
         for (var i = 0; i < names.Length; i++)
         {
-            var y = 35f + i * 40f;
-            var label = UiKit.Label(panel, "HandlingLabel" + i, names[i], UiKit.TopLeft, new Vector2(62f, y), new Vector2(110f, 26f), 18f, Palette.Cream, TextAlign.Left);
-            _ = label;
-            var track = UiKit.Box(panel, "HandlingTrack" + i, UiKit.TopLeft, new Vector2(130f + width / 2f, y), new Vector2(width, height), Palette.Navy, ImageShape.Rectangle);
+            var y = 30f + i * 35f;
+            UiKit.Label(panel, "HandlingLabel" + i, names[i], UiKit.TopLeft, new Vector2(65f, y), new Vector2(100f, 24f), 17f, Palette.Cream, TextAlign.Left);
+            var track = UiKit.Box(panel, "HandlingTrack" + i, UiKit.TopLeft, new Vector2(122f + width / 2f, y), new Vector2(width, height), Palette.Navy, ImageShape.Rectangle);
             track.GetComponent<Image>()!.RaycastTarget = false;
             var fill = UiKit.Box(track, "HandlingFill" + i, UiKit.Left, new Vector2(width / 2f, 0f), new Vector2(width, height), Palette.Gold, ImageShape.Rectangle);
             fill.GetComponent<Image>()!.RaycastTarget = false;
