@@ -495,7 +495,7 @@ public sealed class PhysicsWorld
             for (var j = 0; j < bodyBoxCount; j++)
             {
                 var otherBody = bodyOf[j];
-                if (otherBody == body || !liveOf[j] || boxOf[j].IsTrigger || !(otherBody.IsKinematic || !otherBody.IsSimulated))
+                if (!Near(j, fp.Center.X, fp.Center.Y, fp.Radius) || otherBody == body || !liveOf[j] || boxOf[j].IsTrigger || !(otherBody.IsKinematic || !otherBody.IsSimulated))
                 {
                     continue;
                 }

@@ -10,8 +10,8 @@ namespace Kestrelway.Game.Packages;
 /// speed-sensitive steering, a hand brake that lets the tail slide, a top speed, and grip that
 /// kills sideways motion quickly so the car feels planted. It is forgiving: with a pedal down
 /// it turns at a crawl as it would at walking pace (so a nose against a wall turns away), keys
-/// wind the wheel on and off instead of snapping it, and the lock shrinks with speed. The body's drag is left to the
-/// scripts (0.01 and 0.2 drive, 100 holds the car); the engine's pull is well above the
+/// wind the wheel on and off instead of snapping it, and the lock shrinks with speed. The
+/// body's drag is left to the scripts (0.01 and 0.2 drive, 100 holds the car); the engine's pull is well above the
 /// driving drags so either feels the same. With <see cref="CanControl"/> clear the car takes
 /// no input and rolls out under its drag; a kinematic body is frozen.
 /// </summary>
