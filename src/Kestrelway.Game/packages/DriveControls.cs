@@ -12,7 +12,10 @@ namespace Kestrelway.Game.Packages;
 /// and right touch steering buttons, a steering wheel and a hand brake. The scripts choose which
 /// steering controls are shown; the keyboard (arrows or WASD, Space for the hand brake) and the
 /// gamepad drive too, whichever scheme is on screen. Every frame the controls hand their input
-/// to the driven vehicle's car controller; while they are hidden the car gets none.
+/// to the driven vehicle's car controller; while they are hidden the car gets none. Keys and
+/// touch buttons steer all or nothing (the car winds its wheel toward them), a steering key
+/// tapped for a single frame steers for a moment all the same; the stick and the on-screen
+/// wheel steer in proportion.
 /// </summary>
 public sealed class DriveControls : Behaviour
 {
