@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Physics;
+using Kestrelway.Game;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
@@ -29,7 +30,7 @@ public class TrafficScalingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        game = HeadlessGame.Start(new HeadlessOptions { StartScene = TestYardSceneBuilder.SceneName });
+        game = HeadlessGame.Start(new HeadlessOptions { StartScene = KestrelwayGame.TestYardScene });
         // The yard's own four cars are put away: only the measured traffic drives.
         game.Find("Traffic")!.SetActive(false);
         var scene = game.Game.ActiveScene!;

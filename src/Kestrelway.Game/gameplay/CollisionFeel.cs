@@ -11,7 +11,7 @@ namespace Kestrelway.Game.Gameplay;
 /// A thud plays unless sound is off, and with "Vibrate" on the device gives one pulse; pulses
 /// come at most every few seconds, so scraping along a wall is not one long buzz.
 /// </summary>
-public sealed class CollisionFeel : Behaviour
+public sealed class CollisionFeel : Behaviour, IFrameHook
 {
     public const int PulseMilliseconds = 300;
 
@@ -22,16 +22,18 @@ public sealed class CollisionFeel : Behaviour
     public AudioSource Thud = null!;
 
     private RigidBody? body;
+    private IVibration? vibration;
     private int knocksFelt;
     private double lastPulseAt = double.NegativeInfinity;
 
     protected override void OnFirstFrame()
     {
         body = GetComponent<RigidBody>();
+        vibration = Game.Services.Get<IVibration>();
         knocksFelt = body?.Knocks ?? 0;
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (body is null || body.Knocks == knocksFelt)
         {
@@ -48,7 +50,7 @@ public sealed class CollisionFeel : Behaviour
         if (prefs.GetInt(SavedKeys.Vibrate) == 0 && now - lastPulseAt >= PulseGap)
         {
             lastPulseAt = now;
-            Game.Services.Get<IVibration>().Vibrate(PulseMilliseconds);
+            vibration?.Vibrate(PulseMilliseconds);
         }
     }
 }

@@ -9,7 +9,7 @@ namespace Kestrelway.Game.Menu;
 /// Shows how the vehicle on show in the garage drives: a bar each for top speed, pull and grip,
 /// filled in proportion to the best of the line-up.
 /// </summary>
-public sealed class HandlingBars : Behaviour
+public sealed class HandlingBars : Behaviour, IFrameHook
 {
     public MainMenuGame Menu = null!;
 
@@ -32,7 +32,7 @@ public sealed class HandlingBars : Behaviour
     // Bars start from a floor so the free van's are not near empty: the differences are what counts.
     private static float Share(float value, float best) => 0.35f + 0.65f * Math.Clamp((value - best * 0.7f) / (best * 0.3f), 0f, 1f);
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var n = Menu.BikeMaterialNumber;
         if (n == shown || n < 0 || n >= VehicleHandling.All.Length)

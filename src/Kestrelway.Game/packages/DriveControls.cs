@@ -3,7 +3,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
-using Kestrelway.Game.Scenes;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Packages;
 
@@ -17,7 +17,7 @@ namespace Kestrelway.Game.Packages;
 /// tapped for a single frame steers for a moment all the same; the stick and the on-screen
 /// wheel steer in proportion.
 /// </summary>
-public sealed class DriveControls : Behaviour
+public sealed class DriveControls : Behaviour, IFrameHook
 {
     private CarController? vehicle;
 
@@ -92,7 +92,7 @@ public sealed class DriveControls : Behaviour
     private float leftTap;
     private float rightTap;
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var input = Game.Input;
         var vertical = input.GetAxis("Vertical");
@@ -119,12 +119,12 @@ public sealed class DriveControls : Behaviour
         }
         var handBrake = Held(HandBrake) || input.GetKey(Key.Space) || input.GamepadHandBrake;
         LastInput = new DriveInput(throttle, brake, Math.Clamp(steer, -1f, 1f), handBrake, keySteer);
-        if (vehicle is null || vehicle.IsDestroyed)
+        if (!Alive.Is(vehicle))
         {
             // Not told which vehicle: drive the one the minimap follows (the scene's driven vehicle).
-            vehicle = Game.Services.TryGet<Minimap>()?.Following?.GetComponent<CarController>();
+            vehicle = GameObject.Scene.Services.TryGet<Minimap>()?.Following?.GetComponent<CarController>();
         }
-        if (vehicle is not null && !vehicle.IsDestroyed)
+        if (Alive.Is(vehicle))
         {
             vehicle.Input = LastInput;
         }
@@ -145,7 +145,7 @@ public sealed class DriveControls : Behaviour
         LastInput = DriveInput.None;
         leftTap = 0f;
         rightTap = 0f;
-        if (vehicle is not null && !vehicle.IsDestroyed)
+        if (Alive.Is(vehicle))
         {
             vehicle.Input = DriveInput.None;
         }

@@ -8,5 +8,6 @@ namespace Kestrelway.Game.Packages;
 /// </summary>
 public readonly record struct DriveInput(float Throttle, float Brake, float Steer, bool HandBrake, float KeySteer = 0f)
 {
-    public static readonly DriveInput None = default;
+    /// <summary>No pedal, no steering, no hand brake.</summary>
+    public static readonly DriveInput None;
 }

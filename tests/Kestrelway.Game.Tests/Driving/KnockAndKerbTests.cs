@@ -1,11 +1,11 @@
 using System.Numerics;
 using Kestrelway.Engine.Audio;
 using Kestrelway.Engine.Input;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Game.State;
 using Kestrelway.Game.Tests.Packages;
-using Kestrelway.Testing;
 
 namespace Kestrelway.Game.Tests.Driving;
 

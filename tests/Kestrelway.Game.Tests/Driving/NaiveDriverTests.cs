@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Game.Packages;
@@ -63,7 +62,7 @@ public sealed class NaiveDriverTests
 
     private static void DriveAtTheArrow(HeadlessGame game)
     {
-        var target = (game.Game.Services.TryGet<IArrowWaypointer>() as ArrowWaypointer)?.Current;
+        var target = (game.Game.ActiveScene?.Services.TryGet<IArrowWaypointer>() as ArrowWaypointer)?.Current;
         var van = MissionPlay.Van.Transform;
         var input = game.Game.Input;
         input.SetKey(Key.Up, true);
