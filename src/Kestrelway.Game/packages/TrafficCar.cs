@@ -101,13 +101,16 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
 
     public RigidBody Body => body ??= GetComponent<RigidBody>()!;
 
-    /// <summary>Puts the car on the lane at its distance at once.</summary>
+    /// <summary>Puts the car on the lane at its distance at once (back in its own lane if it was passing).</summary>
     public void PlaceOnPath()
     {
         if (path is null)
         {
             return;
         }
+        lateral = 0f;
+        lateralTarget = 0f;
+        passing = null;
         path.Sample(Distance, ref segment, out var p, out var d);
         Transform.SetPositionAndRotation(p, HeadingRotation(d));
         Remember(p, d);

@@ -58,6 +58,38 @@ public sealed class TrafficYieldTests
     }
 
     [Fact]
+    public void In_the_town_a_car_stops_behind_the_stopped_van_and_goes_round_it()
+    {
+        using var game = HeadlessGame.Start();
+        game.StartLevel(3);
+        foreach (var level in MissionPlay.Controller.Levels_Container)
+        {
+            level.SetActive(false);
+        }
+        var driver = game.Find("TrafficCar0")!.Require<TrafficCar>();
+        // Well along the first straight of its loop, with the van stopped 40 m ahead in its lane.
+        driver.Distance = 30f;
+        driver.PlaceOnPath();
+        var segment = 0;
+        driver.Path!.Sample(driver.Distance + 40f, ref segment, out var ahead, out var heading);
+        var van = MissionPlay.Van;
+        van.Transform.SetPositionAndRotation(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(heading.X, heading.Y)));
+        van.Require<RigidBody>().Velocity = Vector3.Zero;
+        var vanPlace = new Vector2(ahead.X, ahead.Z);
+        var along = new Vector2(heading.X, heading.Y);
+        Assert.True(game.RunUntil(() => driver.Speed == 0f && driver.GapAhead < 5f, 10), $"no stop behind the van, gap {driver.GapAhead}");
+        Assert.InRange(driver.GapAhead, 1f, 4f);
+        var passed = game.RunUntil(() =>
+        {
+            var p = driver.Transform.Position;
+            return Vector2.Dot(new Vector2(p.X, p.Z) - vanPlace, along) > 8f && !driver.IsPassing;
+        }, 15);
+        Assert.True(passed, $"the car did not get past the van: at {driver.Transform.Position}, passing {driver.IsPassing}");
+        Assert.Equal(ahead.X, van.Transform.Position.X, 1);
+        Assert.Equal(ahead.Z, van.Transform.Position.Z, 1);
+    }
+
+    [Fact]
     public void A_car_waits_behind_the_van_while_the_other_lane_is_busy()
     {
         using var game = TestYard.Start();
