@@ -5,9 +5,13 @@ namespace Kestrelway.Engine.Physics;
 
 /// <summary>
 /// The least physics the town needs, on a fixed step over scaled time: bodies move by their
-/// velocity under drag and gravity onto the ground (y = 0), are pushed out of solid boxes
-/// without tunnelling (sub-steps keep each move short), and trigger volumes raise an enter event
-/// once per overlap on the behaviours of both objects (and of their bodies).
+/// velocity under drag and gravity onto the ground (y = 0, or the top of a low box under them:
+/// a kerb is a step they climb), are pushed out of solid boxes without tunnelling (sub-steps
+/// keep each move short), and trigger volumes raise an enter event once per overlap on the
+/// behaviours of both objects (and of their bodies). Contacts forgive: a push keeps the slide
+/// along the surface, a round post turns a body that catches it off-centre, a move that would
+/// wedge a body between solids is undone, and a hard knock is counted (and bounces a body that
+/// has a bounce).
 /// </summary>
 public sealed class PhysicsWorld
 {
