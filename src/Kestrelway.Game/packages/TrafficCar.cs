@@ -19,6 +19,9 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
     private const float StillSpeed = 0.5f;
     private const float Skin = 0.01f;
 
+    // How far from its body's place a solid box other than a car may reach (half a large van's diagonal, with room).
+    private const float BodyReach = 6f;
+
     private static int nextId;
     private readonly int id = Interlocked.Increment(ref nextId);
     private TrafficPath? path;
@@ -44,6 +47,11 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
     private float lateralTarget;
     private RigidBody? passing;
     private float passLeft;
+
+    // The ground the latest look-ahead asked the grid about; it holds everything a step's move
+    // could run into, so the move's check reuses what it found unless another look came between.
+    private Vector4 scanRegion;
+    private bool foundIsScan;
 
     public TrafficPath? Path
     {
@@ -271,14 +279,25 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
     private bool WouldRunInto(in GroundBox box)
     {
         var table = lane!;
-        var reach = halfLength + 4f;
-        table.FindNear(box.Centre.X - reach, box.Centre.Y - reach, box.Centre.X + reach, box.Centre.Y + reach);
+        if (!foundIsScan)
+        {
+            FindNear(table, scanRegion);
+            foundIsScan = true;
+        }
         var entries = table.Entries;
         var stepNow = lastStep;
+        var myReach = halfLength + halfWidth;
         foreach (var i in table.Found)
         {
             ref readonly var other = ref entries[i];
-            if (other.Body == body || !TryBoxOf(other, stepNow, out var theirs))
+            if (other.Body == body)
+            {
+                continue;
+            }
+            // Most of what the look-ahead found is well clear of the car's next place.
+            var near = other.Car is not null ? other.Ground : Flat2(other.Body.Transform.Position);
+            var reach = myReach + (other.Car is not null ? other.HalfLength + other.HalfWidth : BodyReach);
+            if (Vector2.DistanceSquared(near, box.Centre) > reach * reach || !TryBoxOf(other, stepNow, out var theirs))
             {
                 continue;
             }
@@ -304,10 +323,12 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         var table = lane!;
         var entries = table.Entries;
         var mine = new GroundBox(ground, heading, halfWidth + 0.05f, halfLength + 0.05f);
+        var reach = halfLength + halfWidth + BodyReach;
         foreach (var i in table.BodyEntries)
         {
             ref readonly var other = ref entries[i];
-            if (!TryBoxOf(other, lastStep, out var theirs) || !mine.Overlaps(theirs))
+            if (Vector2.DistanceSquared(Flat2(other.Body.Transform.Position), ground) > reach * reach
+                || !TryBoxOf(other, lastStep, out var theirs) || !mine.Overlaps(theirs))
             {
                 continue;
             }
@@ -387,6 +408,7 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         var to = centre + heading * PassClearance;
         var table = lane!;
         table.FindNear(MathF.Min(from.X, to.X) - 3f, MathF.Min(from.Y, to.Y) - 3f, MathF.Max(from.X, to.X) + 3f, MathF.Max(from.Y, to.Y) + 3f);
+        foundIsScan = false;
         var entries = table.Entries;
         var corridor = new GroundBox((from + to) / 2f, heading, halfWidth + 1f, (PassClearance + 8f) / 2f);
         foreach (var i in table.Found)
@@ -416,7 +438,9 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         var table = lane!;
         var far = me + forward * reach;
         var side = halfWidth + 3.5f;
-        table.FindNear(MathF.Min(me.X, far.X) - side, MathF.Min(me.Y, far.Y) - side, MathF.Max(me.X, far.X) + side, MathF.Max(me.Y, far.Y) + side);
+        scanRegion = new Vector4(MathF.Min(me.X, far.X) - side, MathF.Min(me.Y, far.Y) - side, MathF.Max(me.X, far.X) + side, MathF.Max(me.Y, far.Y) + side);
+        FindNear(table, scanRegion);
+        foundIsScan = true;
         var others = table.Entries;
         var nearest = float.PositiveInfinity;
         var blockedByTraffic = false;
@@ -517,6 +541,10 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         var side = halfWidth * MathF.Abs(Vector2.Dot(boxRight, right)) + halfLength * MathF.Abs(Vector2.Dot(boxForward, right));
         return (along, side);
     }
+
+    private static void FindNear(LaneTraffic table, Vector4 region) => table.FindNear(region.X, region.Y, region.Z, region.W);
+
+    private static Vector2 Flat2(Vector3 v) => new(v.X, v.Z);
 
     private static Vector2 Flat(Vector3 v)
     {
