@@ -35,16 +35,20 @@ public sealed class PhysicsWorld
     // How much harder than a blow would, a post turns a car that catches it off-centre.
     private const float GlanceTurn = 4f;
 
+    private const int OverlapRoom = 512;
+
     private readonly GameInstance game;
     private readonly List<RigidBody> bodies = new();
     private readonly List<BoxCollider> boxes = new();
     private readonly List<BoxCollider> staticBoxes = new();
     private readonly List<BoxCollider> bodyBoxes = new();
     private readonly List<RigidBody> bodyBoxOwners = new();
-    private readonly List<(Collider A, Collider B)> enters = new();
-    private readonly List<List<Behaviour>> receiverLists = new();
-    private HashSet<long> overlapsNow = new();
-    private HashSet<long> overlapsBefore = new();
+    // Made with room for a busy town's overlaps, so a moment with more of them than ever before
+    // (a car pulling out past the van) does not grow them in play.
+    private readonly List<(Collider A, Collider B)> enters = new(64);
+    private readonly List<List<Behaviour>> receiverLists = new() { new List<Behaviour>(16), new List<Behaviour>(16) };
+    private HashSet<long> overlapsNow = new(OverlapRoom);
+    private HashSet<long> overlapsBefore = new(OverlapRoom);
 
     // The static boxes as of the latest rebuild, with their footprints (fixed until the next
     // rebuild) and trigger flags (which hold while no box has changed its flag since), in a
