@@ -351,7 +351,7 @@ public sealed class DesktopHost : IDisposable
             {
                 Raylib.ToggleBorderlessWindowed();
             }
-            var frameSeconds = (double)Raylib.GetFrameTime();
+            var frameSeconds = options.FixedFrames ? 1.0 / 60.0 : (double)Raylib.GetFrameTime();
             script!.BeginFrame(running, frame, frameSeconds);
             var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input!.Apply(running.Input, letterbox, script);

@@ -150,6 +150,13 @@ public sealed class HostOptionsParserTests
         Assert.Equal((null, false), (plain.MeasureFrames, plain.Uncapped));
     }
 
+    [Fact]
+    public void Fixed_frames_step_by_a_sixtieth_of_a_second_only_when_asked()
+    {
+        Assert.True(Parse("--fixed-frames", "--frames", "900").FixedFrames);
+        Assert.False(Parse("--frames", "900").FixedFrames);
+    }
+
     [Theory]
     [InlineData("--measure-frames", "100")]
     [InlineData("--measure-frames", "0", "--frames", "10")]

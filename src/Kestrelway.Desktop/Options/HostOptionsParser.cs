@@ -17,7 +17,7 @@ public sealed class HostOptionsParser
         Command = new RootCommand("Kestrelway K9: drive the police-dog van through the town of Kestrelway.")
         {
             DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
-            ScreenshotAt, ClickAt, HoldKey, ResizeAt, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
+            ScreenshotAt, ClickAt, HoldKey, ResizeAt, FixedFrames, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
             Seed, Autoplay, AutoplayShots, Headless,
         };
         Command.Validators.Add(r =>
@@ -162,6 +162,11 @@ public sealed class HostOptionsParser
         CustomParser = r => ParseEach(r, ParseHoldKey),
     };
 
+    public Option<bool> FixedFrames { get; } = new("--fixed-frames")
+    {
+        Description = "Every frame steps the game by 1/60 s whatever the wall clock says, so a scripted run plays the same each time",
+    };
+
     public Option<bool> Uncapped { get; } = new("--uncapped")
     {
         Description = "Measurement: no vertical sync and no 60 fps cap",
@@ -260,6 +265,7 @@ public sealed class HostOptionsParser
             ScreenshotsAt = result.GetValue(ScreenshotAt) ?? new List<ScheduledScreenshot>(),
             ClicksAt = result.GetValue(ClickAt) ?? new List<ScheduledClick>(),
             KeyHolds = result.GetValue(HoldKey) ?? new List<ScheduledKeyHold>(),
+            FixedFrames = result.GetValue(FixedFrames),
             Uncapped = result.GetValue(Uncapped),
             MeasureFrames = result.GetValue(MeasureFrames),
             ResizesAt = result.GetValue(ResizeAt) ?? new List<ScheduledResize>(),
