@@ -317,6 +317,24 @@ public static class StoryCutscenes
             walk.Van = van;
             walk.GoesInside = true;
         }
+        // The row picks no camera: the cutscene shows one of its own.
+        var own = scene.AddComponent(new OwnShot());
+        own.Cameras.AddRange(Cameras(scene, place, new Vector3(12.5f, 0f, -3.2f), van, "DogFoodCamera1", "DogFoodCamera2", "DogFoodCamera3"));
+        return scene;
+    }
+
+    /// <summary>
+    /// The sixth level's end, parked at the station: an officer at the forecourt gate waves the
+    /// van in. Its row shows no cutscene, so the stop's trigger shows this when it is used up
+    /// (<see cref="ShotOnArrival"/>), with one of its own cameras.
+    /// </summary>
+    public static GameObject StationParking(GameObject root, GameObject van)
+    {
+        var place = StoryPlaces.PoliceStation;
+        var scene = Stage(root, "StationParkingShot", place);
+        Standing(scene, "WavingOfficer", new Vector3(place.Entry - 0.8f, 0f, -1.2f), 270f, CutsceneKit.Uniform);
+        var own = scene.AddComponent(new OwnShot());
+        own.Cameras.AddRange(Cameras(scene, place, new Vector3(place.Entry, 0f, 0f), van, "StationParkingCamera1", "StationParkingCamera2", "StationParkingCamera3"));
         return scene;
     }
 

@@ -118,6 +118,7 @@ public static class StoryLevels
         }
         LevelProps.Build(gamePlay, levelContainers);
         StoryCutscenes.Build(gamePlay, cutsceneRoot, van);
+        ParkingShot(levelContainers[5], cutsceneRoot, van);
         VanPassengers(gamePlay, van);
         StartingTime(gamePlay);
         TutorialPrompts.Build(gamePlay, levelContainers[0], van);
@@ -163,6 +164,15 @@ public static class StoryLevels
         var waypointer = ArrowWaypointer.Create(container.Scene, "ArrowWaypointer", container, triggers);
         waypointer.Vehicle = van;
         container.AddComponent(new ArrowFollowsTriggers { Waypointer = waypointer });
+    }
+
+    /// <summary>The sixth level ends parked at the station with no cutscene of its row: its trigger shows a shot of its own when used up.</summary>
+    private static void ParkingShot(GameObject sixthLevel, GameObject cutsceneRoot, GameObject van)
+    {
+        var tag = Levels[5].Stops[^1].Tag;
+        var trigger = sixthLevel.GetComponentsInChildren<Engine.Physics.BoxCollider>(includeHidden: true)
+            .Select(c => c.GameObject).First(o => o.Tag == tag);
+        trigger.AddComponent(new ShotOnArrival { Shot = StoryCutscenes.StationParking(cutsceneRoot, van) });
     }
 
     /// <summary>The beacon in the lane in front of a stop (the building's own sign says what it is).</summary>

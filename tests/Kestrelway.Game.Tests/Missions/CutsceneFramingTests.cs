@@ -1,0 +1,111 @@
+using System.Numerics;
+using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Physics;
+using Kestrelway.Engine.Rendering;
+using Kestrelway.Game.Looks;
+using Kestrelway.Game.Missions;
+using Kestrelway.Game.Scenes;
+using Kestrelway.Testing;
+using static Kestrelway.Game.Tests.Missions.MissionPlay;
+
+namespace Kestrelway.Game.Tests.Missions;
+
+/// <summary>
+/// Every stop of the ten levels, with the van stopped at the front, the middle and the back of
+/// the trigger, driving either way in its right-hand lane: the camera drawn through the
+/// cutscene, and each of the stop's other cameras at the start, middle and end of its move,
+/// shows the van and what the cutscene is about whole, at a fifth to two thirds of the
+/// picture's height, with nothing solid in between.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class CutsceneFramingTests
+{
+    public static TheoryData<string, StoppingSpot, int> Spots()
+    {
+        var data = new TheoryData<string, StoppingSpot, int>();
+        foreach (var level in StoryLevels.Levels)
+        {
+            foreach (var stop in level.Stops)
+            {
+                foreach (var spot in Enum.GetValues<StoppingSpot>())
+                {
+                    data.Add(stop.Tag, spot, 1);
+                    data.Add(stop.Tag, spot, -1);
+                }
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Spots))]
+    public void The_cutscene_frames_van_and_subject_from_where_the_van_stopped(string tag, StoppingSpot spot, int heading)
+    {
+        var level = StoryLevels.Levels.Single(l => l.Stops.Any(s => s.Tag == tag));
+        var stop = level.Stops.Single(s => s.Tag == tag);
+        using var game = HeadlessGame.Start();
+        var g = game.StartLevel(level.Index);
+        foreach (var earlier in level.Stops.TakeWhile(s => s.Tag != tag))
+        {
+            game.DriveInto(earlier.Tag);
+            Assert.True(game.RunUntil(() => Shown(g.DriveCanvas) && !Van.Require<RigidBody>().IsKinematic, 10), $"{earlier.Tag} hands back");
+            game.DriveAway();
+        }
+        Assert.True(game.RunUntil(() => game.Game.FindWithTag(tag) is not null, 10), $"{tag} is reachable");
+
+        game.StopAt(stop.Place, spot, heading);
+
+        // The second level's shot comes 3 s after the stop; every other one at once.
+        Assert.True(game.RunUntil(() => IsCutsceneView(game.Game.Cameras.Main), 4), $"{tag}: a cutscene camera has the view");
+        var drawn = game.Game.Cameras.Main!;
+        var where = $"{tag} {spot} heading {heading}";
+        var blockers = ShotBlockers.Of(game.Game.ActiveScene!);
+        foreach (var wait in new[] { 0.0, 1.5, 1.5 })
+        {
+            game.Run(wait);
+            var main = game.Game.Cameras.Main;
+            if (main != drawn)
+            {
+                break;
+            }
+            AssertFrames(drawn.GameObject, drawn.Transform.Position, drawn.Transform.Rotation, drawn.FieldOfView, blockers, $"{where}, drawn {drawn.GameObject.Name} at {game.Game.Clock.Time:0.0}s");
+        }
+        foreach (var other in Siblings(drawn.GameObject))
+        {
+            var camera = other.Require<CutsceneCamera>();
+            camera.Frame();
+            foreach (var t in new[] { 0f, 0.5f, 1f })
+            {
+                var (position, rotation) = camera.PoseAt(t);
+                AssertFrames(other, position, rotation, other.Require<Camera>().FieldOfView, blockers, $"{where}, {other.Name} at {t:0.0} of its move");
+            }
+        }
+        Assert.Equal(0, game.HookFailures);
+    }
+
+    private static bool IsCutsceneView(Camera? camera) => camera is not null && camera.Depth >= CutsceneKit.CutsceneCameraDepth;
+
+    private static IEnumerable<GameObject> Siblings(GameObject camera) =>
+        camera.Parent!.Children.Where(c => c != camera && c.GetComponent<CutsceneCamera>() is not null);
+
+    private static void AssertFrames(GameObject cameraObject, Vector3 position, Quaternion rotation, float fieldOfView, ShotBlockers blockers, string where)
+    {
+        var shot = cameraObject.Require<CutsceneCamera>();
+        var framing = ShotFraming.Measure(position, rotation, fieldOfView, shot.Subject);
+        Assert.True(framing.Inside(), $"{where}: the subject is in the picture ({framing})");
+        Assert.InRange(framing.Height, ShotFraming.MinHeightShare, ShotFraming.MaxHeightShare);
+        Assert.False(blockers.Inside(position), $"{where}: the camera stands in the open at {position}");
+        foreach (var p in shot.LookPoints)
+        {
+            Assert.True(blockers.Clear(position, p), $"{where}: nothing solid between the camera at {position} and {p}");
+        }
+    }
+}
+
+/// <summary>Where in a trigger volume the van came to rest, in its direction of travel.</summary>
+public enum StoppingSpot
+{
+    Front,
+    Middle,
+    Back,
+}
