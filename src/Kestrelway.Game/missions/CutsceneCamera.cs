@@ -14,7 +14,7 @@ namespace Kestrelway.Game.Missions;
 /// subject fills a readable share of the picture with nothing solid in the way, from the first
 /// to the last moment of its move; then, while shown, it makes a slow arc with a slight push-in.
 /// </summary>
-public sealed class CutsceneCamera : Behaviour
+public sealed class CutsceneCamera : Behaviour, IFrameHook
 {
     /// <summary>How much of the picture's height the camera aims the subject at.</summary>
     private const float AimedHeight = 0.42f;
@@ -73,7 +73,7 @@ public sealed class CutsceneCamera : Behaviour
         Frame();
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (elapsed >= MoveSeconds)
         {

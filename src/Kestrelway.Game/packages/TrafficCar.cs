@@ -30,6 +30,8 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
     private TrafficPath? turnPath;
     private int turnSegment = -1;
     private Quaternion turn;
+    private Vector2 holdCentre;
+    private float holdRadius;
 
     public TrafficPath? Path
     {
@@ -110,6 +112,35 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         Rank = id,
     };
 
+    /// <summary>Whether the car keeps out of a circle (a cutscene's stop) until <see cref="ReleaseHold"/>.</summary>
+    public bool IsHeld => holdRadius > 0f;
+
+    /// <summary>
+    /// Keeps the car out of the circle round <paramref name="point"/>: a car inside is moved on
+    /// along its lane until it is out (past the far edge), one outside stops at the edge.
+    /// </summary>
+    public void HoldClearOf(Vector3 point, float radius)
+    {
+        holdCentre = new Vector2(point.X, point.Z);
+        holdRadius = radius;
+        if (path is null || !InHold(ground))
+        {
+            return;
+        }
+        for (var moved = 0f; moved < path.Length && InHold(ground); moved += 2f)
+        {
+            Distance = (Distance + 2f) % path.Length;
+            path.Sample(Distance, ref segment, out var p, out _);
+            ground = new Vector2(p.X, p.Z);
+        }
+        PlaceOnPath();
+    }
+
+    /// <summary>Lets the car drive through the held circle again.</summary>
+    public void ReleaseHold() => holdRadius = 0f;
+
+    private bool InHold(Vector2 at) => holdRadius > 0f && Vector2.DistanceSquared(at, holdCentre) < holdRadius * holdRadius;
+
     public void FixedStep(float dt)
     {
         if (path is null)
@@ -133,6 +164,16 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         if (Speed <= 0f)
         {
             return;
+        }
+        if (IsHeld && !InHold(ground))
+        {
+            var probe = segment;
+            path.Sample(Distance + Speed * dt + halfLength, ref probe, out var ahead, out _);
+            if (InHold(new Vector2(ahead.X, ahead.Z)))
+            {
+                Speed = 0f;
+                return;
+            }
         }
         Distance += Speed * dt;
         if (Distance > path.Length)

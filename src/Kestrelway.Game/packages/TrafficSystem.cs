@@ -59,6 +59,24 @@ public sealed class TrafficSystem : Behaviour
         return system;
     }
 
+    /// <summary>Clears the road round a stop for a cutscene: cars inside drive on out of it, the others wait at its edge.</summary>
+    public void ClearAndHold(Vector3 point, float radius)
+    {
+        foreach (var car in cars)
+        {
+            car.GetComponent<TrafficCar>()?.HoldClearOf(point, radius);
+        }
+    }
+
+    /// <summary>Lets the traffic through the held stop again.</summary>
+    public void Release()
+    {
+        foreach (var car in cars)
+        {
+            car.GetComponent<TrafficCar>()?.ReleaseHold();
+        }
+    }
+
     private static GameObject CreateCar(Scene scene, GameObject parent, string name, TrafficPath path, float distance, int n)
     {
         var car = scene.CreateObject(name, parent);
