@@ -86,6 +86,36 @@ public static class StoryLevels
             }),
     };
 
+    /// <summary>What the level-complete panel says was done, by level index: each level counts its own dogs.</summary>
+    public static readonly string[] Delivered =
+    {
+        "The puppy is at the pet care centre!",
+        "Max has joined the force!",
+        "Both dogs are in for grooming!",
+        "Both police dogs are at the training area!",
+        "The officer's dog is safe at the hospital!",
+        "The dog is home and the van is back at the station!",
+        "The hospital and the station have their food!",
+        "Both dogs are at the kennel yard!",
+        "All three dogs are where they belong!",
+        "Every stop has its dog food!",
+    };
+
+    /// <summary>What the level-failed panel says is still waiting, by level index.</summary>
+    public static readonly string[] StillWaiting =
+    {
+        "The puppy is still waiting.",
+        "Max is still waiting.",
+        "Both dogs are still waiting.",
+        "Both police dogs are still waiting.",
+        "The officer's dog is still waiting.",
+        "The officer's dog is still waiting.",
+        "The food deliveries are still waiting.",
+        "Both dogs are still waiting.",
+        "The three dogs are still waiting.",
+        "The dog food is still waiting.",
+    };
+
     /// <summary>The objectives pop-up text of a story level: what to do and where.</summary>
     public static string ObjectiveText(int level) => Levels[level].Objective;
 
