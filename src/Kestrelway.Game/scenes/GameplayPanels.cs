@@ -4,6 +4,7 @@ using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Looks;
+using Kestrelway.Game.Missions;
 
 namespace Kestrelway.Game.Scenes;
 
@@ -53,6 +54,8 @@ public static class GameplayPanels
         var tutorial = UiKit.Cover(canvas, "Tutorial", Palette.Shade, shown: false);
         // The whole overlay is the tap target.
         tutorial.AddComponent(new Button()).Bind(gp.TutorialTap);
+        // The card waits for the player: the countdown does not run under it.
+        tutorial.AddComponent(new HoldsGameTime());
         var card = Card(tutorial, "TutorialCard", new Vector2(0f, -40f), new Vector2(760f, 420f));
         Header(card, "TutorialTitle", "HOW TO DRIVE", Palette.Police);
         var rows = new[]
@@ -80,6 +83,7 @@ public static class GameplayPanels
         var cover = UiKit.Cover(canvas, "PopUpCoverUI", Palette.Shade, shown: false);
         gp.PopUpCoverUI = cover;
         var popups = new GameObject[briefs.Count];
+        var tutorialShown = false;
         for (var i = 0; i < briefs.Count; i++)
         {
             var brief = briefs[i];
@@ -106,7 +110,15 @@ public static class GameplayPanels
                 gp.PopUpCoverUI.SetActive(false);
             }
 
-            void ShowTutorial() => gp.Tutorial.SetActive(true);
+            // The overlay comes after the first OK only, not when the objective is read again.
+            void ShowTutorial()
+            {
+                if (!tutorialShown)
+                {
+                    tutorialShown = true;
+                    gp.Tutorial.SetActive(true);
+                }
+            }
         }
         gp.ObjectivesPopup = popups;
     }

@@ -156,6 +156,8 @@ public sealed class IconSlotTests
         promo.Game.LoadScene(KestrelwayGame.GameplayScene);
         promo.Game.Step(2);
         Assert.True(promo.Game.Click("ObjectiveOk0"));
+        promo.Game.Step();
+        Assert.True(promo.Game.ClickBound("TutorialTap"));
         promo.Game.Run(1);
         Kestrelway.Game.Gameplay.GamePlay.Instance!.LevelCompleteAction();
         Assert.True(promo.Game.RunUntil(() => promo.Game.IsShown("LevelComplete"), 5));
