@@ -9,5 +9,20 @@ namespace Kestrelway.Game.Missions;
 /// </summary>
 public sealed class HoldsGameTime : Behaviour, IFrameHook
 {
-    public void OnFrame() => Game.Clock.TimeScale = 0f;
+    private float ran;
+
+    /// <summary>Seconds of play let run first (the van is put on its spawn marker a tenth of a second into the level).</summary>
+    public float After { get; set; }
+
+    protected override void OnShown() => ran = 0f;
+
+    public void OnFrame()
+    {
+        if (ran < After)
+        {
+            ran += Game.Clock.DeltaTime;
+            return;
+        }
+        Game.Clock.TimeScale = 0f;
+    }
 }

@@ -33,6 +33,8 @@ public static class TutorialPrompts
         });
         // The accelerate prompt belongs to the engine prompt: it shows with it and goes once the van is moving.
         tutorial.Acceleration = Prompt(tutorial.StartEngine, "Acceleration", "Hold GAS or the UP key to speed up", (UiKit.Centre, new Vector2(0f, 60f)), 520f, fades: false);
+        // The first prompt waits, with time held, for the player's first touch of the controls.
+        tutorial.Controls.AddComponent(new HoldsGameTime { After = 0.25f });
         tutorial.Gear = GearBadge(prompts, van);
         var cues = canvas.AddComponent(new TutorialCues { Tutorial = tutorial, Van = van, Controls = g.DriveCanvas, Overlay = g.Tutorial, Prompts = prompts });
         cues.Panels.AddRange(new[] { g.PopUpCoverUI, g.PausePanel, g.LevelComplete, g.GameOver });

@@ -92,7 +92,7 @@ public sealed class CutsceneFramingTests
     {
         var shot = cameraObject.Require<CutsceneCamera>();
         var framing = ShotFraming.Measure(position, rotation, fieldOfView, shot.Subject);
-        Assert.True(framing.Inside(), $"{where}: the subject is in the picture ({framing})");
+        Assert.True(framing.Inside(), $"{where}: the subject is in the picture ({framing}) from {position}, van at {Van.Transform.Position}");
         Assert.InRange(framing.Height, ShotFraming.MinHeightShare, ShotFraming.MaxHeightShare);
         Assert.False(blockers.Inside(position), $"{where}: the camera stands in the open at {position}");
         foreach (var p in shot.LookPoints)

@@ -35,9 +35,13 @@ public sealed class FirstLevelTeachingTests
     public void The_prompts_come_in_the_order_a_driver_meets_them_and_never_through_a_panel()
     {
         using var game = HeadlessGame.Start();
-        var g = game.StartLevel(0);
+        var g = game.StartLevel(0, answerFirstPrompt: false);
         Assert.True(game.IsShown("Controls"), "First: steer or go");
         Assert.False(game.IsShown("StartEngine"));
+        var before = Countdown.currentTimeLeft;
+        game.Run(3);
+        Assert.Equal(before, Countdown.currentTimeLeft);
+        Assert.Equal(0f, game.TimeScale);
 
         game.HoldKey(Key.Up);
         Assert.True(game.RunUntil(() => game.IsShown("StartEngine"), 2), "Then: engine on, hold the gas");

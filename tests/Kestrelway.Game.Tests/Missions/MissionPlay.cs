@@ -14,8 +14,12 @@ namespace Kestrelway.Game.Tests.Missions;
 /// <summary>Step helpers for mission tests on the real gameplay scene.</summary>
 internal static class MissionPlay
 {
-    /// <summary>Loads the gameplay scene at a story level, closes the objectives pop-up and lets the van be placed.</summary>
-    public static GamePlay StartLevel(this HeadlessGame game, int levelIndex, int vibrate = 0, int sound = 0)
+    /// <summary>
+    /// Loads the gameplay scene at a story level, closes the objectives pop-up and lets the van
+    /// be placed; in the first level the tutorial card is tapped away and, unless told not to,
+    /// the first prompt (under which time waits) is answered with a touch of the steering.
+    /// </summary>
+    public static GamePlay StartLevel(this HeadlessGame game, int levelIndex, int vibrate = 0, int sound = 0, bool answerFirstPrompt = true)
     {
         game.Prefs.Set(SavedKeys.SaveLevelValue, levelIndex);
         game.Prefs.Set(SavedKeys.Vibrate, vibrate);
@@ -26,6 +30,10 @@ internal static class MissionPlay
         Assert.True(game.CloseObjectivesPopup(), "The objectives pop-up has an OK control");
         game.CloseTutorial();
         game.Run(0.3);
+        if (answerFirstPrompt)
+        {
+            game.AnswerFirstPrompt();
+        }
         return Controller;
     }
 
@@ -38,6 +46,16 @@ internal static class MissionPlay
         if (game.IsShown("Tutorial"))
         {
             Assert.True(game.ClickBound(nameof(GamePlay.TutorialTap)));
+        }
+    }
+
+    /// <summary>Touches the steering for a frame when the first level's first prompt waits (time runs again).</summary>
+    public static void AnswerFirstPrompt(this HeadlessGame game)
+    {
+        if (game.IsShown("Controls"))
+        {
+            game.PressKey(Engine.Input.Key.Right);
+            game.Step();
         }
     }
 
