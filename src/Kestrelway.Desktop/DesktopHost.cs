@@ -129,7 +129,7 @@ public sealed class DesktopHost : IDisposable
         }
         if (options.Autoplay)
         {
-            autoplay = new StoryAutoplay(game!);
+            autoplay = new StoryAutoplay(game!) { StopAt = options.AutoplayStopAt };
             autoplayReport = new AutoplayReport(Console.Out);
             autoplay.LevelEnded += autoplayReport.Level;
             if (options.AutoplayShots is { Length: > 0 } shots)

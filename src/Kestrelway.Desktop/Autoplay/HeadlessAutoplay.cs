@@ -33,7 +33,7 @@ public static class HeadlessAutoplay
             var game = CreateGame(options, dataDir);
             try
             {
-                return Play(game, output);
+                return Play(game, output, options.AutoplayStopAt);
             }
             finally
             {
@@ -49,11 +49,11 @@ public static class HeadlessAutoplay
         }
     }
 
-    private static int Play(GameInstance game, TextWriter output)
+    private static int Play(GameInstance game, TextWriter output, Kestrelway.Game.Autoplay.StoppingSpot? stopAt)
     {
             game.LoadSceneNow(KestrelwayGame.MainMenuScene);
             var report = new AutoplayReport(output);
-            var autoplay = new StoryAutoplay(game);
+            var autoplay = new StoryAutoplay(game) { StopAt = stopAt };
             autoplay.LevelEnded += report.Level;
             var frames = (int)Math.Ceiling(MaxGameSeconds / FrameSeconds);
             for (var i = 0; i < frames; i++)

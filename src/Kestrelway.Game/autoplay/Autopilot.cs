@@ -27,6 +27,7 @@ public sealed class Autopilot
     private readonly GameObject? fixedVan;
     private List<Vector2> route = new();
     private GameObject? routedTarget;
+    private GameObject? placedFor;
     private int leg;
     private double stuckSince = -1;
     private double reverseUntil = -1;
@@ -49,6 +50,12 @@ public sealed class Autopilot
     public GameObject? Van =>
         fixedVan ?? (GamePlay.Instance is var g && Alive.Is(g) && g.allCar.Length > 0 ? g.allCar[0] : null);
 
+    /// <summary>
+    /// Where the van comes to rest in each stop's trigger: when set, the van is put at that spot
+    /// as it arrives (for pictures and checks of every spot); null lets it roll in as it will.
+    /// </summary>
+    public StoppingSpot? StopAt { get; set; }
+
     /// <summary>Sets the driving keys for the coming frame.</summary>
     public void Drive()
     {
@@ -56,6 +63,11 @@ public sealed class Autopilot
         var target = Target;
         var car = van?.GetComponent<CarController>();
         if (van is null || target is null || car is null || !target.ActiveInHierarchy)
+        {
+            Release();
+            return;
+        }
+        if (PutAtSpot(van, target))
         {
             Release();
             return;
@@ -81,6 +93,48 @@ public sealed class Autopilot
         SetSteer(angle, car.Steer);
         var wanted = MathF.Min(MathF.Min(SpeedForCorner(position), SpeedForArrival(position)), SpeedForTraffic(van, position, forward));
         SetPedals(speed, wanted);
+    }
+
+    /// <summary>Puts the van at rest at <see cref="StopAt"/> in the target's trigger once it is a few metres short of it.</summary>
+    private bool PutAtSpot(GameObject van, GameObject target)
+    {
+        if (StopAt is not { } spot || placedFor == target)
+        {
+            return false;
+        }
+        var trigger = TriggerOf(target);
+        if (trigger is null)
+        {
+            return false;
+        }
+        var forward = Vector3.Normalize(van.Transform.Forward with { Y = 0f });
+        var offset = (van.Transform.Position - trigger.Transform.Position) with { Y = 0f };
+        var along = Vector3.Dot(offset, forward);
+        var across = (offset - forward * along).Length();
+        if (along < -16f || along > -9f || across > Scenes.TownLayout.RoadWidth)
+        {
+            return false;
+        }
+        placedFor = target;
+        van.Transform.Position += forward * (StoppingSpots.Along(spot) - along);
+        if (van.GetComponent<Engine.Physics.RigidBody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+        }
+        return true;
+    }
+
+    /// <summary>The mission trigger volume of an arrow target: the target itself (the tenth level) or its child.</summary>
+    private static GameObject? TriggerOf(GameObject target)
+    {
+        foreach (var box in target.GetComponentsInChildren<Engine.Physics.BoxCollider>())
+        {
+            if (box.IsTrigger && Missions.TriggerTable.Tags.Contains(box.GameObject.Tag))
+            {
+                return box.GameObject;
+            }
+        }
+        return null;
     }
 
     /// <summary>Lets go of every driving key.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Rendering;
+using Kestrelway.Game.Autoplay;
 using Kestrelway.Game.Looks;
 using Kestrelway.Game.Missions;
 using Kestrelway.Game.Scenes;
@@ -102,10 +103,25 @@ public sealed class CutsceneFramingTests
     }
 }
 
-/// <summary>Where in a trigger volume the van came to rest, in its direction of travel.</summary>
-public enum StoppingSpot
+/// <summary>The autopilot's stopping spots (the --autoplay-stop-at pictures): the van comes to rest where it was told, inside the trigger.</summary>
+[Collection(GameCollection.Name)]
+public sealed class AutopilotStoppingSpotTests
 {
-    Front,
-    Middle,
-    Back,
+    [Theory]
+    [InlineData(StoppingSpot.Front)]
+    [InlineData(StoppingSpot.Middle)]
+    [InlineData(StoppingSpot.Back)]
+    public void The_van_rests_at_the_spot_asked_for(StoppingSpot spot)
+    {
+        using var game = HeadlessGame.Start();
+        var g = game.StartLevel(1);
+        var trigger = game.Trigger("Waypoint1Level2");
+        var autopilot = new Autopilot(game.Game) { StopAt = spot };
+
+        Assert.True(game.RunUntilDriving(autopilot, () => !Shown(g.DriveCanvas), 60), "The van reaches the stop");
+
+        var offset = Van.Transform.Position - trigger.Transform.Position;
+        var along = Vector3.Dot(offset with { Y = 0f }, Vector3.Normalize(Van.Transform.Forward with { Y = 0f }));
+        Assert.InRange(along, StoppingSpots.Along(spot) - 0.5f, StoppingSpots.Along(spot) + 0.5f);
+    }
 }

@@ -82,17 +82,14 @@ internal static class MissionPlay
         game.Step(2);
     }
 
-    /// <summary>How far from a trigger's middle the van's middle is at its front and back stopping spots.</summary>
-    public const float SpotReach = 4f;
-
     /// <summary>
     /// Puts the van at rest in a stop's trigger as a driver would leave it: in the right-hand
     /// lane for its heading (+1 along the stop frame's road axis, -1 against it), at the front,
     /// middle or back of the volume; then runs the frames that notice.
     /// </summary>
-    public static void StopAt(this HeadlessGame game, Scenes.StoryPlace place, StoppingSpot spot, int heading)
+    public static void StopAt(this HeadlessGame game, Scenes.StoryPlace place, Autoplay.StoppingSpot spot, int heading)
     {
-        var along = spot switch { StoppingSpot.Front => SpotReach, StoppingSpot.Back => -SpotReach, _ => 0f } * heading;
+        var along = Autoplay.StoppingSpots.Along(spot) * heading;
         var lane = Scenes.TownLayout.LaneOffset * heading;
         var van = Van;
         van.Transform.Position = place.World(new Vector3(lane, 0f, along));
