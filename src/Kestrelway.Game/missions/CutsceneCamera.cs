@@ -40,6 +40,8 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
 
     private readonly List<Vector3> subject = new();
     private readonly List<Vector3> lookPoints = new();
+    private readonly List<Vector3> pastVan = new();
+    private (Vector3 Centre, Vector2 Axis, Vector3 Half) vanBox;
     private float azimuth;
     private float elevation;
     private float distance;
@@ -148,6 +150,31 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
     /// <summary>Where the camera stands and how it is turned at a moment of its move (0 its start, 1 its end).</summary>
     public (Vector3 Position, Quaternion Rotation) PoseAt(float t) => Pose(azimuth, elevation, distance, t);
 
+    /// <summary>
+    /// Whether the subject is in plain view from <paramref name="position"/>: nothing solid
+    /// between it and the van, and neither that nor the van itself between it and the door and
+    /// the way to it.
+    /// </summary>
+    public bool InPlainView(Vector3 position, ShotBlockers blockers)
+    {
+        Gather();
+        foreach (var p in lookPoints)
+        {
+            if (!blockers.Clear(position, p))
+            {
+                return false;
+            }
+        }
+        foreach (var p in pastVan)
+        {
+            if (ShotBlockers.Crosses(vanBox.Centre, vanBox.Axis, vanBox.Half, position, p))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>Puts the camera at a moment of its move (0 its start, 1 its end).</summary>
     private void Place(float t)
     {
@@ -229,6 +256,13 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
                     score -= 0.1f;
                 }
             }
+            foreach (var p in pastVan)
+            {
+                if (ShotBlockers.Crosses(vanBox.Centre, vanBox.Axis, vanBox.Half, position, p))
+                {
+                    score -= 0.1f;
+                }
+            }
         }
         return score;
     }
@@ -261,6 +295,7 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
     {
         subject.Clear();
         lookPoints.Clear();
+        pastVan.Clear();
         var stage = GameObject.Parent!.Transform;
         Matrix4x4 vanMatrix;
         var size = FallbackVanSize;
@@ -306,6 +341,12 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
         // The door itself sits in the facade: look at the step in front of it.
         var step = focus - stage.Right * 1f + Vector3.UnitY * 1f;
         lookPoints.Add(step);
-        lookPoints.Add(Vector3.Lerp(ramp, step, 0.5f) with { Y = 0.7f });
+        var way = Vector3.Lerp(ramp, step, 0.5f) with { Y = 0.7f };
+        lookPoints.Add(way);
+        pastVan.Add(step);
+        pastVan.Add(way);
+        pastVan.Add(focus + Vector3.UnitY * 0.5f);
+        var right = Vector3.TransformNormal(Vector3.UnitX, vanMatrix);
+        vanBox = (Vector3.Transform(centre, vanMatrix), Vector2.Normalize(new Vector2(right.X, right.Z)), half);
     }
 }

@@ -85,6 +85,10 @@ public sealed class ShotBlockers
         return false;
     }
 
+    /// <summary>Whether the segment passes through a box turned about the vertical (its +x along <paramref name="axisX"/> seen from above).</summary>
+    public static bool Crosses(Vector3 centre, Vector2 axisX, Vector3 half, Vector3 from, Vector3 to) =>
+        Crosses((centre, axisX, half), from, to);
+
     private static Vector3 Local((Vector3 Centre, Vector2 AxisX, Vector3 Half) box, Vector3 p)
     {
         var d = p - box.Centre;

@@ -22,6 +22,9 @@ public static class StoryCutscenes
 
     private const float PersonSpeed = 1.8f;
 
+    /// <summary>Seconds between figures leaving the van one after another: two metres apart at a trot.</summary>
+    private const float QueueGap = 0.85f;
+
     /// <summary>Moves a cutscene's root to a stop, turned into its frame.</summary>
     public static void PlaceAt(GameObject root, StoryPlace place)
     {
@@ -74,7 +77,7 @@ public static class StoryCutscenes
         {
             // The first is the first level's puppy; the others are grown dogs.
             var dog = DogFigure.Build(scene, nameof(GamePlay.DogGoingInPetCutScene) + i, Vector3.Zero, 0f, i == 0 ? 0.75f : 1f);
-            var walk = CutsceneKit.Walk(dog, new[] { Kerb(0.7f * (i - 1)), Entry(place), Inside(place) }, DogFigure.Legs(dog), DogRunSpeed, 0.2f + i * 0.35f);
+            var walk = CutsceneKit.Walk(dog, new[] { Kerb(0.7f * (i - 1)), Entry(place), Inside(place) }, DogFigure.Legs(dog), DogRunSpeed, 0.2f + i * QueueGap);
             walk.FromVan = true;
             walk.Van = van;
             walk.GoesInside = true;
@@ -126,7 +129,7 @@ public static class StoryCutscenes
         for (var i = 0; i < 2; i++)
         {
             var dog = DogFigure.Build(scene, "TrainingDog" + i, Vector3.Zero, 0f, 1f, vest: true);
-            var walk = CutsceneKit.Walk(dog, new[] { Kerb(i - 0.5f), Entry(place, i - 0.5f), new Vector3(place.Inside, 0f, -1.2f + 2.4f * i) }, DogFigure.Legs(dog), DogRunSpeed, 0.3f + 0.5f * i);
+            var walk = CutsceneKit.Walk(dog, new[] { Kerb(i - 0.5f), Entry(place, i - 0.5f), new Vector3(place.Inside, 0f, -1.2f + 2.4f * i) }, DogFigure.Legs(dog), DogRunSpeed, 0.3f + QueueGap * i);
             walk.FromVan = true;
             walk.Van = van;
             walk.FinalYaw = 90f;
@@ -203,7 +206,7 @@ public static class StoryCutscenes
             var path = police
                 ? new[] { Kerb(0.8f * i - 0.4f), Entry(place, 0.8f * i - 0.4f), new Vector3(drop, 0f, 2.2f - 1.1f * i) }
                 : new[] { Kerb(0.8f * i - 0.4f), new Vector3(drop, 0f, 2.2f - 1.1f * i) };
-            var walk = CutsceneKit.Walk(helper, path, CutsceneKit.PersonLegs(helper), PersonSpeed + 0.6f, 0.1f + 0.7f * i);
+            var walk = CutsceneKit.Walk(helper, path, CutsceneKit.PersonLegs(helper), PersonSpeed + 0.6f, 0.1f + QueueGap * i);
             walk.FromVan = true;
             walk.Van = van;
             walk.FinalYaw = 90f;
@@ -225,7 +228,7 @@ public static class StoryCutscenes
         for (var i = 0; i < 2; i++)
         {
             var dog = DogFigure.Build(scene, "BoardingDog" + i, Vector3.Zero, 0f, 1f, vest: true);
-            var walk = CutsceneKit.Walk(dog, new[] { new Vector3(place.Inside - 1f, 0f, 1.5f - 3f * i), Entry(place, 0.6f - 1.2f * i), Kerb(0f) }, DogFigure.Legs(dog), DogRunSpeed, 0.2f + 0.6f * i);
+            var walk = CutsceneKit.Walk(dog, new[] { new Vector3(place.Inside - 1f, 0f, 1.5f - 3f * i), Entry(place, 0.6f - 1.2f * i), Kerb(0f) }, DogFigure.Legs(dog), DogRunSpeed, 0.2f + QueueGap * i);
             walk.IntoVan = true;
             walk.Van = van;
             walk.GoesInside = true;

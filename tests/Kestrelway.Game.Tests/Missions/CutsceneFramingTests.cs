@@ -100,6 +100,7 @@ public sealed class CutsceneFramingTests
         {
             Assert.True(blockers.Clear(position, p), $"{where}: nothing solid between the camera at {position} and {p}");
         }
+        Assert.True(shot.InPlainView(position, blockers), $"{where}: the van does not hide the door or the way to it from {position}");
     }
 }
 
@@ -123,5 +124,67 @@ public sealed class AutopilotStoppingSpotTests
         var offset = Van.Transform.Position - trigger.Transform.Position;
         var along = Vector3.Dot(offset with { Y = 0f }, Vector3.Normalize(Van.Transform.Forward with { Y = 0f }));
         Assert.InRange(along, StoppingSpots.Along(spot) - 0.5f, StoppingSpots.Along(spot) + 0.5f);
+    }
+}
+
+/// <summary>
+/// The whole story played by the autoplay, stopping at each spot as <c>--autoplay-stop-at</c>
+/// does: every cutscene camera drawn, checked each second it is drawn, frames the van and the
+/// cutscene's subject with nothing solid in the way.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class StoryCutsceneFramingTests
+{
+    [Theory]
+    [InlineData(StoppingSpot.Front)]
+    [InlineData(StoppingSpot.Middle)]
+    [InlineData(StoppingSpot.Back)]
+    public void Every_cutscene_of_the_story_frames_its_subject(StoppingSpot spot)
+    {
+        using var game = HeadlessGame.Start();
+        var autoplay = new StoryAutoplay(game.Game) { StopAt = spot };
+        var failures = new List<string>();
+        var shots = 0;
+        Camera? drawn = null;
+        var next = 0.0;
+        var finished = game.RunUntil(() =>
+        {
+            autoplay.BeforeFrame();
+            var main = game.Game.Cameras.Main;
+            if (main is not null && main.Depth >= CutsceneKit.CutsceneCameraDepth && main.GetComponent<CutsceneCamera>() is { } shot)
+            {
+                var now = game.Game.Clock.RealTime;
+                if (main != drawn)
+                {
+                    drawn = main;
+                    shots++;
+                    next = now;
+                }
+                if (now >= next)
+                {
+                    next = now + 1.0;
+                    var framing = ShotFraming.Measure(main.Transform.Position, main.Transform.Rotation, main.FieldOfView, shot.Subject);
+                    var blockers = ShotBlockers.Of(game.Game.ActiveScene!);
+                    var where = $"level {autoplay.Level + 1} {main.GameObject.Name} from {main.Transform.Position}, van at {shot.Van?.Transform.Position}";
+                    if (!framing.Good)
+                    {
+                        failures.Add($"{where}: {framing}");
+                    }
+                    if (!shot.InPlainView(main.Transform.Position, blockers))
+                    {
+                        failures.Add($"{where}: something solid in the way");
+                    }
+                }
+            }
+            else
+            {
+                drawn = null;
+            }
+            return autoplay.Finished;
+        }, 1200);
+
+        Assert.True(finished, "The story is played to the end");
+        Assert.True(shots >= 21, $"Every stop has a cutscene camera ({shots} drawn)");
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 }
