@@ -307,13 +307,16 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
         else
         {
             vanMatrix = Van.Transform.WorldMatrix;
+            // The van's body is its biggest solid (the dogs and fittings inside have small ones of their own).
+            var biggest = 0f;
             foreach (var box in Van.GetComponentsInChildren<BoxCollider>(includeHidden: true))
             {
-                if (!box.IsTrigger)
+                var volume = box.Size.X * box.Size.Y * box.Size.Z;
+                if (!box.IsTrigger && volume > biggest)
                 {
+                    biggest = volume;
                     size = box.Size;
                     centre = Van.Transform.InverseTransformPoint(box.Transform.TransformPoint(box.Center));
-                    break;
                 }
             }
         }

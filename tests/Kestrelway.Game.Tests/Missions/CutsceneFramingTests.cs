@@ -84,6 +84,20 @@ public sealed class CutsceneFramingTests
         Assert.Equal(0, game.HookFailures);
     }
 
+    /// <summary>The corners of the van's solid body, read from its own collider.</summary>
+    internal static List<Vector3> VanCorners()
+    {
+        var box = Van.FindDescendant("Horn")!.Require<BoxCollider>();
+        var corners = new List<Vector3>();
+        for (var i = 0; i < 8; i++)
+        {
+            var half = box.Size / 2f;
+            var local = box.Center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            corners.Add(box.Transform.TransformPoint(local));
+        }
+        return corners;
+    }
+
     private static bool IsCutsceneView(Camera? camera) => camera is not null && camera.Depth >= CutsceneKit.CutsceneCameraDepth;
 
     private static IEnumerable<GameObject> Siblings(GameObject camera) =>
@@ -92,6 +106,8 @@ public sealed class CutsceneFramingTests
     private static void AssertFrames(GameObject cameraObject, Vector3 position, Quaternion rotation, float fieldOfView, ShotBlockers blockers, string where)
     {
         var shot = cameraObject.Require<CutsceneCamera>();
+        var body = ShotFraming.Measure(position, rotation, fieldOfView, VanCorners());
+        Assert.True(body.Inside() && body.Height <= ShotFraming.MaxHeightShare, $"{where}: the van's body is whole in the picture, not overflowing it ({body}) from {position}");
         var framing = ShotFraming.Measure(position, rotation, fieldOfView, shot.Subject);
         Assert.True(framing.Inside(), $"{where}: the subject is in the picture ({framing}) from {position}, van at {Van.Transform.Position}");
         Assert.InRange(framing.Height, ShotFraming.MinHeightShare, ShotFraming.MaxHeightShare);
@@ -169,6 +185,11 @@ public sealed class StoryCutsceneFramingTests
                     if (!framing.Good)
                     {
                         failures.Add($"{where}: {framing}");
+                    }
+                    var body = ShotFraming.Measure(main.Transform.Position, main.Transform.Rotation, main.FieldOfView, CutsceneFramingTests.VanCorners());
+                    if (!body.Inside() || body.Height > ShotFraming.MaxHeightShare)
+                    {
+                        failures.Add($"{where}: the van's body overflows the picture ({body})");
                     }
                     if (!shot.InPlainView(main.Transform.Position, blockers))
                     {
