@@ -146,7 +146,8 @@ public sealed class AutopilotStoppingSpotTests
 /// <summary>
 /// The whole story played by the autoplay, stopping at each spot as <c>--autoplay-stop-at</c>
 /// does: every cutscene camera drawn, checked each second it is drawn, frames the van and the
-/// cutscene's subject with nothing solid in the way.
+/// cutscene's subject with nothing solid in the way; and through every cutscene the people and
+/// dogs out of the van keep their distance (none inside another).
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class StoryCutsceneFramingTests
@@ -163,6 +164,7 @@ public sealed class StoryCutsceneFramingTests
         var shots = 0;
         Camera? drawn = null;
         var next = 0.0;
+        var nextSpacing = 0.0;
         var finished = game.RunUntil(() =>
         {
             autoplay.BeforeFrame();
@@ -175,6 +177,11 @@ public sealed class StoryCutsceneFramingTests
                     drawn = main;
                     shots++;
                     next = now;
+                }
+                if (now >= nextSpacing)
+                {
+                    nextSpacing = now + 0.25;
+                    failures.AddRange(TooClose(game, $"level {autoplay.Level + 1} at {game.Game.Clock.Time:0.00}s"));
                 }
                 if (now >= next)
                 {
@@ -207,5 +214,28 @@ public sealed class StoryCutsceneFramingTests
         Assert.True(finished, "The story is played to the end");
         Assert.True(shots >= 21, $"Every stop has a cutscene camera ({shots} drawn)");
         Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    /// <summary>Figures out of the van (people and dogs with a shown model) that stand closer than a body's width.</summary>
+    private static IEnumerable<string> TooClose(HeadlessGame game, string when)
+    {
+        var van = Van;
+        var figures = game.Game.ActiveScene!.Objects
+            .Where(o => o.ActiveInHierarchy && o.Name != "Model" && o.FindDescendant("Model") is { ActiveInHierarchy: true } model && model.Parent == o
+                && !o.Transform.IsChildOf(van.Transform))
+            .ToList();
+        for (var i = 0; i < figures.Count; i++)
+        {
+            for (var j = i + 1; j < figures.Count; j++)
+            {
+                var a = figures[i].Transform.Position;
+                var b = figures[j].Transform.Position;
+                var gap = Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+                if (gap < 0.7f)
+                {
+                    yield return $"{when}: {figures[i].Name} and {figures[j].Name} are {gap:0.00} m apart";
+                }
+            }
+        }
     }
 }
