@@ -73,7 +73,10 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
     {
         elapsed = 0f;
         Frame();
+        GameObject.Scene.Services.TryGet<CutsceneView>()?.Refresh();
     }
+
+    protected override void OnHidden() => GameObject.Scene.Services.TryGet<CutsceneView>()?.Refresh();
 
     public void OnFrame()
     {

@@ -34,7 +34,17 @@ public sealed class CutsceneView : Behaviour, IFrameHook
     /// <summary>Whether a cutscene camera had the view when this last looked.</summary>
     public bool InCutscene { get; private set; }
 
-    public void OnFrame()
+    protected override void OnSceneLoad() => GameObject.Scene.Services.Set(this);
+
+    protected override void OnDestroyed() => GameObject.Scene.Services.Remove(this);
+
+    public void OnFrame() => Refresh();
+
+    /// <summary>
+    /// Looks again at which camera has the view. Every frame does; a cutscene camera also asks
+    /// the moment it is shown or hidden, so the frame it takes the view in is drawn without the HUD.
+    /// </summary>
+    public void Refresh()
     {
         var main = Game.Cameras.Main;
         var cutscene = main is not null && main.Depth >= CutsceneKit.CutsceneCameraDepth;

@@ -115,25 +115,39 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
     /// <summary>Whether the car keeps out of a circle (a cutscene's stop) until <see cref="ReleaseHold"/>.</summary>
     public bool IsHeld => holdRadius > 0f;
 
-    /// <summary>
-    /// Keeps the car out of the circle round <paramref name="point"/>: a car inside is moved on
-    /// along its lane until it is out (past the far edge), one outside stops at the edge.
-    /// </summary>
+    /// <summary>Keeps the car out of the circle round <paramref name="point"/>: from now on it stops at the circle's edge.</summary>
     public void HoldClearOf(Vector3 point, float radius)
     {
         holdCentre = new Vector2(point.X, point.Z);
         holdRadius = radius;
+    }
+
+    /// <summary>Whether the car stands inside the circle it is held out of.</summary>
+    public bool InsideHold => InHold(ground);
+
+    /// <summary>Where the car stands on the ground (x, z).</summary>
+    public Vector2 Ground => ground;
+
+    /// <summary>
+    /// A car caught inside the held circle drives on along its lane, at once, to the first
+    /// place out of it that is a car's length clear of every place in <paramref name="taken"/>
+    /// (which it then takes).
+    /// </summary>
+    public void MoveOutOfHold(List<Vector2> taken)
+    {
         if (path is null || !InHold(ground))
         {
             return;
         }
-        for (var moved = 0f; moved < path.Length && InHold(ground); moved += 2f)
+        bool Crowded(Vector2 at) => taken.Exists(t => Vector2.DistanceSquared(t, at) < 8f * 8f);
+        for (var moved = 0f; moved < path.Length && (InHold(ground) || Crowded(ground)); moved += 2f)
         {
             Distance = (Distance + 2f) % path.Length;
             path.Sample(Distance, ref segment, out var p, out _);
             ground = new Vector2(p.X, p.Z);
         }
         PlaceOnPath();
+        taken.Add(ground);
     }
 
     /// <summary>Lets the car drive through the held circle again.</summary>

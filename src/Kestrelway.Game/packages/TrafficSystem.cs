@@ -62,9 +62,20 @@ public sealed class TrafficSystem : Behaviour
     /// <summary>Clears the road round a stop for a cutscene: cars inside drive on out of it, the others wait at its edge.</summary>
     public void ClearAndHold(Vector3 point, float radius)
     {
-        foreach (var car in cars)
+        var drivers = cars.Select(c => c.GetComponent<TrafficCar>()).OfType<TrafficCar>().ToList();
+        var taken = new List<Vector2>();
+        foreach (var driver in drivers)
         {
-            car.GetComponent<TrafficCar>()?.HoldClearOf(point, radius);
+            driver.HoldClearOf(point, radius);
+            if (!driver.InsideHold)
+            {
+                taken.Add(driver.Ground);
+            }
+        }
+        // Those inside drive on out, each to a free place past the edge.
+        foreach (var driver in drivers)
+        {
+            driver.MoveOutOfHold(taken);
         }
     }
 
