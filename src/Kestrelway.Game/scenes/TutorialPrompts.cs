@@ -24,17 +24,19 @@ public static class TutorialPrompts
         var prompts = UiKit.Group(canvas, "TutorialPromptGroup");
         var tutorial = canvas.AddComponent(new TutorialScripts
         {
-            Controls = Prompt(prompts, "Controls", "STEER with < > or LEFT / RIGHT  ·  GAS or UP to go", LowerLine, 700f, fades: false),
+            Controls = Prompt(prompts, "Controls", "GAS or UP to go  ·  < > or LEFT / RIGHT to steer", LowerLine, 600f, fades: false),
             StartEngine = Prompt(prompts, "StartEngine", "ENGINE ON - LET'S GO!", UpperLine, 380f, seconds: 8f, shown: false),
             Brake = Prompt(prompts, "Brake", "BRAKE or the DOWN key slows the van", LowerLine, 520f, shown: false),
             HandBrake = Prompt(prompts, "HandBrake", "SPACE or HAND BRAKE for tight turns", UpperLine, 520f, shown: false),
             GearSwitching = Prompt(prompts, "GearSwitching", "Stopped? Hold BRAKE to reverse", LowerLine, 460f, shown: false),
-            PauseButton = Prompt(prompts, "PauseButton", "II  pauses the game", (UiKit.TopRight, new Vector2(-302f, 140f)), 280f, shown: false),
+            PauseButton = Prompt(prompts, "PauseButton", "II  pauses the game", (UiKit.TopRight, new Vector2(-302f, 272f)), 280f, shown: false),
         });
         // The accelerate prompt belongs to the engine prompt: it shows with it and goes once the van is moving.
         tutorial.Acceleration = Prompt(tutorial.StartEngine, "Acceleration", "Hold GAS or the UP key to speed up", (UiKit.Centre, new Vector2(0f, 60f)), 520f, fades: false);
-        // The first prompt waits, with time held, for the player's first touch of the controls.
-        tutorial.Controls.AddComponent(new HoldsGameTime { After = 0.25f });
+        tutorial.Acceleration.AddComponent(new AnsweredWithParent());
+        // The first prompt waits, with time held, for the player's first touch of the controls
+        // (once the van is on its marker and the fade-in is over).
+        tutorial.Controls.AddComponent(new HoldsGameTime { After = 1.2f });
         tutorial.Gear = GearBadge(prompts, van);
         var cues = canvas.AddComponent(new TutorialCues { Tutorial = tutorial, Van = van, Controls = g.DriveCanvas, Overlay = g.Tutorial, Prompts = prompts });
         cues.Panels.AddRange(new[] { g.PopUpCoverUI, g.PausePanel, g.LevelComplete, g.GameOver });

@@ -38,6 +38,8 @@ public sealed class FirstLevelTeachingTests
         var g = game.StartLevel(0, answerFirstPrompt: false);
         Assert.True(game.IsShown("Controls"), "First: steer or go");
         Assert.False(game.IsShown("StartEngine"));
+        // The van is put on its marker and faded in first; then the prompt waits.
+        game.Run(1.5);
         var before = Countdown.currentTimeLeft;
         game.Run(3);
         Assert.Equal(before, Countdown.currentTimeLeft);
@@ -45,9 +47,11 @@ public sealed class FirstLevelTeachingTests
 
         game.HoldKey(Key.Up);
         Assert.True(game.RunUntil(() => game.IsShown("StartEngine"), 2), "Then: engine on, hold the gas");
+        Assert.Equal(1f, game.TimeScale);
         Assert.False(game.IsShown("Controls"));
         Assert.False(game.IsShown("Brake"));
         Assert.True(game.RunUntil(() => game.IsShown("Brake"), 8), "Then, moving: the brake");
+        Assert.False(game.IsShown("StartEngine"), "The answered prompt goes, so none stack");
         game.ReleaseKey(Key.Up);
         game.HoldKey(Key.Down);
         Assert.True(game.RunUntil(() => game.IsShown("GearSwitching"), 4), "Then, braking: reversing, the gear and the pause button");
