@@ -29,6 +29,9 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
 
     private const float PushIn = 0.08f;
 
+    /// <summary>The farthest a camera stands from its subject, metres.</summary>
+    private const float MaxDistance = 70f;
+
     private static readonly float[] Turns = { 0f, 15f, -15f, 30f, -30f, 45f, -45f, 60f, -60f, 80f, -80f, 100f, -100f, 130f, -130f, 160f, -160f, 180f };
 
     private static readonly float[] Climbs = { 0f, 12f, 24f, 36f, 48f };
@@ -56,6 +59,9 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
     public float Entry { get; set; }
 
     public GameObject? Van { get; set; }
+
+    /// <summary>The town, whose solid pieces the camera must see past.</summary>
+    public GameObject? Town { get; set; }
 
     /// <summary>The road's width across the stop's frame.</summary>
     public float RoadWidth { get; set; }
@@ -96,7 +102,9 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
         {
             return;
         }
-        var blockers = Van is null ? null : ShotBlockers.Of(GameObject.Scene);
+        Gather();
+        // No candidate stands farther out than the longest fitted distance.
+        var blockers = Van is null ? null : ShotBlockers.Of(GameObject.Scene, Town).Near(Centre(), MaxDistance + 5f);
         var (baseAzimuth, baseElevation) = Shot switch
         {
             CutsceneShot.Wide => (-40f, 28f),
@@ -223,7 +231,7 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
                 continue;
             }
             var grow = MathF.Max(f.Height / AimedHeight, f.Width / AimedWidth);
-            r = Math.Clamp(r * grow, 5f, 90f);
+            r = Math.Clamp(r * grow, 5f, MaxDistance);
         }
         return r;
     }

@@ -1,13 +1,17 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
+using Kestrelway.Engine.Rendering;
 
 namespace Kestrelway.Game.Missions;
 
 /// <summary>
 /// What a cutscene camera must not look through or stand in: the town's solid walls,
-/// buildings, huts and kennels (static box colliders at least a storey's worth tall, turned
-/// about the vertical only). Kerbs and the moving bodies (the van, traffic) do not count.
+/// buildings, huts and kennels (static box colliders), and, when given the town, its other
+/// solid pieces too (awnings, canopies, tree crowns), all but the thin ones (posts, poles).
+/// Only what stands higher than a kerb counts, and only what is turned about the vertical
+/// alone (a pitched roof slab sits on its walls, which count). The moving bodies (the van,
+/// traffic) do not count.
 /// </summary>
 public sealed class ShotBlockers
 {
@@ -20,8 +24,11 @@ public sealed class ShotBlockers
     {
     }
 
-    /// <summary>The blockers of every shown solid of <paramref name="scene"/> as it stands now.</summary>
-    public static ShotBlockers Of(Scene scene)
+    /// <summary>Pieces thinner than this across both ground axes (posts, poles, trunks) are seen past.</summary>
+    private const float ThinPiece = 0.5f;
+
+    /// <summary>The blockers of every shown solid of <paramref name="scene"/> as it stands now, and of the pieces of <paramref name="town"/>.</summary>
+    public static ShotBlockers Of(Scene scene, GameObject? town = null)
     {
         var blockers = new ShotBlockers();
         foreach (var o in scene.Objects)
@@ -38,10 +45,59 @@ public sealed class ShotBlockers
                 }
             }
         }
+        if (town is not null)
+        {
+            foreach (var piece in town.GetComponentsInChildren<ShapeRenderer>())
+            {
+                blockers.Add(piece);
+            }
+        }
         return blockers;
     }
 
     public int Count => boxes.Count;
+
+    /// <summary>Only the blockers that reach within <paramref name="radius"/> of <paramref name="centre"/> on the ground: a shot looks no farther.</summary>
+    public ShotBlockers Near(Vector3 centre, float radius)
+    {
+        var near = new ShotBlockers();
+        var at = new Vector2(centre.X, centre.Z);
+        foreach (var box in boxes)
+        {
+            var reach = radius + MathF.Sqrt(box.Half.X * box.Half.X + box.Half.Z * box.Half.Z);
+            if (Vector2.DistanceSquared(new Vector2(box.Centre.X, box.Centre.Z), at) <= reach * reach)
+            {
+                near.boxes.Add(box);
+            }
+        }
+        return near;
+    }
+
+    private void Add(ShapeRenderer piece)
+    {
+        var t = piece.Transform;
+        if (!piece.Enabled || piece.MinimapOnly || piece.Kind is not (ShapeKind.Box or ShapeKind.Sphere) || t.Up.Y < 0.999f)
+        {
+            return;
+        }
+        var half = piece.Size * t.LossyScale / 2f;
+        if (piece.Kind == ShapeKind.Sphere)
+        {
+            // A crown's box, drawn in so its corners (empty air round a ball) do not count.
+            half *= 0.75f;
+        }
+        if (half.X * 2f < ThinPiece && half.Z * 2f < ThinPiece)
+        {
+            return;
+        }
+        var centre = t.TransformPoint(piece.Offset);
+        if (centre.Y + half.Y < MinimumTop)
+        {
+            return;
+        }
+        var right = t.Right;
+        boxes.Add((centre, Vector2.Normalize(new Vector2(right.X, right.Z)), half));
+    }
 
     private void Add(BoxCollider box)
     {

@@ -397,6 +397,7 @@ public static class StoryCutscenes
         // Placed once for a van standing at the stop, then again for the real van whenever shown.
         framing.Frame();
         framing.Van = van;
+        framing.Town = scene.Scene.Objects.FirstOrDefault(o => o.Name == TownBuilder.RootName);
         return camera;
     }
 }

@@ -60,7 +60,7 @@ public sealed class CutsceneFramingTests
         Assert.True(game.RunUntil(() => IsCutsceneView(game.Game.Cameras.Main), 4), $"{tag}: a cutscene camera has the view");
         var drawn = game.Game.Cameras.Main!;
         var where = $"{tag} {spot} heading {heading}";
-        var blockers = ShotBlockers.Of(game.Game.ActiveScene!);
+        var blockers = ShotBlockers.Of(game.Game.ActiveScene!, game.Find(TownBuilder.RootName));
         foreach (var wait in new[] { 0.0, 1.5, 1.5 })
         {
             game.Run(wait);
@@ -187,7 +187,7 @@ public sealed class StoryCutsceneFramingTests
                 {
                     next = now + 1.0;
                     var framing = ShotFraming.Measure(main.Transform.Position, main.Transform.Rotation, main.FieldOfView, shot.Subject);
-                    var blockers = ShotBlockers.Of(game.Game.ActiveScene!);
+                    var blockers = ShotBlockers.Of(game.Game.ActiveScene!, game.Find(TownBuilder.RootName));
                     var where = $"level {autoplay.Level + 1} {main.GameObject.Name} from {main.Transform.Position}, van at {shot.Van?.Transform.Position}";
                     if (!framing.Good)
                     {
