@@ -236,7 +236,7 @@ public sealed partial class GamePlay : IFrameHook
         var level = currentLevelIndex;
         if (level < 0 || level >= ObjectivesPopup.Length || !DriveCanvas.ActiveInHierarchy || !PauseButton.ActiveInHierarchy
             || PopUpCoverUI.ActiveInHierarchy || PausePanel.ActiveInHierarchy || Tutorial.ActiveInHierarchy
-            || LevelComplete.ActiveInHierarchy || GameOver.ActiveInHierarchy || Game.Clock.TimeScale <= 0f)
+            || LevelComplete.ActiveInHierarchy || GameOver.ActiveInHierarchy)
         {
             return;
         }

@@ -80,4 +80,21 @@ public sealed class FirstLevelTeachingTests
         Assert.Equal(1f, game.TimeScale);
         Assert.NotEmpty(game.ButtonsBound(nameof(GamePlay.ShowObjective)));
     }
+
+    [Fact]
+    public void The_objective_is_not_opened_over_a_cutscene_or_the_pause_panel()
+    {
+        using var game = HeadlessGame.Start();
+        var g = game.StartLevel(1);
+        game.PressKey(Key.P);
+        Assert.True(Shown(g.PausePanel));
+        game.PressKey(Key.O);
+        Assert.False(g.ObjectivesPopup[1].ActiveInHierarchy, "Not over the pause panel");
+        game.PressKey(Key.P);
+        Assert.False(Shown(g.PausePanel));
+
+        game.DriveInto("Waypoint1Level2");
+        game.PressKey(Key.O);
+        Assert.False(g.ObjectivesPopup[1].ActiveInHierarchy, "Not over a cutscene");
+    }
 }
