@@ -30,7 +30,7 @@ public sealed class HostOptionsParser
             {
                 r.AddError("--autoplay-shots takes screenshots of a windowed --autoplay");
             }
-            if (r.GetValue(AutoplayStopAt) is not null && !r.GetValue(Autoplay))
+            if (r.GetResult(AutoplayStopAt) is not null && !r.GetValue(Autoplay))
             {
                 r.AddError("--autoplay-stop-at tells the autoplay where to stop; give --autoplay too");
             }
