@@ -36,6 +36,9 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
 
     private static readonly float[] Climbs = { 0f, 12f, 24f, 36f, 48f };
 
+    /// <summary>The moments of the move a place is checked at: its start, middle and end.</summary>
+    private static readonly float[] Checked = { 0f, 0.5f, 1f };
+
     private static readonly Vector3 FallbackVanSize = new(2.4f, 2.8f, 5.4f);
 
     /// <summary>Where a figure steps out of or into the van, in its own axes (behind the back doors).</summary>
@@ -55,16 +58,10 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
     /// <summary>What the cutscene is about (a door, a gate, a yard), in the stop's frame.</summary>
     public Vector3 Focus { get; set; }
 
-    /// <summary>Where the gate or door is from the road, in the stop's frame.</summary>
-    public float Entry { get; set; }
-
     public GameObject? Van { get; set; }
 
     /// <summary>The town, whose solid pieces the camera must see past.</summary>
     public GameObject? Town { get; set; }
-
-    /// <summary>The road's width across the stop's frame.</summary>
-    public float RoadWidth { get; set; }
 
     /// <summary>Where a van in the near lane stands across the stop's frame, for a frame with no van yet.</summary>
     public float LaneOffset { get; set; }
@@ -240,7 +237,7 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
     private float Score(float a, float e, float r, float fieldOfView, ShotBlockers? blockers)
     {
         var score = 1f;
-        foreach (var t in new[] { 0f, 0.5f, 1f })
+        foreach (var t in Checked)
         {
             var (position, rotation) = Pose(a, e, r, t);
             var f = ShotFraming.Measure(position, rotation, fieldOfView, subject);
@@ -343,8 +340,10 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
         var focus = stage.TransformPoint(Focus with { Y = 0f });
         var along = stage.Forward * 0.6f;
         var inward = stage.Right * 0.6f;
-        foreach (var offset in new[] { along + inward, along - inward, -along + inward, -along - inward })
+        // A column round the focus, a figure's height: four corners low and high (no list made each frame).
+        for (var corner = 0; corner < 4; corner++)
         {
+            var offset = ((corner & 1) == 0 ? along : -along) + ((corner & 2) == 0 ? inward : -inward);
             subject.Add(focus + offset);
             subject.Add(focus + offset + Vector3.UnitY * 1.8f);
         }

@@ -393,7 +393,7 @@ public static class StoryCutscenes
     private static GameObject ShotCamera(GameObject scene, string name, CutsceneShot shot, StoryPlace place, Vector3 focus, GameObject van)
     {
         var camera = CutsceneKit.Camera(scene, name, scene.Transform.Position, scene.Transform.Position + scene.Transform.Forward);
-        var framing = camera.AddComponent(new CutsceneCamera { Shot = shot, Focus = focus, Entry = place.Entry, RoadWidth = TownLayout.RoadWidth, LaneOffset = TownLayout.LaneOffset });
+        var framing = camera.AddComponent(new CutsceneCamera { Shot = shot, Focus = focus, LaneOffset = TownLayout.LaneOffset });
         // Placed once for a van standing at the stop, then again for the real van whenever shown.
         framing.Frame();
         framing.Van = van;
