@@ -31,7 +31,7 @@ public sealed class TutorialCues : Behaviour, IFrameHook
 
     public void OnFrame()
     {
-        var driving = Controls.ActiveInHierarchy && !Overlay.ActiveInHierarchy && !Panels.Any(p => p.ActiveInHierarchy);
+        var driving = Controls.ActiveInHierarchy && !Overlay.ActiveInHierarchy && !PanelUp();
         if (Prompts.ActiveSelf != driving)
         {
             Prompts.SetActive(driving);
@@ -54,5 +54,18 @@ public sealed class TutorialCues : Behaviour, IFrameHook
         {
             Tutorial.HandBrakeTutorial();
         }
+    }
+
+    private bool PanelUp()
+    {
+        // A loop rather than a query: this runs every frame and makes nothing.
+        for (var i = 0; i < Panels.Count; i++)
+        {
+            if (Panels[i].ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }
