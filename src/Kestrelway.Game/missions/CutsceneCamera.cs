@@ -48,6 +48,7 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
     private readonly List<Vector3> lookPoints = new();
     private readonly List<Vector3> pastVan = new();
     private (Vector3 Centre, Vector2 Axis, Vector3 Half) vanBox;
+    private BoxCollider? vanBody;
     private float azimuth;
     private float elevation;
     private float distance;
@@ -298,6 +299,27 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
         return heading == 0f ? 1f : heading;
     }
 
+    /// <summary>The van's body: its biggest solid (the dogs and fittings inside have small ones of their own); found once.</summary>
+    private BoxCollider? VanBody()
+    {
+        if (vanBody is { IsDestroyed: false } known && known.Transform.IsChildOf(Van!.Transform))
+        {
+            return known;
+        }
+        var biggest = 0f;
+        vanBody = null;
+        foreach (var box in Van!.GetComponentsInChildren<BoxCollider>(includeHidden: true))
+        {
+            var volume = box.Size.X * box.Size.Y * box.Size.Z;
+            if (!box.IsTrigger && volume > biggest)
+            {
+                biggest = volume;
+                vanBody = box;
+            }
+        }
+        return vanBody;
+    }
+
     /// <summary>Fills the subject and look points for the van's present place.</summary>
     private void Gather()
     {
@@ -315,17 +337,10 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
         else
         {
             vanMatrix = Van.Transform.WorldMatrix;
-            // The van's body is its biggest solid (the dogs and fittings inside have small ones of their own).
-            var biggest = 0f;
-            foreach (var box in Van.GetComponentsInChildren<BoxCollider>(includeHidden: true))
+            if (VanBody() is { } box)
             {
-                var volume = box.Size.X * box.Size.Y * box.Size.Z;
-                if (!box.IsTrigger && volume > biggest)
-                {
-                    biggest = volume;
-                    size = box.Size;
-                    centre = Van.Transform.InverseTransformPoint(box.Transform.TransformPoint(box.Center));
-                }
+                size = box.Size;
+                centre = Van.Transform.InverseTransformPoint(box.Transform.TransformPoint(box.Center));
             }
         }
         var half = size / 2f;

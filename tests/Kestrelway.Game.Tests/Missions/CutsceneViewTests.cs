@@ -47,6 +47,23 @@ public sealed class CutsceneViewTests
         Assert.Equal(0, game.HookFailures);
     }
 
+    [Fact]
+    public void A_frame_of_a_cutscene_s_move_makes_no_more_than_a_frame_of_driving()
+    {
+        using var game = HeadlessGame.Start();
+        game.StartLevel(4);
+        game.Run(1);
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(60);
+        var driving = GC.GetAllocatedBytesForCurrentThread() - b0;
+        game.DriveInto("Waypoint1Level5");
+        game.Run(0.5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(60);
+        // The test kit's own stepping makes a few bytes (they vary a little); the cutscene adds nothing to them.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, driving + 256);
+    }
+
     private static IEnumerable<Canvas> HudCanvases(HeadlessGame game) =>
         Objects(game).Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<Canvas>()).OfType<Canvas>()
             .Where(c => c.SortOrder < Scenes.GameplayPanels.FadeOrder);
