@@ -17,9 +17,9 @@ namespace Kestrelway.Game.Missions;
 public sealed class CutsceneCamera : Behaviour, IFrameHook
 {
     /// <summary>How much of the picture's height the camera aims the subject at.</summary>
-    private const float AimedHeight = 0.42f;
+    private const float AimedHeight = 0.5f;
 
-    private const float AimedWidth = 0.8f;
+    private const float AimedWidth = 0.86f;
 
     /// <summary>Kept clear of the picture's edges, so a figure a step off its path stays in.</summary>
     private const float EdgeMargin = 0.03f;

@@ -18,7 +18,14 @@ public sealed class ShotBlockers
     /// <summary>Solids whose top is lower (the kerbed pavements, low steps) are looked over, not into.</summary>
     private const float MinimumTop = 1.2f;
 
+    /// <summary>How near the camera a post still hides what is behind it (farther off it is a thin line in the picture), metres.</summary>
+    private const float PostReach = 8f;
+
+    /// <summary>How wide a post near the camera counts as: its picture covers a figure behind it.</summary>
+    private const float PostCover = 0.6f;
+
     private readonly List<(Vector3 Centre, Vector2 AxisX, Vector3 Half)> boxes = new();
+    private readonly List<(Vector3 Centre, Vector2 AxisX, Vector3 Half)> posts = new();
 
     private ShotBlockers()
     {
@@ -55,7 +62,7 @@ public sealed class ShotBlockers
         return blockers;
     }
 
-    public int Count => boxes.Count;
+    public int Count => boxes.Count + posts.Count;
 
     /// <summary>Only the blockers that reach within <paramref name="radius"/> of <paramref name="centre"/> on the ground: a shot looks no farther.</summary>
     public ShotBlockers Near(Vector3 centre, float radius)
@@ -68,6 +75,13 @@ public sealed class ShotBlockers
             if (Vector2.DistanceSquared(new Vector2(box.Centre.X, box.Centre.Z), at) <= reach * reach)
             {
                 near.boxes.Add(box);
+            }
+        }
+        foreach (var post in posts)
+        {
+            if (Vector2.DistanceSquared(new Vector2(post.Centre.X, post.Centre.Z), at) <= (radius + 1f) * (radius + 1f))
+            {
+                near.posts.Add(post);
             }
         }
         return near;
@@ -86,17 +100,20 @@ public sealed class ShotBlockers
             // A crown's box, drawn in so its corners (empty air round a ball) do not count.
             half *= 0.75f;
         }
-        if (half.X * 2f < ThinPiece && half.Z * 2f < ThinPiece)
-        {
-            return;
-        }
         var centre = t.TransformPoint(piece.Offset);
         if (centre.Y + half.Y < MinimumTop)
         {
             return;
         }
         var right = t.Right;
-        boxes.Add((centre, Vector2.Normalize(new Vector2(right.X, right.Z)), half));
+        var axis = Vector2.Normalize(new Vector2(right.X, right.Z));
+        if (half.X * 2f < ThinPiece && half.Z * 2f < ThinPiece)
+        {
+            // A post or a pole: only in the way close to the camera.
+            posts.Add((centre, axis, new Vector3(PostCover, half.Y, PostCover)));
+            return;
+        }
+        boxes.Add((centre, axis, half));
     }
 
     private void Add(BoxCollider box)
@@ -114,12 +131,21 @@ public sealed class ShotBlockers
         boxes.Add((centre, axis, half));
     }
 
-    /// <summary>Whether nothing solid stands between the two points.</summary>
+    /// <summary>Whether nothing solid stands between the two points (a post only where it is near <paramref name="from"/>, the camera).</summary>
     public bool Clear(Vector3 from, Vector3 to)
     {
         foreach (var box in boxes)
         {
             if (Crosses(box, from, to))
+            {
+                return false;
+            }
+        }
+        var length = Vector3.Distance(from, to);
+        var near = length <= PostReach ? to : from + (to - from) * (PostReach / length);
+        foreach (var post in posts)
+        {
+            if (Crosses(post, from, near))
             {
                 return false;
             }
