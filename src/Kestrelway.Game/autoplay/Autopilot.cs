@@ -234,7 +234,11 @@ public sealed class Autopilot
         return MathF.Min(CruiseSpeed, MathF.Sqrt(ArrivalSpeed * ArrivalSpeed + 2f * Braking * MathF.Max(remaining - 8f, 0f)));
     }
 
-    /// <summary>Stops behind anything solid moving or standing in the lane ahead (a traffic car).</summary>
+    /// <summary>
+    /// Stops behind anything solid moving or standing in the lane ahead (a traffic car). A car
+    /// across the way that has stopped is waiting for the van (traffic yields), so the van goes
+    /// on: were they both to wait, neither would ever move (and if the van is pinned, it backs off).
+    /// </summary>
     private float SpeedForTraffic(GameObject van, Vector2 position, Vector2 forward)
     {
         var right = RoadRoute.Right(forward);
@@ -242,6 +246,11 @@ public sealed class Autopilot
         foreach (var body in game.Physics.Bodies)
         {
             if (body.IsDestroyed || body.GameObject == van || !body.IsSimulated || body.GetComponent<TrafficCar>() is null)
+            {
+                continue;
+            }
+            var car = body.GetComponent<TrafficCar>()!;
+            if (car.Speed < 0.5f && Vector2.Dot(Flat(body.Transform.Forward), forward) < 0.7f)
             {
                 continue;
             }

@@ -36,8 +36,8 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
 
     private static readonly float[] Climbs = { 0f, 12f, 24f, 36f, 48f };
 
-    /// <summary>The moments of the move a place is checked at: its start, middle and end.</summary>
-    private static readonly float[] Checked = { 0f, 0.5f, 1f };
+    /// <summary>The moments of the move a place is checked at, from its start to its end.</summary>
+    private static readonly float[] Checked = { 0f, 0.25f, 0.5f, 0.75f, 1f };
 
     private static readonly Vector3 FallbackVanSize = new(2.4f, 2.8f, 5.4f);
 

@@ -73,11 +73,8 @@ internal sealed class GameplayRun : IDisposable
             Assert.True(Game.ClickBound(nameof(GamePlay.TutorialTap)));
         }
         Game.Run(0.5);
-        if (Game.IsShown("Controls"))
-        {
-            // The first level's first prompt holds time until the player touches the controls.
-            Game.PressKey(Engine.Input.Key.Right);
-        }
+        // The first level's first prompt holds time until the player touches the controls.
+        Missions.MissionPlay.AnswerFirstPrompt(Game);
         Game.Run(0.8);
     }
 

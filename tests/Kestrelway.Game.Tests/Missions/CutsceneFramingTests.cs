@@ -211,7 +211,7 @@ public sealed class StoryCutsceneFramingTests
             return autoplay.Finished;
         }, 1200);
 
-        Assert.True(finished, "The story is played to the end");
+        Assert.True(finished, $"The story is played to the end (stopped in level {autoplay.Level + 1}, {autoplay.Results.Count} done)");
         Assert.True(shots >= 21, $"Every stop has a cutscene camera ({shots} drawn)");
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }

@@ -48,20 +48,25 @@ public sealed class CutsceneViewTests
     }
 
     [Fact]
-    public void A_frame_of_a_cutscene_s_move_makes_no_more_than_a_frame_of_driving()
+    public void The_cutscene_camera_s_move_and_the_HUD_switch_make_nothing_frame_by_frame()
     {
         using var game = HeadlessGame.Start();
         game.StartLevel(4);
-        game.Run(1);
-        var b0 = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(60);
-        var driving = GC.GetAllocatedBytesForCurrentThread() - b0;
         game.DriveInto("Waypoint1Level5");
-        game.Run(0.5);
+        game.Step();
+        var camera = game.Game.Cameras.Main!.GameObject.Require<CutsceneCamera>();
+        var view = Controller.GameObject.Require<CutsceneView>();
+        camera.OnFrame();
+        view.OnFrame();
+
         var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(60);
-        // The test kit's own stepping makes a few bytes (they vary a little); the cutscene adds nothing to them.
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, driving + 256);
+        for (var i = 0; i < 60; i++)
+        {
+            camera.OnFrame();
+            view.OnFrame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static IEnumerable<Canvas> HudCanvases(HeadlessGame game) =>

@@ -49,13 +49,15 @@ internal static class MissionPlay
         }
     }
 
-    /// <summary>Touches the steering for a frame when the first level's first prompt waits (time runs again).</summary>
+    /// <summary>
+    /// Answers the first level's first prompt, under which time waits, as a touch of the
+    /// controls does, without a frame going by (so a test's timing is not shifted).
+    /// </summary>
     public static void AnswerFirstPrompt(this HeadlessGame game)
     {
-        if (game.IsShown("Controls"))
+        if (game.IsShown("Controls") && game.Find("TutorialPrompts")?.GetComponent<TutorialScripts>() is { } tutorial)
         {
-            game.PressKey(Engine.Input.Key.Right);
-            game.Step();
+            tutorial.SteeringEnd();
         }
     }
 
