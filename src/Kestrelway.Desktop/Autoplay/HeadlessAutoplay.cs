@@ -51,6 +51,8 @@ public static class HeadlessAutoplay
 
     private static int Play(GameInstance game, TextWriter output)
     {
+            // Nothing is drawn: the limbs' reach (hands on the wheel) would be solved for nobody.
+            game.Animation.SolvesLimbs = false;
             game.LoadSceneNow(KestrelwayGame.MainMenuScene);
             var report = new AutoplayReport(output);
             var autoplay = new StoryAutoplay(game);

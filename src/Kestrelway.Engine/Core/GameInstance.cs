@@ -191,12 +191,14 @@ public sealed class GameInstance
             }
         }
         o.Parent?.Transform.RemoveChild(o.Transform);
+        var scene = o.Scene;
         foreach (var x in all)
         {
             x.MarkDestroyed();
-            x.Scene.Forget(x);
             ComponentsGone(x);
         }
+        // One pass over the scene's list, not one search per object: a scene change destroys thousands.
+        scene.ForgetDestroyed();
         behavioursDirty = true;
     }
 
