@@ -48,6 +48,9 @@ public sealed class DesktopHost : IDisposable
     private WorldRenderer? world;
     private UiRenderer? ui;
     private FrameMeter? meter;
+    private AllocationMeter? allocations;
+    private GameWaits? waits;
+    private long drawTicks;
     private StoryAutoplay? autoplay;
     private AutoplayReport? autoplayReport;
     private CutsceneShots? cutsceneShots;
@@ -126,7 +129,9 @@ public sealed class DesktopHost : IDisposable
         if (options.MeasureFrames is int measured && options.Frames is int frames)
         {
             meter = new FrameMeter(frames, measured);
+            allocations = new AllocationMeter(frames, measured);
         }
+        waits = new GameWaits(log);
         if (options.Autoplay)
         {
             autoplay = new StoryAutoplay(game!);
@@ -144,6 +149,11 @@ public sealed class DesktopHost : IDisposable
         {
             log.Info(result);
         }
+        if (allocations?.Result is { } allocated)
+        {
+            log.Info(allocated);
+        }
+        log.Info(waits!.Summary());
         if (PeakMemory.ResidentBytes() is long peak)
         {
             log.Info($"Peak resident memory {peak / (1024.0 * 1024.0):0.0} MB");
@@ -311,6 +321,8 @@ public sealed class DesktopHost : IDisposable
     private void Loop(GameInstance running)
     {
         meter?.FrameEnded(0, world!);
+        allocations?.FrameEnded(0, AllocationMeter.AllocatedSoFar(), running.ActiveScene?.Name);
+        var firstFrameOf = running.ActiveScene?.Name;
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -339,7 +351,15 @@ public sealed class DesktopHost : IDisposable
             shakeOffset = shake!.NextOffset(frameSeconds);
 
             Raylib.BeginDrawing();
+            var sceneBefore = running.ActiveScene;
+            drawTicks = 0;
+            var frameStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             running.RunFrame(frameSeconds, drawFrame);
+            var gameTicks = System.Diagnostics.Stopwatch.GetTimestamp() - frameStarted - drawTicks;
+            var loaded = running.ActiveScene != sceneBefore ? running.ActiveScene?.Name : null;
+            waits!.Frame(frame, gameTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency,
+                loaded is not null ? "scene load: " + loaded : firstFrameOf is not null ? "first frame of " + firstFrameOf : null);
+            firstFrameOf = loaded;
             Raylib.EndDrawing();
             if (frame == 1)
             {
@@ -353,6 +373,7 @@ public sealed class DesktopHost : IDisposable
                 shaper!.Prune(frame - 120);
             }
             meter?.FrameEnded(frame, world!);
+            allocations?.FrameEnded(frame, AllocationMeter.AllocatedSoFar(), running.ActiveScene?.Name);
             if (running.QuitRequested)
             {
                 log.Info("The game quit");
@@ -380,6 +401,19 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The engine's drawing step: world, overlays, UI, then any screenshot of this frame.</summary>
     private void DrawFrame()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            Draw();
+        }
+        finally
+        {
+            drawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        }
+    }
+
+    private void Draw()
     {
         var running = game!;
         var width = Raylib.GetScreenWidth();

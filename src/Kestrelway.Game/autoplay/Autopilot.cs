@@ -57,7 +57,8 @@ public sealed class Autopilot
         var van = Van;
         var target = Target;
         var car = van?.GetComponent<CarController>();
-        if (van is null || target is null || car is null || !target.ActiveInHierarchy)
+        // A held van (a cutscene, the wait before a result panel) is not driven or routed.
+        if (van is null || target is null || car is null || !car.CanControl || !target.ActiveInHierarchy)
         {
             Release();
             return;

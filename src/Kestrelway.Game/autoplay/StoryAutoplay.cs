@@ -19,6 +19,10 @@ namespace Kestrelway.Game.Autoplay;
 /// </summary>
 public sealed class StoryAutoplay
 {
+    // The level map's buttons by level, named once instead of every frame on the map.
+    private static readonly string[] LevelButtonNames =
+        Enumerable.Range(0, StoryLevels.Count).Select(i => "allButtons" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     private readonly GameInstance game;
     private readonly Autopilot autopilot;
     private readonly List<StoryLevelResult> results = new();
@@ -88,7 +92,7 @@ public sealed class StoryAutoplay
             return;
         }
         // On the level map: pick the level, then SELECT (it opens once a level is picked).
-        var levelButton = game.Find("allButtons" + Level.ToString(CultureInfo.InvariantCulture));
+        var levelButton = game.Find(LevelButtonNames[Level]);
         if (levelButton is not null)
         {
             var select = game.Find("SelectButton")?.GetComponent<Button>();
@@ -198,11 +202,14 @@ public sealed class StoryAutoplay
         }
         if (!buttonsByOperation.TryGetValue(operation, out var bound))
         {
-            bound = buttons.FindAll(b => b.CallsOperation(operation));
+            bound = Calling(buttons, operation);
             buttonsByOperation[operation] = bound;
         }
         return bound;
     }
+
+    // Apart, so the lambda's captured operation is made only when the list is.
+    private static List<Button> Calling(List<Button> buttons, string operation) => buttons.FindAll(b => b.CallsOperation(operation));
 
     private bool PressNamed(string name) => game.Find(name) is { } o && Press(o);
 
