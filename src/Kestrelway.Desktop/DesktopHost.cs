@@ -372,8 +372,9 @@ public sealed class DesktopHost : IDisposable
                 textures!.Prune(frame - 120);
                 shaper!.Prune(frame - 120);
             }
-            meter?.FrameEnded(frame, world!);
+            // Allocation first: the frame meter writes its line after the last frame.
             allocations?.FrameEnded(frame, AllocationMeter.AllocatedSoFar(), running.ActiveScene?.Name);
+            meter?.FrameEnded(frame, world!);
             if (running.QuitRequested)
             {
                 log.Info("The game quit");
