@@ -154,6 +154,10 @@ public sealed class DesktopHost : IDisposable
             log.Info(allocated);
         }
         log.Info(waits!.Summary());
+        if (AheadCompiler.Result is { } compiled)
+        {
+            log.Info(compiled);
+        }
         if (PeakMemory.ResidentBytes() is long peak)
         {
             log.Info($"Peak resident memory {peak / (1024.0 * 1024.0):0.0} MB");
@@ -364,6 +368,8 @@ public sealed class DesktopHost : IDisposable
             if (frame == 1)
             {
                 log.Info($"First frame drawn ({running.ActiveScene?.Name ?? "no scene"})");
+                // Once the start is done, so it takes nothing from the first frame.
+                AheadCompiler.Start();
             }
             audio!.Render(running.Audio);
 

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Kestrelway.Engine.Core;
+
+namespace Kestrelway.Desktop.Platform;
+
+/// <summary>
+/// Compiles the engine's and the game's methods ahead of their first call, on a thread of the
+/// lowest priority, so that the first scene change (the gameplay scene's first build, thousands
+/// of objects) does not wait for the just-in-time compiler in the middle of play. Hot methods
+/// are still compiled again, optimised, once they prove hot. A native build has nothing to compile.
+/// </summary>
+public static class AheadCompiler
+{
+    private static volatile string? result;
+
+    /// <summary>"Ahead compiler: N methods compiled in X ms" once the thread is done (the game's log is not written from it); null before.</summary>
+    public static string? Result => result;
+
+    /// <summary>Starts the compiling thread; null in a native build.</summary>
+    public static Thread? Start()
+    {
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            return null;
+        }
+        var thread = new Thread(CompileAll)
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.Lowest,
+            Name = "Ahead compiler",
+        };
+        thread.Start();
+        return thread;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only where code is compiled at run time (never in a trimmed native build); a type it cannot see is skipped.")]
+    private static void CompileAll()
+    {
+        var clock = Stopwatch.StartNew();
+        var count = 0;
+        foreach (var assembly in new[] { typeof(GameInstance).Assembly, typeof(Game.KestrelwayGame).Assembly })
+        {
+            Type[] types;
+            try
+            {
+                types = assembly.GetTypes();
+            }
+            catch (ReflectionTypeLoadException ex)
+            {
+                types = ex.Types.Where(t => t is not null).ToArray()!;
+            }
+            foreach (var type in types)
+            {
+                count += Compile(type);
+            }
+        }
+        result = $"Ahead compiler: {count} methods compiled in {clock.Elapsed.TotalMilliseconds:0} ms";
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Runs only where code is compiled at run time; a method it cannot see is compiled at its first call as before.")]
+    private static int Compile(Type type)
+    {
+        if (type.ContainsGenericParameters)
+        {
+            return 0;
+        }
+        var count = 0;
+        const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
+        {
+            if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
+            {
+                continue;
+            }
+            try
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                count++;
+            }
+            catch (Exception ex) when (ex is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidOperationException)
+            {
+                // Left to be compiled at its first call, as without this thread.
+            }
+        }
+        return count;
+    }
+}
