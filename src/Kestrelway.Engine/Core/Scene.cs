@@ -12,12 +12,16 @@ public sealed class Scene
         BuildIndex = buildIndex;
     }
 
+    /// <summary>The game it is loaded in.</summary>
     public GameInstance Game { get; }
 
+    /// <summary>Its name in the scene registry.</summary>
     public string Name { get; }
 
+    /// <summary>Its position in the scene registry; -1 for the persistent scene.</summary>
     public int BuildIndex { get; }
 
+    /// <summary>Loaded and not yet unloaded.</summary>
     public bool IsLoaded { get; internal set; } = true;
 
     /// <summary>
@@ -29,6 +33,7 @@ public sealed class Scene
     /// <summary>Every live object of the scene, parents before children, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>Makes a shown object, at the root or under <paramref name="parent"/>.</summary>
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
         if (!IsLoaded)
@@ -67,5 +72,6 @@ public sealed class Scene
 
     internal void ForgetDestroyed() => objects.RemoveAll(static o => o.IsDestroyed);
 
+    /// <summary>Its name.</summary>
     public override string ToString() => Name;
 }

@@ -37,8 +37,10 @@ public sealed class ServiceRegistry
     /// <summary>Forgets every service (owned ones are not disposed here).</summary>
     internal void Clear() => services.Clear();
 
+    /// <summary>Registers <paramref name="service"/> as the service of type <typeparamref name="T"/>, replacing any before it.</summary>
     public void Set<T>(T service) where T : class => services[typeof(T)] = service;
 
+    /// <summary>The service of type <typeparamref name="T"/>; throws when none is registered.</summary>
     public T Get<T>() where T : class =>
         services.TryGetValue(typeof(T), out var s)
             ? (T)s
@@ -53,5 +55,6 @@ public sealed class ServiceRegistry
         }
     }
 
+    /// <summary>The service of type <typeparamref name="T"/>, or null when none is registered.</summary>
     public T? TryGet<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 }

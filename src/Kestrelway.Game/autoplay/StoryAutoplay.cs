@@ -5,6 +5,7 @@ using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Scenes;
 using CountdownTimer = Kestrelway.Game.Missions.Timer;
+using Kestrelway.Game.Menu;
 
 namespace Kestrelway.Game.Autoplay;
 
@@ -87,7 +88,7 @@ public sealed class StoryAutoplay
             Finished = true;
             return;
         }
-        if (PressBound("OnAccept") || PressNamed("SelectBike"))
+        if (PressBound(nameof(MainMenuGame.OnAccept)) || PressNamed("SelectBike"))
         {
             return;
         }
@@ -107,7 +108,7 @@ public sealed class StoryAutoplay
     private void Gameplay()
     {
         var g = GamePlay.Instance;
-        if (g is null || g.IsDestroyed || g.GameObject.Scene != game.ActiveScene)
+        if (!Alive.Is(g) || g.GameObject.Scene != game.ActiveScene)
         {
             return;
         }
@@ -159,7 +160,7 @@ public sealed class StoryAutoplay
             completed,
             levelStartedAt < 0 ? 0 : game.Clock.Time - levelStartedAt,
             budget,
-            countdown is null || countdown.IsDestroyed ? 0f : countdown.currentTimeLeft);
+            !Alive.Is(countdown) ? 0f : countdown.currentTimeLeft);
         results.Add(result);
         LevelEnded?.Invoke(result);
     }

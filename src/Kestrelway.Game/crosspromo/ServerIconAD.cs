@@ -15,7 +15,7 @@ namespace Kestrelway.Game.CrossPromo;
 /// icons, uncovers one icon placement per record and opens the more-games panel. It survives
 /// scene changes; a copy in a scene loaded later is destroyed at once, so there is one fetch.
 /// </summary>
-public sealed class ServerIconAD : Behaviour
+public sealed class ServerIconAD : Behaviour, IFrameHook
 {
     /// <summary>The largest feed body we read.</summary>
     public const long MaxFeedBytes = 1024 * 1024;
@@ -66,7 +66,7 @@ public sealed class ServerIconAD : Behaviour
             Game.Log.Info("Icon-ad feed is off: no feed address");
             return;
         }
-        StartSequence(GetRequest(fetchURL), nameof(GetRequest));
+        StartSequence(GetRequest(fetchURL));
     }
 
     protected override void OnFirstFrame()
@@ -78,7 +78,7 @@ public sealed class ServerIconAD : Behaviour
         }
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var now = (float)Game.Clock.RealTime;
         if (now - lastEscape > 1f)
@@ -98,7 +98,7 @@ public sealed class ServerIconAD : Behaviour
             {
                 waitTime++;
             }
-            StartSequence(GetRequest(uri), nameof(GetRequest));
+            StartSequence(GetRequest(uri));
             yield break;
         }
 
@@ -119,7 +119,7 @@ public sealed class ServerIconAD : Behaviour
             log.Info(request.Error);
             // Wait before asking again, so a failing server is not hammered in a tight loop.
             yield return Wait.Seconds(waitTime);
-            StartSequence(GetRequest(uri), nameof(GetRequest));
+            StartSequence(GetRequest(uri));
             yield break;
         }
 
@@ -135,7 +135,7 @@ public sealed class ServerIconAD : Behaviour
         for (var i = 0; i < fetchedAds.Count; i++)
         {
             log.Info("fetched " + i);
-            StartSequence(GetTextureForAds(fetchedAds[i]), nameof(GetTextureForAds));
+            StartSequence(GetTextureForAds(fetchedAds[i]));
         }
 
         log.Info(text);

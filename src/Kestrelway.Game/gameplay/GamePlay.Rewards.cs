@@ -27,7 +27,7 @@ public sealed partial class GamePlay
         else
         {
             NoInternetConnection.SetActive(true);
-            StartSequence(NoInternetConnection_CO(), nameof(NoInternetConnection_CO));
+            StartSequence(NoInternetConnection_CO());
         }
     }
 
@@ -39,7 +39,7 @@ public sealed partial class GamePlay
             ButtonHitSound.Play();
         }
         rewardButton.Interactable = false;
-        StartSequence(RewardButtonClick_Co(), nameof(RewardButtonClick_Co));
+        StartSequence(RewardButtonClick_Co());
     }
 
     /// <summary>The advert paid out: cover the screen, free the van, and resume 1 s (real time) later.</summary>
@@ -50,7 +50,7 @@ public sealed partial class GamePlay
         var car = allCar[0];
         car.Require<RigidBody>().Drag = 0.01f;
         car.Require<IVehicleController>().CanControl = true;
-        StartSequence(RewardAdDelay(), nameof(RewardAdDelay));
+        StartSequence(RewardAdDelay());
     }
 
     /// <summary>No advert could be shown: the failed panel stays and says so.</summary>
@@ -70,7 +70,7 @@ public sealed partial class GamePlay
         var e = t.EulerAngles;
         t.EulerAngles = new System.Numerics.Vector3(e.X, e.Y + 15f, e.Z);
         ResetButton.Require<Button>().Interactable = false;
-        StartSequence(Reset_Co(), nameof(Reset_Co));
+        StartSequence(Reset_Co());
     }
 
     public IEnumerator<Wait> NoInternetConnection_CO()

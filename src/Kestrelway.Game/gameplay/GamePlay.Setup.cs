@@ -11,7 +11,7 @@ using CountdownTimer = Kestrelway.Game.Missions.Timer;
 namespace Kestrelway.Game.Gameplay;
 
 /// <summary>Level set-up, vehicle placement, the driving controls, the fade-in, ramps and time scale.</summary>
-public sealed partial class GamePlay
+public sealed partial class GamePlay : IFrameHook
 {
     /// <summary>Level indexes that get a countdown and a placement sequence (the story levels and the free drives).</summary>
     public const int ServedLevels = 15;
@@ -41,13 +41,13 @@ public sealed partial class GamePlay
 
         CheckAllSoundsWorking();
         isNeeded = Game.Audio.Listener.Paused;
-        StartSequence(AudioBlockerFromStart(), nameof(AudioBlockerFromStart));
+        StartSequence(AudioBlockerFromStart());
     }
 
     protected override void OnFirstFrame()
     {
         Ads.HideBanner();
-        if (Instance is null || Instance.IsDestroyed)
+        if (!Alive.Is(Instance))
         {
             Instance = this;
         }
@@ -56,7 +56,7 @@ public sealed partial class GamePlay
         GunSelection();
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (FadeCheck)
         {
@@ -106,7 +106,7 @@ public sealed partial class GamePlay
             TimerUI.SetActive(true);
             Levels_Container[currentLevelIndex].SetActive(true);
             WhichSwitch();
-            StartSequence(CarPositionassignDelay(), nameof(CarPositionassignDelay));
+            StartSequence(CarPositionassignDelay());
         }
         allCar[0].SetActive(true);
         Prefs.SetInt(SavedKeys.UnlockLevel, currentLevelIndex);
@@ -179,7 +179,7 @@ public sealed partial class GamePlay
     public void ControlsDeactivate()
     {
         DriveCanvas.SetActive(false);
-        StartSequence(ControlsActivate_Delay(), nameof(ControlsActivate_Delay));
+        StartSequence(ControlsActivate_Delay());
     }
 
     private IEnumerator<Wait> ControlsActivate_Delay()

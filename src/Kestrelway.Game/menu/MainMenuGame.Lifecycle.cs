@@ -9,7 +9,7 @@ using Kestrelway.Game.State;
 namespace Kestrelway.Game.Menu;
 
 /// <summary>The menu's frame: scene-load and first-frame set-up, the privacy panel, the back key and the play sequence.</summary>
-public sealed partial class MainMenuGame
+public sealed partial class MainMenuGame : IFrameHook
 {
     private IPreferenceStore Prefs => Game.Prefs;
 
@@ -64,12 +64,12 @@ public sealed partial class MainMenuGame
         }
         else
         {
-            StartSequence(TimeDelay(), nameof(TimeDelay));
+            StartSequence(TimeDelay());
         }
         LevelUnlockingSystem();
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         CheckBackKey();
         RefreshGarage();
@@ -123,7 +123,7 @@ public sealed partial class MainMenuGame
         LoadingAdImage.SetActive(reachable);
         LoadingScreenPanel.SetActive(true);
         isInternetAvailable = reachable;
-        StartSequence(SelectButtonForGameplay_Co(), nameof(SelectButtonForGameplay_Co));
+        StartSequence(SelectButtonForGameplay_Co());
     }
 
     /// <summary>Does not wait for the advert to close, nor depend on anything the ad service returns.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Sequences;
@@ -106,11 +107,7 @@ public sealed partial class DriveCollision
         pick.SetActive(true);
     }
 
-    // Iterator types are named "<Method>d__N"; the method's name is what the log should say.
-    private void Run(IEnumerator<Wait> sequence)
-    {
-        var typeName = sequence.GetType().Name;
-        var close = typeName.IndexOf('>', StringComparison.Ordinal);
-        StartSequence(sequence, typeName.StartsWith('<') && close > 1 ? typeName[1..close] : typeName);
-    }
+    // The call's text names the sequence in the log, as a direct StartSequence call would.
+    private void Run(IEnumerator<Wait> sequence, [CallerArgumentExpression(nameof(sequence))] string expression = "") =>
+        StartSequence(sequence, expression);
 }

@@ -94,7 +94,7 @@ public sealed partial class DriveCollision : Behaviour
     // own, so the one in this scene is asked directly.
     private int LevelIndexOfThisScene()
     {
-        if (Alive.Is(GamePlay.Instance) && GamePlay.Instance!.GameObject.Scene == GameObject.Scene)
+        if (Alive.Is(GamePlay.Instance) && GamePlay.Instance.GameObject.Scene == GameObject.Scene)
         {
             return GamePlay.Instance.currentLevelIndex;
         }

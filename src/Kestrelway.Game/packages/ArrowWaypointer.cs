@@ -12,7 +12,7 @@ namespace Kestrelway.Game.Packages;
 /// waypoint and shows the next; after the last there is nothing more to show and the arrow
 /// goes. Each level carries its own waypointer; the one shown is the scene's waypointer.
 /// </summary>
-public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer
+public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer, IFrameHook
 {
     private GameObject? arrow;
 
@@ -69,7 +69,7 @@ public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer
 
     protected override void OnDestroyed() => GameObject.Scene.Services.Remove<IArrowWaypointer>(this);
 
-    protected override void OnFrame() => PlaceArrow();
+    public void OnFrame() => PlaceArrow();
 
     private GameObject? DrivenVehicle => Vehicle ?? GameObject.Scene.Services.TryGet<Minimap>()?.Following;
 
@@ -99,7 +99,7 @@ public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer
         }
         var vehicle = DrivenVehicle;
         var target = Current;
-        if (vehicle is null || vehicle.IsDestroyed || target is null || target.IsDestroyed)
+        if (!Alive.Is(vehicle) || !Alive.Is(target))
         {
             arrow.SetActive(false);
             return;

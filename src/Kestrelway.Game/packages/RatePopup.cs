@@ -117,8 +117,8 @@ public sealed class RatePopup : IRatePopup
             var star = UiKit.Box(box, "RatePopupStar" + i, UiKit.Centre, new Vector2(-120f + 60f * i, 30f), new Vector2(44f, 44f), Palette.Gold, ImageShape.Circle);
             star.GetComponent<Image>()!.RaycastTarget = false;
         }
-        UiKit.Button(box, "RateButton", "RATE", UiKit.Bottom, new Vector2(-190f, -60f), new Vector2(170f, 66f), Palette.Green).Bind("Rate", Rate);
-        UiKit.Button(box, "LaterButton", "LATER", UiKit.Bottom, new Vector2(0f, -60f), new Vector2(170f, 66f), Palette.Police).Bind("Later", Later);
-        UiKit.Button(box, "NeverButton", "NEVER", UiKit.Bottom, new Vector2(190f, -60f), new Vector2(170f, 66f), Palette.Disabled).Bind("Never", Never);
+        UiKit.Button(box, "RateButton", "RATE", UiKit.Bottom, new Vector2(-190f, -60f), new Vector2(170f, 66f), Palette.Green).Bind(Rate);
+        UiKit.Button(box, "LaterButton", "LATER", UiKit.Bottom, new Vector2(0f, -60f), new Vector2(170f, 66f), Palette.Police).Bind(Later);
+        UiKit.Button(box, "NeverButton", "NEVER", UiKit.Bottom, new Vector2(190f, -60f), new Vector2(170f, 66f), Palette.Disabled).Bind(Never);
     }
 }

@@ -70,7 +70,7 @@ internal sealed class GameplayRun : IDisposable
         CloseObjectives();
         if (Game.IsShown("Tutorial"))
         {
-            Assert.True(Game.ClickBound("TutorialTap"));
+            Assert.True(Game.ClickBound(nameof(GamePlay.TutorialTap)));
         }
         Game.Run(1.3);
     }

@@ -165,7 +165,7 @@ public sealed class LevelOutcomeTests
         run.StartDriving();
         if (from == "pause")
         {
-            Assert.True(run.Game.ClickBound("PauseButtonHit"));
+            Assert.True(run.Game.ClickBound(nameof(GamePlay.PauseButtonHit)));
             Assert.True(run.Game.IsShown("PausePanel"));
         }
         else

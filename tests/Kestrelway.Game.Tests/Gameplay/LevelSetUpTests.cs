@@ -286,7 +286,7 @@ public sealed class LevelSetUpTests
         Assert.True(run.Game.IsShown("Tutorial"));
         Assert.Equal(1f, run.Game.TimeScale);
 
-        Assert.True(run.Game.ClickBound("TutorialTap"));
+        Assert.True(run.Game.ClickBound(nameof(GamePlay.TutorialTap)));
         Assert.False(run.Game.IsShown("Tutorial"));
         Assert.Equal(1, run.Prefs.Get(SavedKeys.TutorialTap));
         Assert.Equal(1f, run.Game.TimeScale);
