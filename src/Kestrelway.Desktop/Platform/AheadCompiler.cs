@@ -36,23 +36,47 @@ public static class AheadCompiler
         return thread;
     }
 
+    /// <summary>
+    /// Compiles, on the calling thread, the methods of the types of <paramref name="assembly"/> in
+    /// namespaces starting with <paramref name="prefix"/>: the host's drawing code, compiled while
+    /// the window opens, so the first frame does not wait for it. Does nothing in a native build.
+    /// </summary>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only where code is compiled at run time (never in a trimmed native build); a type it cannot see is skipped.")]
+    public static void CompileNow(Assembly assembly, string prefix)
+    {
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            return;
+        }
+        foreach (var type in TypesOf(assembly))
+        {
+            if (type.Namespace?.StartsWith(prefix, StringComparison.Ordinal) == true)
+            {
+                Compile(type);
+            }
+        }
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only where code is compiled at run time (never in a trimmed native build); a type it cannot see is skipped.")]
+    private static Type[] TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            return ex.Types.Where(t => t is not null).ToArray()!;
+        }
+    }
+
     private static void CompileAll()
     {
         var clock = Stopwatch.StartNew();
         var count = 0;
         foreach (var assembly in new[] { typeof(GameInstance).Assembly, typeof(Game.KestrelwayGame).Assembly })
         {
-            Type[] types;
-            try
-            {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException ex)
-            {
-                types = ex.Types.Where(t => t is not null).ToArray()!;
-            }
-            foreach (var type in types)
+            foreach (var type in TypesOf(assembly))
             {
                 count += Compile(type);
             }
