@@ -95,7 +95,8 @@ public static class AheadCompiler
         const BindingFlags All = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
         {
-            if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
+            // Type initialisers are left alone: they run, in their own order, at the game's first use.
+            if (method.IsAbstract || method.ContainsGenericParameters || method is ConstructorInfo { IsStatic: true } || method.GetMethodBody() is null)
             {
                 continue;
             }
