@@ -237,6 +237,98 @@ public sealed class HeadlessGame : IDisposable
         Step();
     }
 
+    /// <summary>Presses a gamepad button for one frame, then releases it for one frame.</summary>
+    public void PressPad(PadButton button)
+    {
+        Game.Input.SetPadButton(button, true);
+        Step();
+        Game.Input.SetPadButton(button, false);
+        Step();
+    }
+
+    /// <summary>Leans the left stick that way for one frame, then lets it rest for one frame.</summary>
+    public void LeanStick(Vector2 direction)
+    {
+        Game.Input.SetStick(direction);
+        Step();
+        Game.Input.SetStick(Vector2.Zero);
+        Step();
+    }
+
+    /// <summary>The name of the button keys and pad would press, or null.</summary>
+    public string? FocusedName => Game.Ui.Focus.Focused?.GameObject.Name;
+
+    /// <summary>Whether the focus mark is drawn (keys or pad in use).</summary>
+    public bool FocusShown => Game.Ui.Focus.Visible;
+
+    /// <summary>
+    /// Tabs (Shift held when <paramref name="backwards"/>) until that button has the focus; false
+    /// when it never does within a full round of the screen's buttons. The first key after the
+    /// pointer only shows the focus, as a player's would.
+    /// </summary>
+    public bool TabTo(string name, bool backwards = false, int maxPresses = 60)
+    {
+        if (backwards)
+        {
+            HoldKey(Key.Shift);
+        }
+        try
+        {
+            for (var i = 0; i < maxPresses && FocusedName != name; i++)
+            {
+                PressKey(Key.Tab);
+            }
+            return FocusedName == name;
+        }
+        finally
+        {
+            if (backwards)
+            {
+                ReleaseKey(Key.Shift);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Moves the focus to that button with the d-pad only, each press toward the button's
+    /// centre (the other axis when a press moves nothing); false when it cannot get there.
+    /// </summary>
+    public bool PadTo(string name, int maxPresses = 40)
+    {
+        if (!FocusShown || FocusedName is null)
+        {
+            PressPad(PadButton.DpadDown);
+        }
+        var target = Find(name);
+        for (var i = 0; i < maxPresses && target is not null && FocusedName != name; i++)
+        {
+            var from = Game.Ui.Focus.Focused;
+            if (from is null)
+            {
+                return false;
+            }
+            var offset = UiSystem.RectOf(target).Center - UiSystem.RectOf(from.GameObject).Center;
+            var horizontal = MathF.Abs(offset.X) >= MathF.Abs(offset.Y);
+            if (!PadStep(offset, horizontal, from) && !PadStep(offset, !horizontal, from))
+            {
+                return false;
+            }
+        }
+        return FocusedName == name;
+    }
+
+    private bool PadStep(Vector2 offset, bool horizontal, Button from)
+    {
+        if ((horizontal ? offset.X : offset.Y) == 0f)
+        {
+            return false;
+        }
+        PressPad(horizontal
+            ? offset.X > 0 ? PadButton.DpadRight : PadButton.DpadLeft
+            : offset.Y > 0 ? PadButton.DpadDown : PadButton.DpadUp);
+        return Game.Ui.Focus.Focused != from;
+    }
+
     /// <summary>Buttons bound to that operation in the loaded scenes (shown or not).</summary>
     public IEnumerable<Button> ButtonsBound(string operation) =>
         Game.LoadedScenes().SelectMany(s => s.Objects).Select(o => o.GetComponent<Button>()).OfType<Button>().Where(b => b.CallsOperation(operation));

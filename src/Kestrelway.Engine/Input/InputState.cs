@@ -10,12 +10,18 @@ namespace Kestrelway.Engine.Input;
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
     private readonly bool[] raw = new bool[KeyCount];
     private readonly bool[] now = new bool[KeyCount];
     private readonly bool[] before = new bool[KeyCount];
+    private readonly bool[] padRaw = new bool[PadCount];
+    private readonly bool[] padNow = new bool[PadCount];
+    private readonly bool[] padBefore = new bool[PadCount];
     private Vector2 rawPointer;
     private bool rawPointerDown;
     private bool pointerDownBefore;
+    private Vector2 rawStick;
+    private float rawDriveSum;
 
     public Vector2 Pointer { get; private set; }
 
@@ -36,7 +42,27 @@ public sealed class InputState
 
     public bool GamepadHandBrake { get; set; }
 
+    /// <summary>The left stick as sampled for this frame, each axis −1 to 1, y down; menus move focus with it.</summary>
+    public Vector2 Stick { get; private set; }
+
+    /// <summary>The device the player touched last; a frame with no input keeps it.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
     public void SetKey(Key key, bool down) => raw[(int)key] = down;
+
+    public void SetPadButton(PadButton button, bool down) => padRaw[(int)button] = down;
+
+    /// <summary>The left stick's raw position, each axis −1 to 1, y down.</summary>
+    public void SetStick(Vector2 position) => rawStick = position;
+
+    /// <summary>Some key or pad button went down in this frame.</summary>
+    public bool AnyPressedThisFrame { get; private set; }
+
+    /// <summary>A pad button held in this frame.</summary>
+    public bool GetPadButton(PadButton button) => padNow[(int)button];
+
+    /// <summary>A pad button that went down in this frame.</summary>
+    public bool GetPadButtonDown(PadButton button) => padNow[(int)button] && !padBefore[(int)button];
 
     public void SetPointer(Vector2 referencePosition, bool down)
     {
@@ -47,6 +73,8 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(raw);
+        Array.Clear(padRaw);
+        rawStick = Vector2.Zero;
         rawPointerDown = false;
         GamepadSteer = 0f;
         GamepadThrottle = 0f;
@@ -72,9 +100,46 @@ public sealed class InputState
     {
         Array.Copy(now, before, KeyCount);
         Array.Copy(raw, now, KeyCount);
+        Array.Copy(padNow, padBefore, PadCount);
+        Array.Copy(padRaw, padNow, PadCount);
         pointerDownBefore = PointerHeld;
+        var pointerMoved = rawPointer != Pointer;
         Pointer = rawPointer;
         PointerHeld = rawPointerDown;
+        Stick = rawStick;
+        NoteDevice(pointerMoved);
+    }
+
+    // The newest kind of input wins: a key or pad button going down, the stick or a trigger
+    // leaving rest, or the pointer moving or pressing.
+    private void NoteDevice(bool pointerMoved)
+    {
+        if (PointerPressedThisFrame || (pointerMoved && !PointerHeld))
+        {
+            LastDevice = InputDevice.Pointer;
+        }
+        AnyPressedThisFrame = false;
+        for (var i = 1; i < KeyCount; i++)
+        {
+            if (now[i] && !before[i])
+            {
+                LastDevice = InputDevice.Keyboard;
+                AnyPressedThisFrame = true;
+                break;
+            }
+        }
+        var drive = MathF.Abs(GamepadSteer) + GamepadThrottle + GamepadBrake + (GamepadHandBrake ? 1f : 0f) + MathF.Abs(Stick.X) + MathF.Abs(Stick.Y);
+        var padMoved = drive > 0.5f && rawDriveSum <= 0.5f;
+        rawDriveSum = drive;
+        for (var i = 0; i < PadCount && !padMoved; i++)
+        {
+            padMoved = padNow[i] && !padBefore[i];
+            AnyPressedThisFrame |= padMoved;
+        }
+        if (padMoved)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
     }
 
     private float Axis(Key a, Key b) => now[(int)a] || now[(int)b] ? 1f : 0f;

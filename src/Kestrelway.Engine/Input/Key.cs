@@ -22,4 +22,6 @@ public enum Key
     F6,
     F11,
     Tab,
+    Shift,
+    V,
 }

@@ -11,6 +11,40 @@ public sealed class Button : Component
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Keys and pad may move the focus here; false for things a stray Enter must never press (adverts, pedals).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The back key (Escape, pad B) presses this button while it is on top: a panel's close or back control.</summary>
+    public bool IsBack { get; set; }
+
+    /// <summary>A key that presses this button while it could be clicked (a HUD button the arrows never reach).</summary>
+    public Input.Key Shortcut { get; set; }
+
+    /// <summary>A pad button that presses this button while it could be clicked.</summary>
+    public Input.PadButton? PadShortcut { get; set; }
+
+    /// <summary>Gives the button its key and pad shortcuts (see <see cref="Shortcut"/>).</summary>
+    public Button WithShortcut(Input.Key key, Input.PadButton? pad = null)
+    {
+        Shortcut = key;
+        PadShortcut = pad;
+        return this;
+    }
+
+    /// <summary>Marks this as the back control of its panel (see <see cref="IsBack"/>).</summary>
+    public Button AsBack()
+    {
+        IsBack = true;
+        return this;
+    }
+
+    /// <summary>Keeps keys and pad off this button (see <see cref="Focusable"/>).</summary>
+    public Button OutOfFocus()
+    {
+        Focusable = false;
+        return this;
+    }
+
     public IReadOnlyList<ButtonBinding> Bindings => bindings;
 
     /// <summary>The pointer went down on this button and has not been released.</summary>

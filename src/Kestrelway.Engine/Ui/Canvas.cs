@@ -15,6 +15,12 @@ public sealed class Canvas : Component
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>
+    /// Whether keys and pad move the focus among this canvas's buttons. A driving HUD says no,
+    /// so the arrows that steer never wander over its buttons; its back buttons still answer.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>The camera a world-placed canvas is drawn with; screen canvases keep it for reference only.</summary>
     public Rendering.Camera? WorldCamera { get; set; }
 

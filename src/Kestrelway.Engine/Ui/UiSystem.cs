@@ -18,7 +18,14 @@ public sealed class UiSystem
     private bool sortDirty;
     private Button? pressed;
 
-    internal UiSystem(GameInstance game) => this.game = game;
+    internal UiSystem(GameInstance game)
+    {
+        this.game = game;
+        Focus = new FocusNavigator(game, this);
+    }
+
+    /// <summary>Keyboard and pad focus over the buttons.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>Canvases in draw order, shown or not.</summary>
     public IReadOnlyList<Canvas> CanvasesInDrawOrder
@@ -145,6 +152,7 @@ public sealed class UiSystem
             pressed.IsHeld = false;
             pressed = null;
         }
+        Focus.Process();
     }
 
     internal void Register(Component c)
@@ -167,6 +175,10 @@ public sealed class UiSystem
         if (c == pressed)
         {
             pressed = null;
+        }
+        if (c is Button button)
+        {
+            Focus.Forget(button);
         }
     }
 

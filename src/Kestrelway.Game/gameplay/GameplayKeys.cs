@@ -6,7 +6,7 @@ using Kestrelway.Game.Platform;
 namespace Kestrelway.Game.Gameplay;
 
 /// <summary>
-/// Keyboard shortcuts of the gameplay scene. P (or Escape, the back key) acts exactly as a
+/// Keyboard shortcuts of the gameplay scene. P (or Escape, the back key, or the pad's Start) acts exactly as a
 /// click on the pause button or, while paused, on the resume button would, so it is refused
 /// wherever the button could not be clicked (under a pop-up, a result panel or the loading
 /// screen). With the developer keys on, F5 completes and F6 fails the running level.
@@ -21,7 +21,9 @@ public sealed class GameplayKeys : Behaviour
             return;
         }
         var input = Game.Input;
-        if (input.GetKeyDown(Key.P) || input.GetKeyDown(Key.Escape))
+        // A key that just pressed a panel's button (Resume by Escape, a focused button by Start) is spent.
+        var pause = input.GetKeyDown(Key.P) || input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.Start);
+        if (pause && !Game.Ui.Focus.TookInputThisFrame)
         {
             var target = gp.PausePanel.ActiveInHierarchy ? gp.PausePanel.FindDescendant("ResumeButton") : gp.PauseButton;
             if (target is not null)

@@ -86,9 +86,10 @@ public sealed partial class MainMenuGame
     }
 
     // The key is read as held, not as newly pressed: every frame it stays down repeats both steps.
+    // A press that closed a panel over the lobby (settings, more games, this pop-up) is spent.
     private void CheckBackKey()
     {
-        if (!LobbyPanel.ActiveSelf || !Game.Input.GetKey(Key.Escape))
+        if (!LobbyPanel.ActiveSelf || !Game.Input.GetKey(Key.Escape) || Game.Ui.Focus.BackTaken)
         {
             return;
         }

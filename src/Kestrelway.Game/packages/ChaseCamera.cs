@@ -51,6 +51,8 @@ public sealed class ChaseCamera : Behaviour
             ?? throw new MissingComponentException($"{chaseCamera.Name} has no ChaseCamera");
         var button = UiKit.Button(hudCanvas, "CameraButton", "CAM", UiKit.TopRight, new Vector2(-70f, 320f), new Vector2(96f, 72f), Palette.NavyLight.WithAlpha(220), 26f);
         button.Bind("ChangeCameraView", follow.NextView);
+        // C is read by the camera itself; the pad's Y presses the button.
+        button.PadShortcut = Engine.Input.PadButton.Y;
         return button;
     }
 

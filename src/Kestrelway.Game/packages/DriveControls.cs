@@ -75,7 +75,7 @@ public sealed class DriveControls : Behaviour
 
         var wheel = UiKit.Box(root, "SteeringWheelOldcar", UiKit.BottomLeft, new Vector2(175f, -165f), new Vector2(250f, 250f), Palette.Navy.WithAlpha(200), ImageShape.Circle);
         wheel.GetComponent<Image>()!.Outline = Palette.Cream;
-        wheel.AddComponent(new Button());
+        wheel.AddComponent(new Button()).OutOfFocus();
         controls.Wheel = wheel.AddComponent(new SteeringWheel());
         AddWheelParts(wheel, controls.Wheel);
         wheel.SetActive(false);
@@ -137,7 +137,7 @@ public sealed class DriveControls : Behaviour
 
     private static GameObject Pedal(GameObject parent, string name, string label, Vector2 offset, Vector2 size, Color color, float fontSize = 30f, Vector2? anchor = null)
     {
-        var button = UiKit.Button(parent, name, label, anchor ?? UiKit.BottomRight, offset, size, color.WithAlpha(215), fontSize);
+        var button = UiKit.Button(parent, name, label, anchor ?? UiKit.BottomRight, offset, size, color.WithAlpha(215), fontSize).OutOfFocus();
         return button.GameObject;
     }
 

@@ -117,7 +117,7 @@ public sealed class RatePopup : IRatePopup
             star.GetComponent<Image>()!.RaycastTarget = false;
         }
         UiKit.Button(box, "RateButton", "RATE", UiKit.Bottom, new Vector2(-190f, -60f), new Vector2(170f, 66f), Palette.Green).Bind("Rate", Rate);
-        UiKit.Button(box, "LaterButton", "LATER", UiKit.Bottom, new Vector2(0f, -60f), new Vector2(170f, 66f), Palette.Police).Bind("Later", Later);
+        UiKit.Button(box, "LaterButton", "LATER", UiKit.Bottom, new Vector2(0f, -60f), new Vector2(170f, 66f), Palette.Police).AsBack().Bind("Later", Later);
         UiKit.Button(box, "NeverButton", "NEVER", UiKit.Bottom, new Vector2(190f, -60f), new Vector2(170f, 66f), Palette.Disabled).Bind("Never", Never);
     }
 }

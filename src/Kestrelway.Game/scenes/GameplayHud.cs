@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Looks;
@@ -24,6 +25,9 @@ public static class GameplayHud
     public static GameObject Build(Scene scene, GamePlay gp)
     {
         var hud = UiKit.Canvas(scene, "HudCanvas", HudOrder);
+        // The arrows steer: they never wander over the HUD's buttons, which have keys of their
+        // own (P or Escape pause, C the camera, R the reset, V the control scheme).
+        hud.Require<Canvas>().Navigable = false;
 
         // The countdown display; the countdown behaviour itself goes on the empty "Timer" object.
         var timerUi = UiKit.Box(hud, "TimerUI", UiKit.TopLeft, new Vector2(150f, 56f), new Vector2(260f, 80f), Palette.PanelFill);
@@ -52,9 +56,11 @@ public static class GameplayHud
             .Bind(nameof(GamePlay.TimeScale), true, gp.TimeScale).GameObject;
 
         // The reset lifts a stuck van; its operation comes with the recovery code, which binds it.
-        gp.ResetButton = UiKit.Button(hud, "ResetButton", "RESET", UiKit.TopRight, new Vector2(PauseX + 2f * ButtonPitch, ButtonY), RoundButton, Palette.NavyLight, 22f).GameObject;
+        gp.ResetButton = UiKit.Button(hud, "ResetButton", "RESET", UiKit.TopRight, new Vector2(PauseX + 2f * ButtonPitch, ButtonY), RoundButton, Palette.NavyLight, 22f)
+            .WithShortcut(Key.R, PadButton.Back).GameObject;
 
         var controlSwitch = UiKit.Button(hud, "ControlSwitch", "", UiKit.TopRight, new Vector2(PauseX + ButtonPitch, ButtonY), RoundButton, Palette.NavyLight)
+            .WithShortcut(Key.V, PadButton.RightShoulder)
             .Bind(nameof(GamePlay.TapSound), gp.TapSound)
             .Bind(nameof(GamePlay.Switching), gp.Switching).GameObject;
         gp.SteeringWheelImage = SwitchFace(controlSwitch, "SteeringWheelImage", "WHEEL", wheel: true);

@@ -52,7 +52,7 @@ public static class GameplayPanels
         var canvas = UiKit.Canvas(scene, "TutorialCanvas", TutorialOrder);
         var tutorial = UiKit.Cover(canvas, "Tutorial", Palette.Shade, shown: false);
         // The whole overlay is the tap target.
-        tutorial.AddComponent(new Button()).Bind(nameof(GamePlay.TutorialTap), gp.TutorialTap);
+        tutorial.AddComponent(new Button()).AsBack().Bind(nameof(GamePlay.TutorialTap), gp.TutorialTap);
         var card = Card(tutorial, "TutorialCard", new Vector2(0f, -40f), new Vector2(760f, 420f));
         Header(card, "TutorialTitle", "HOW TO DRIVE", Palette.Police);
         var rows = new[]
@@ -90,7 +90,7 @@ public static class GameplayPanels
             UiKit.Label(card, "ObjectiveText" + i, brief.Text, UiKit.Top, new Vector2(0f, 228f), new Vector2(700f, 150f), 27f, Palette.Cream);
             UiKit.Label(card, "ObjectiveControls" + i, "Arrow keys or WASD to drive  ·  P to pause", UiKit.Bottom, new Vector2(0f, -130f), new Vector2(680f, 36f), 22f, Palette.Grey);
             var popupIndex = i;
-            var ok = UiKit.Button(card, "ObjectiveOk" + i, "OK", UiKit.Bottom, new Vector2(0f, -62f), new Vector2(260f, 80f), Palette.Green, 38f);
+            var ok = UiKit.Button(card, "ObjectiveOk" + i, "OK", UiKit.Bottom, new Vector2(0f, -62f), new Vector2(260f, 80f), Palette.Green, 38f).AsBack();
             ok.Bind(nameof(GamePlay.OkaySoundSetup), gp.OkaySoundSetup)
                 .Bind("CloseObjectives", () =>
                 {
@@ -113,7 +113,7 @@ public static class GameplayPanels
         var panel = UiKit.Cover(canvas, "PausePanel", Palette.Shade, shown: false);
         var card = Card(panel, "PauseCard", Vector2.Zero, new Vector2(560f, 540f));
         Header(card, "PauseTitle", "PAUSED", Palette.Police);
-        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0f, 160f), WideButton, Palette.Green, 34f)
+        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0f, 160f), WideButton, Palette.Green, 34f).AsBack()
             .Bind(nameof(GamePlay.ResumeButtonHit), gp.ResumeButtonHit)
             .Bind(nameof(GamePlay.AnalyticsOnResumeButton), gp.AnalyticsOnResumeButton)
             .Bind("HidePausePanel", () => gp.PausePanel.SetActive(false))
@@ -233,7 +233,7 @@ public static class GameplayPanels
         var card = Card(noAd, "NoAdCard", Vector2.Zero, new Vector2(620f, 300f));
         Header(card, "NoAdTitle", "NO ADVERT AVAILABLE", Palette.Red);
         UiKit.Label(card, "NoAdText", "There is no advert to show right now. Please try again later.", UiKit.Top, new Vector2(0f, 150f), new Vector2(560f, 80f), 28f, Palette.Cream);
-        UiKit.Button(card, "NoAdOkButton", "OK", UiKit.Bottom, new Vector2(0f, -55f), new Vector2(220f, 74f), Palette.Green, 34f)
+        UiKit.Button(card, "NoAdOkButton", "OK", UiKit.Bottom, new Vector2(0f, -55f), new Vector2(220f, 74f), Palette.Green, 34f).AsBack()
             .Bind(nameof(GamePlay.OkaySoundSetup), gp.OkaySoundSetup)
             .Bind("HideNoAdAvailable", () => gp.NoAdAvailable.SetActive(false));
         gp.NoAdAvailable = noAd;

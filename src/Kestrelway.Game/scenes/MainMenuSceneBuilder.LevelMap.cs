@@ -25,6 +25,7 @@ public static partial class MainMenuSceneBuilder
         UiKit.Cover(map, "LevelMapShade", Palette.Navy);
         UiKit.Label(map, "LevelMapTitle", "SELECT LEVEL", UiKit.Top, new Vector2(0f, 60f), new Vector2(700f, 80f), 58f, Palette.Gold);
         var back = UiKit.Button(map, "LevelMapBackButton", "BACK", UiKit.TopLeft, new Vector2(110f, 60f), new Vector2(170f, 66f), Palette.NavyLight, 30f);
+        back.IsBack = true;
         back.Bind("NextBack_FUnc", menu.NextBack_FUnc);
         ShowPanel(back, new[] { map }, built.Lobby);
 

@@ -119,6 +119,7 @@ public static partial class MainMenuSceneBuilder
         menu.VibrationOffImage = pictures[5];
 
         var close = UiKit.Button(card, "SettingsCloseButton", "CLOSE", UiKit.Bottom, new Vector2(0f, -50f), new Vector2(260f, 70f), Palette.Green, 34f);
+        close.IsBack = true;
         close.Bind("TapSound_Func", menu.TapSound_Func);
         HidePanel(close, built.Settings);
     }
@@ -141,6 +142,7 @@ public static partial class MainMenuSceneBuilder
         var quit = UiKit.Button(card, "ExitQuitButton", "QUIT", UiKit.Bottom, new Vector2(-140f, -60f), new Vector2(240f, 76f), Palette.Red, 34f);
         quit.Bind("Quit", menu.Quit);
         var stay = UiKit.Button(card, "ExitCloseButton", "PLAY ON", UiKit.Bottom, new Vector2(140f, -60f), new Vector2(240f, 76f), Palette.Green, 34f);
+        stay.IsBack = true;
         stay.Bind("TapSound_Func", menu.TapSound_Func);
         HidePanel(stay, built.Exit);
     }
