@@ -32,7 +32,7 @@ try
     var published = settings.ReadyToRun ? ReadyToRun.Publish(layout, scratch) : null;
     var loadBefore = LoadAverage();
     // One untimed launch of each first, so every timed start finds the files in the disk cache.
-    ProcessRun.Start(layout.Bare, new[] { "start" });
+    ProcessRun.Start(layout.Bare, ["start"]);
     ProcessRun.Start(layout.Game, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
 
     if (published is not null)
@@ -49,7 +49,7 @@ try
         {
             publishedStarts.Add(TimeStart(published, new[] { "--data-dir", Fresh(scratch), "--frames", "1" }));
         }
-        bareStarts.Add(TimeStart(layout.Bare, new[] { "start" }));
+        bareStarts.Add(TimeStart(layout.Bare, ["start"]));
         Console.WriteLine($"start {i + 1}/{settings.Runs}: game {gameStarts[^1]:0} ms, {(published is null ? "" : $"published {publishedStarts[^1]:0} ms, ")}bare {bareStarts[^1]:0} ms");
     }
 

@@ -10,11 +10,11 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Net;
 using Kestrelway.Engine.Storage;
 using Kestrelway.Game;
+using Kestrelway.Game.Autoplay;
 using Kestrelway.Game.Characters;
 using Kestrelway.Game.Looks;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.State;
-using Kestrelway.Testing;
 using Raylib_cs;
 
 namespace Kestrelway.Desktop;
@@ -70,6 +70,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The host owns start-up: the steps that need no window run on pool threads while it opens.")]
     public int Run()
     {
         if (options.PrepareLevels is { } target)
@@ -86,15 +87,18 @@ public sealed class DesktopHost : IDisposable
 
         // Opening the window is the slowest single step of a start, so the work that needs no
         // window runs meanwhile on pool threads: the game and its first scene, the fonts'
-        // glyphs, the sound device (and, with a device, the synthesis of every clip). Until the
-        // game's thread is joined only it writes to the game's log; the other lines wait in
-        // logs of their own.
+        // glyphs, the sound device (and, with a device, the synthesis of every clip), and the
+        // sample feed server, whose address the game's thread waits for only when it makes the
+        // game's settings. Until the game's thread is joined only it (after the feed server's
+        // start, which it waits for) writes to the game's log; the other lines wait in logs of
+        // their own.
+        var feedUrl = Task.Run(ResolveFeedUrl);
         var rasterising = Task.Run(FontLibrary.Rasterise);
         var logLater = new GameLog();
         var audioLog = new GameLog();
         audio = new AudioBackend(audioLog);
         var opening = Task.Run(() => audio.Start(ClipLibrary.All));
-        var starting = Task.Run(() => StartGame(dataDir));
+        var starting = Task.Run(() => StartGame(dataDir, feedUrl));
         OpenWindow();
         // Still before the first frame: waiting here holds up no frame. The window's own parts
         // are made while the game's thread may still be loading the scene.
@@ -148,9 +152,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Makes the game and loads its first scene (no window needed); false when the scene is not in the game.</summary>
-    private bool StartGame(string dataDir)
+    private bool StartGame(string dataDir, Task<string?> feedUrl)
     {
-        var created = CreateGame(dataDir);
+        var created = CreateGame(dataDir, feedUrl.GetAwaiter().GetResult());
         game = created;
         if (created.Scenes.IndexOf(options.Scene) < 0)
         {
@@ -185,7 +189,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             shake = new ScreenShake(log);
-            var authoring = CreateGame(scratch);
+            var authoring = CreateGame(scratch, ResolveFeedUrl());
             try
             {
                 var (ok, lines) = LevelPreparation.Run(authoring, target);
@@ -199,32 +203,18 @@ public sealed class DesktopHost : IDisposable
             finally
             {
                 authoring.Shutdown();
-                (authoring.Services.TryGet<IWebClient>() as IDisposable)?.Dispose();
             }
         }
         finally
         {
             log.LineWritten -= Echo;
-            try
-            {
-                Directory.Delete(scratch, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            DataFolder.TryDelete(scratch);
         }
     }
 
     public void Dispose()
     {
-        if (game is not null)
-        {
-            game.Shutdown();
-            (game.Services.TryGet<IWebClient>() as IDisposable)?.Dispose();
-        }
+        game?.Shutdown();
         feedServer?.Dispose();
         audio?.Dispose();
         textures?.Dispose();
@@ -264,13 +254,13 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private GameInstance CreateGame(string dataDir)
+    private GameInstance CreateGame(string dataDir, string? feedUrl)
     {
         var prefs = new FilePreferenceStore(dataDir, log.Warn);
         var defaults = new GameSettings();
         var settings = new GameSettings
         {
-            FeedUrl = ResolveFeedUrl(),
+            FeedUrl = feedUrl,
             AdsReady = options.AdsReady,
             DebugKeys = options.DebugKeys,
             DeveloperPageUrl = options.DeveloperPageUrl ?? defaults.DeveloperPageUrl,
@@ -288,6 +278,8 @@ public sealed class DesktopHost : IDisposable
                 Vibration = shake!,
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
                 Seed = options.Seed ?? Environment.TickCount,
+                Clock = new WallClock(),
+                WebClientFactory = background => new HttpWebClient(background),
             },
             settings);
     }

@@ -23,12 +23,16 @@ public sealed class InputState
     private Vector2 rawStick;
     private float rawDriveSum;
 
+    /// <summary>Where the pointer is this frame, in UI reference pixels.</summary>
     public Vector2 Pointer { get; private set; }
 
+    /// <summary>The mouse button or finger is down this frame.</summary>
     public bool PointerHeld { get; private set; }
 
+    /// <summary>The pointer went down this frame.</summary>
     public bool PointerPressedThisFrame => PointerHeld && !pointerDownBefore;
 
+    /// <summary>The pointer came up this frame.</summary>
     public bool PointerReleasedThisFrame => !PointerHeld && pointerDownBefore;
 
     /// <summary>Gamepad steering, −1 (left) to 1 (right).</summary>
@@ -40,6 +44,7 @@ public sealed class InputState
     /// <summary>Gamepad brake and reverse, 0 to 1.</summary>
     public float GamepadBrake { get; set; }
 
+    /// <summary>The gamepad's hand brake is held.</summary>
     public bool GamepadHandBrake { get; set; }
 
     /// <summary>The left stick as sampled for this frame, each axis −1 to 1, y down; menus move focus with it.</summary>
@@ -48,8 +53,7 @@ public sealed class InputState
     /// <summary>The device the player touched last; a frame with no input keeps it.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
 
-    public void SetKey(Key key, bool down) => raw[(int)key] = down;
-
+    /// <summary>Sets a pad button's raw state; the game sees it from the next sample.</summary>
     public void SetPadButton(PadButton button, bool down) => padRaw[(int)button] = down;
 
     /// <summary>The left stick's raw position, each axis −1 to 1, y down.</summary>
@@ -64,12 +68,17 @@ public sealed class InputState
     /// <summary>A pad button that went down in this frame.</summary>
     public bool GetPadButtonDown(PadButton button) => padNow[(int)button] && !padBefore[(int)button];
 
+    /// <summary>Sets a key's raw state; the game sees it from the next sample.</summary>
+    public void SetKey(Key key, bool down) => raw[(int)key] = down;
+
+    /// <summary>Sets the raw pointer, in UI reference pixels, and whether it is down.</summary>
     public void SetPointer(Vector2 referencePosition, bool down)
     {
         rawPointer = referencePosition;
         rawPointerDown = down;
     }
 
+    /// <summary>Releases every key and the pointer.</summary>
     public void ReleaseAll()
     {
         Array.Clear(raw);

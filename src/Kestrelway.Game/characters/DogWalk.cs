@@ -11,7 +11,7 @@ namespace Kestrelway.Game.Characters;
 /// out of sight as if it went through the door (the object itself stays shown: the mission
 /// script owns that flag).
 /// </summary>
-public sealed class DogWalk : Behaviour
+public sealed class DogWalk : Behaviour, IFrameHook
 {
     /// <summary>Where a figure steps out of or into the van, in the van's own axes.</summary>
     public static readonly Vector3 VanBackDoor = new(0f, 0f, -3.6f);
@@ -92,7 +92,7 @@ public sealed class DogWalk : Behaviour
         SwingLegs(0f);
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (Arrived)
         {

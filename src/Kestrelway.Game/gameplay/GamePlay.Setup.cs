@@ -11,25 +11,27 @@ using CountdownTimer = Kestrelway.Game.Missions.Timer;
 namespace Kestrelway.Game.Gameplay;
 
 /// <summary>Level set-up, vehicle placement, the driving controls, the fade-in, ramps and time scale.</summary>
-public sealed partial class GamePlay
+public sealed partial class GamePlay : IFrameHook
 {
     /// <summary>Level indexes that get a countdown and a placement sequence (the story levels and the free drives).</summary>
     public const int ServedLevels = 15;
 
     private IPreferenceStore Prefs => Game.Prefs;
 
-    private IAnalyticsReporter Analytics => Game.Services.Get<IAnalyticsReporter>();
-
-    private IAdService Ads => Game.Services.Get<IAdService>();
-
-    private IVehicleSettings VehicleSettings => Game.Services.Get<IVehicleSettings>();
-
-    private INetworkReachability Network => Game.Services.Get<INetworkReachability>();
+    // The run's services, resolved once when the scene loads (they outlive every scene).
+    private IAnalyticsReporter Analytics { get; set; } = null!;
+    private IAdService Ads { get; set; } = null!;
+    private IVehicleSettings VehicleSettings { get; set; } = null!;
+    private INetworkReachability Network { get; set; } = null!;
+    private IRatePopup RatePopup { get; set; } = null!;
+    private IVibration Vibration { get; set; } = null!;
+    private GameSettings Settings { get; set; } = null!;
 
     private string LevelText => SavedProgress.LevelText(Prefs);
 
     protected override void OnSceneLoad()
     {
+        ResolveServices();
         Game.Clock.TimeScale = 0f;
         Game.ScreenSleepDisabled = true;
 
@@ -39,13 +41,13 @@ public sealed partial class GamePlay
 
         CheckAllSoundsWorking();
         isNeeded = Game.Audio.Listener.Paused;
-        StartSequence(AudioBlockerFromStart(), nameof(AudioBlockerFromStart));
+        StartSequence(AudioBlockerFromStart());
     }
 
     protected override void OnFirstFrame()
     {
         Ads.HideBanner();
-        if (Instance is null || Instance.IsDestroyed)
+        if (!Alive.Is(Instance))
         {
             Instance = this;
         }
@@ -54,7 +56,7 @@ public sealed partial class GamePlay
         GunSelection();
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (FadeCheck)
         {
@@ -104,7 +106,7 @@ public sealed partial class GamePlay
             TimerUI.SetActive(true);
             Levels_Container[currentLevelIndex].SetActive(true);
             WhichSwitch();
-            StartSequence(CarPositionassignDelay(), nameof(CarPositionassignDelay));
+            StartSequence(CarPositionassignDelay());
         }
         allCar[0].SetActive(true);
         Prefs.SetInt(SavedKeys.UnlockLevel, currentLevelIndex);
@@ -177,7 +179,7 @@ public sealed partial class GamePlay
     public void ControlsDeactivate()
     {
         DriveCanvas.SetActive(false);
-        StartSequence(ControlsActivate_Delay(), nameof(ControlsActivate_Delay));
+        StartSequence(ControlsActivate_Delay());
     }
 
     private IEnumerator<Wait> ControlsActivate_Delay()
@@ -239,10 +241,22 @@ public sealed partial class GamePlay
     private GameObject? SpawnMarkerFor(int levelIndex) =>
         levelIndex >= 0 && levelIndex < LevelSpawnPosition.Length ? LevelSpawnPosition[levelIndex] : null;
 
+    private void ResolveServices()
+    {
+        var services = Game.Services;
+        Analytics = services.Get<IAnalyticsReporter>();
+        Ads = services.Get<IAdService>();
+        VehicleSettings = services.Get<IVehicleSettings>();
+        Network = services.Get<INetworkReachability>();
+        RatePopup = services.Get<IRatePopup>();
+        Vibration = services.Get<IVibration>();
+        Settings = services.Get<GameSettings>();
+    }
+
     /// <summary>The scene's minimap, a component of the minimap package somewhere in the scene.</summary>
     private IMinimap? FindMinimap()
     {
-        var registered = Game.Services.TryGet<IMinimap>();
+        var registered = GameObject.Scene.Services.TryGet<IMinimap>();
         if (registered is not null)
         {
             return registered;

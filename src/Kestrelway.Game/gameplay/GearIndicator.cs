@@ -5,13 +5,13 @@ using Kestrelway.Game.Packages;
 namespace Kestrelway.Game.Gameplay;
 
 /// <summary>The gear badge: D while the van rolls forward or stands, R while it reverses.</summary>
-public sealed class GearIndicator : Behaviour
+public sealed class GearIndicator : Behaviour, IFrameHook
 {
     public Text Letter { get; set; } = null!;
 
     public GameObject Van { get; set; } = null!;
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var car = Van.GetComponent<CarController>();
         var reversing = car is not null && car.ForwardSpeed < -0.3f;

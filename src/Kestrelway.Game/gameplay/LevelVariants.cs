@@ -18,7 +18,7 @@ public sealed class LevelVariants : Behaviour
         {
             return;
         }
-        var level = gamePlay!.currentLevelIndex;
+        var level = gamePlay.currentLevelIndex;
         foreach (var (part, levels) in Parts)
         {
             part.SetActive(levels.Contains(level));

@@ -52,7 +52,7 @@ public static class CrossPromoKit
             controller.iconsPlacements.Add(placement);
         }
         UiKit.Button(window, "CancelMoreGamesButton", "CLOSE", UiKit.Bottom, new Vector2(0f, -50f), new Vector2(220f, 64f), Palette.Red).AsBack()
-            .Bind(nameof(ServerIconAD.CancelMoreGames), () => LiveController()?.CancelMoreGames());
+            .Bind(CancelMoreGames);
 
         controller.AdsPanel = panel;
         // The controller's per-frame scene flip and its start-up camera hook are development
@@ -91,7 +91,9 @@ public static class CrossPromoKit
         var button = UiKit.Button(parent, "MoreGamesPanelButton", label, anchor, offset, size, Palette.Police, 26f);
         button.GameObject.GetComponent<Image>()!.Outline = Palette.Gold;
         var self = button.GameObject;
-        return button.Bind(nameof(ServerIconAD.MoreGamesClicked), () =>
+        return button.Bind(MoreGamesClicked);
+
+        void MoreGamesClicked()
         {
             var controller = LiveController();
             if (controller is null)
@@ -100,8 +102,11 @@ public static class CrossPromoKit
             }
             controller.moreGamesButton = self;
             controller.MoreGamesClicked();
-        });
+        }
     }
+
+    // The controller of the scene shown when the click comes, not the one the button was built with.
+    private static void CancelMoreGames() => LiveController()?.CancelMoreGames();
 
     private static ServerIconAD? LiveController() =>
         Alive.Is(ServerIconAD.serverAdInstance) ? ServerIconAD.serverAdInstance : null;
@@ -114,6 +119,6 @@ public static class CrossPromoKit
         slot.AddComponent(new Image { Color = Color.White, Shape = ImageShape.Rounded, Enabled = false });
         var button = slot.AddComponent(new Button { Enabled = false });
         var icon = slot.AddComponent(new TSIconAds { indexOfAd = indexOfAd });
-        button.Bind(nameof(TSIconAds.onclick), icon.onclick);
+        button.Bind(icon.onclick);
     }
 }

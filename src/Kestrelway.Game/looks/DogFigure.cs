@@ -95,9 +95,11 @@ public static class DogFigure
         return animator;
     }
 
+    private static readonly string[] LegNames = ["LegFrontLeft", "LegFrontRight", "LegBackRight", "LegBackLeft"];
+
     /// <summary>The four leg pivots for a trot: front left and back right swing together, the other pair opposite.</summary>
     public static Transform[] Legs(GameObject dog) =>
-        new[] { "LegFrontLeft", "LegFrontRight", "LegBackRight", "LegBackLeft" }
+        LegNames
             .Select(n => dog.FindDescendant(n)!.Transform)
             .ToArray();
 

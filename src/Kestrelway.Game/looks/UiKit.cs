@@ -65,7 +65,7 @@ public static class UiKit
         return o.AddComponent(new Text { Content = content, FontSize = fontSize, Color = color ?? Palette.Cream, Align = align, Wrap = true });
     }
 
-    /// <summary>A labelled button; bind its operations with <see cref="Button.Bind(string, Action)"/>.</summary>
+    /// <summary>A labelled button; bind its operations with <see cref="Button.Bind(Action, string)"/>.</summary>
     public static Button Button(GameObject parent, string name, string label, Vector2 anchor, Vector2 offset, Vector2 size, Color? color = null, float fontSize = 30f)
     {
         var o = Box(parent, name, anchor, offset, size, color ?? Palette.Police);

@@ -8,11 +8,11 @@ namespace Kestrelway.Game.Missions;
 /// arrow (the tenth): the level's waypointer runs over the trigger objects, and once the
 /// current trigger has been passed and the next one is shown, the arrow moves on to it.
 /// </summary>
-public sealed class ArrowFollowsTriggers : Behaviour
+public sealed class ArrowFollowsTriggers : Behaviour, IFrameHook
 {
     public ArrowWaypointer Waypointer { get; set; } = null!;
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var index = Waypointer.CurrentIndex;
         var waypoints = Waypointer.Waypoints;

@@ -1,7 +1,7 @@
+using System.Runtime.CompilerServices;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Sequences;
-using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Platform;
 
 namespace Kestrelway.Game.Missions;
@@ -71,13 +71,13 @@ public sealed partial class DriveCollision
                 trigger.SetActive(false);
                 break;
             case TriggerAction.NextArrow:
-                Game.Services.Get<IArrowWaypointer>().Advance();
+                GameObject.Scene.Services.Get<IArrowWaypointer>().Advance();
                 break;
             case TriggerAction.MapItem:
-                Game.Services.Get<IMinimap>().RemoveCurrentItemMarker();
+                GameObject.Scene.Services.Get<IMinimap>().RemoveCurrentItemMarker();
                 break;
             case TriggerAction.MapIcon:
-                Game.Services.Get<IMinimap>().DestroyCurrentIcon();
+                GameObject.Scene.Services.Get<IMinimap>().DestroyCurrentIcon();
                 break;
             case TriggerAction.Run:
                 StartSequence(step.Sequence!.Start(this), step.Sequence.Name);
@@ -107,11 +107,7 @@ public sealed partial class DriveCollision
         pick.SetActive(true);
     }
 
-    // Iterator types are named "<Method>d__N"; the method's name is what the log should say.
-    private void Run(IEnumerator<Wait> sequence)
-    {
-        var typeName = sequence.GetType().Name;
-        var close = typeName.IndexOf('>', StringComparison.Ordinal);
-        StartSequence(sequence, typeName.StartsWith('<') && close > 1 ? typeName[1..close] : typeName);
-    }
+    // The call's text names the sequence in the log, as a direct StartSequence call would.
+    private void Run(IEnumerator<Wait> sequence, [CallerArgumentExpression(nameof(sequence))] string expression = "") =>
+        StartSequence(sequence, expression);
 }

@@ -8,7 +8,7 @@ public sealed class PromptTimeout : Behaviour
 {
     public float Seconds { get; set; } = 5f;
 
-    protected override void OnShown() => StartSequence(Fade(), nameof(Fade));
+    protected override void OnShown() => StartSequence(Fade());
 
     private IEnumerator<Wait> Fade()
     {

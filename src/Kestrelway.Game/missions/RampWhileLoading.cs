@@ -19,7 +19,7 @@ public sealed class RampWhileLoading : Behaviour
     /// <summary>Seconds of play after the cutscene is shown when the ramps go up again.</summary>
     public float RaiseAfter { get; set; } = 4.5f;
 
-    protected override void OnShown() => StartSequence(Loading(), nameof(Loading));
+    protected override void OnShown() => StartSequence(Loading());
 
     protected override void OnHidden() => SetRamps(false);
 
@@ -39,7 +39,7 @@ public sealed class RampWhileLoading : Behaviour
         }
         lowered = open;
         var gamePlay = GamePlay.Instance;
-        if (Alive.Is(gamePlay) && gamePlay!.GameObject.Scene == GameObject.Scene)
+        if (Alive.Is(gamePlay) && gamePlay.GameObject.Scene == GameObject.Scene)
         {
             gamePlay.TruckRampCheck(open);
         }

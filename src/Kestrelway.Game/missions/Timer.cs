@@ -13,7 +13,7 @@ namespace Kestrelway.Game.Missions;
 /// seconds or less, and fails the level once per arming when the time is up. The rewarded
 /// continue re-arms it with 150 s.
 /// </summary>
-public sealed class Timer : Behaviour
+public sealed class Timer : Behaviour, IFrameHook
 {
     /// <summary>Time left at which the warning starts.</summary>
     public const float WarningSeconds = 10f;
@@ -57,7 +57,7 @@ public sealed class Timer : Behaviour
         }
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         currentTimeLeft -= Game.Clock.DeltaTime;
         var minutes = (int)MathF.Floor(currentTimeLeft / 60f);
@@ -75,7 +75,7 @@ public sealed class Timer : Behaviour
             if (isOneTime)
             {
                 isOneTime = false;
-                StartSequence(Timer_Co(), nameof(Timer_Co));
+                StartSequence(Timer_Co());
             }
             if (currentTimeLeft <= 0f)
             {

@@ -9,7 +9,7 @@ namespace Kestrelway.Game.Missions;
 /// answers the brake prompt. Nothing is cued while the tutorial overlay or a cutscene covers
 /// the controls.
 /// </summary>
-public sealed class TutorialCues : Behaviour
+public sealed class TutorialCues : Behaviour, IFrameHook
 {
     private const float MovingSpeed = 5f;
 
@@ -26,7 +26,7 @@ public sealed class TutorialCues : Behaviour
     /// <summary>The group of prompts, shown only while the driving controls are (not over a cutscene or a panel).</summary>
     public GameObject Prompts { get; set; } = null!;
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var driving = Controls.ActiveInHierarchy && !Overlay.ActiveInHierarchy;
         if (Prompts.ActiveSelf != driving)

@@ -58,8 +58,8 @@ public static class GameplaySceneBuilder
         gp.CameraButton = ChaseCamera.CreateButton(hud, chase).GameObject;
         Minimap.Create(hud, scene);
         GameplayPanels.Build(scene, gp, LevelBriefs.All);
-        gp.rewardButton.Bind(nameof(GamePlay.RewardButtonClick), gp.RewardButtonClick).Bind(nameof(GamePlay.Reward), gp.Reward);
-        gp.ResetButton.Require<Button>().Bind(nameof(GamePlay.ResetButton_Func), gp.ResetButton_Func);
+        gp.rewardButton.Bind(gp.RewardButtonClick).Bind(gp.Reward);
+        gp.ResetButton.Require<Button>().Bind(gp.ResetButton_Func);
         controller.AddComponent(new GameplayKeys());
 
         // The story: each level's stops, triggers, props and spawn, the cutscenes, the dogs in

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrelway.Engine.Animation;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Game.Characters;
@@ -161,8 +160,8 @@ public static class StoryCutscenes
         home.FinalYaw = 200f;
 
         var variants = scene.AddComponent(new LevelVariants());
-        variants.Parts.Add((leaving, new[] { 4 }));
-        variants.Parts.Add((coming, new[] { 5, 8 }));
+        variants.Parts.Add((leaving, [4]));
+        variants.Parts.Add((coming, [5, 8]));
 
         var cams = Cameras(scene, place, new Vector3(place.Entry, 0f, -0.5f), van, nameof(GamePlay.OfficerCamera1Level5), nameof(GamePlay.OfficerCamera2Level5), nameof(GamePlay.OfficerCamera3Level5));
         (g.OfficerCamera1Level5, g.OfficerCamera2Level5, g.OfficerCamera3Level5) = (cams[0], cams[1], cams[2]);

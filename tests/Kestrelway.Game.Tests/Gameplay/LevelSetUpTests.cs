@@ -83,7 +83,7 @@ public sealed class LevelSetUpTests
         Assert.True(run.Gp.FadeCheck);
         Assert.True(fade.GameObject.Require<Image>().Enabled);
         Assert.InRange(fade.Alpha, 0.85f, 1f);
-        Assert.Same(run.Game.Find("allCar0"), run.Game.Game.Services.Get<Minimap>().Following);
+        Assert.Same(run.Game.Find("allCar0"), run.Game.Game.ActiveScene!.Services.Get<Minimap>().Following);
 
         // The fade lasts one second of play.
         run.Game.Run(1.05);
@@ -286,7 +286,7 @@ public sealed class LevelSetUpTests
         Assert.True(run.Game.IsShown("Tutorial"));
         Assert.Equal(1f, run.Game.TimeScale);
 
-        Assert.True(run.Game.ClickBound("TutorialTap"));
+        Assert.True(run.Game.ClickBound(nameof(GamePlay.TutorialTap)));
         Assert.False(run.Game.IsShown("Tutorial"));
         Assert.Equal(1, run.Prefs.Get(SavedKeys.TutorialTap));
         Assert.Equal(1f, run.Game.TimeScale);

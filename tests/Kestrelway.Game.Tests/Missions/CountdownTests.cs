@@ -1,5 +1,4 @@
 using Kestrelway.Game.Platform;
-using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
 using static Kestrelway.Game.Tests.Missions.MissionPlay;
 

@@ -1,6 +1,4 @@
-using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
-using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Looks;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;

@@ -14,6 +14,12 @@ namespace Kestrelway.Game.Tests.Missions;
 [Collection(GameCollection.Name)]
 public sealed class TriggerRowTests
 {
+    /// <summary>What one row does when the van drives into its trigger.</summary>
+    /// <param name="Tag">The trigger's tag.</param>
+    /// <param name="Shown">What the row shows.</param>
+    /// <param name="Hidden">What the row hides.</param>
+    /// <param name="Consumed">Whether the trigger is used up (hidden).</param>
+    /// <param name="FrozenAtOnce">Whether the van is frozen as the row starts.</param>
     /// <param name="HandBackAfter">Seconds until the controls come back and <paramref name="Shown"/>[0] is hidden; null: the row completes the level.</param>
     public sealed record Effect(string Tag, string[] Shown, string[] Hidden, bool Consumed, bool FrozenAtOnce, double? HandBackAfter);
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Rendering;
-using Kestrelway.Game.Missions;
 using Kestrelway.Game.Packages;
 
 namespace Kestrelway.Game.Tests.Packages;

@@ -16,12 +16,14 @@ public sealed class FeedServer : IDisposable
     /// <summary>The address of the feed.</summary>
     public string FeedUrl => BaseUrl + "feed.json";
 
+    /// <summary>The port it listens on, on 127.0.0.1.</summary>
     public int Port => http.Port;
 
     /// <summary>The paths asked for so far, in arrival order.</summary>
     public IReadOnlyList<string> RequestedPaths => http.RequestedPaths;
 
     /// <summary>Starts serving on <paramref name="port"/> (0 picks a free one).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The server owns its background work: the icons are painted off the caller's thread.")]
     public static FeedServer Start(int port = 0)
     {
         // Painting the icons takes a few hundred milliseconds: it runs on a pool thread from
@@ -43,5 +45,6 @@ public sealed class FeedServer : IDisposable
         return new FeedServer(server);
     }
 
+    /// <summary>Stops listening; requests in flight are dropped.</summary>
     public void Dispose() => http.Dispose();
 }

@@ -11,6 +11,7 @@ public static class SampleFeed
     /// <summary>The driving game's own store identifier; its record is there to be dropped.</summary>
     public const string OwnIdentifier = "com.kestrelway.k9transport";
 
+    /// <summary>The promoted apps of the sample feed, in feed order (this game's own record among them).</summary>
     public static IReadOnlyList<PromotedApp> Apps { get; } = new[]
     {
         new PromotedApp(101, "com.kestrelway.harbourtug", "Harbour Tug Rescue", "HT", 0xFF7A1A, 0xA8320A, IconShape.Circle),

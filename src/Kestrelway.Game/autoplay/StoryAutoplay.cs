@@ -2,12 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Ui;
-using Kestrelway.Game;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Scenes;
 using CountdownTimer = Kestrelway.Game.Missions.Timer;
+using Kestrelway.Game.Menu;
 
-namespace Kestrelway.Testing;
+namespace Kestrelway.Game.Autoplay;
 
 /// <summary>
 /// Plays the ten story levels in order as a player would, one decision per frame: through the
@@ -83,7 +83,7 @@ public sealed class StoryAutoplay
             Finished = true;
             return;
         }
-        if (PressBound("OnAccept") || PressNamed("SelectBike"))
+        if (PressBound(nameof(MainMenuGame.OnAccept)) || PressNamed("SelectBike"))
         {
             return;
         }
@@ -103,7 +103,7 @@ public sealed class StoryAutoplay
     private void Gameplay()
     {
         var g = GamePlay.Instance;
-        if (g is null || g.IsDestroyed || g.GameObject.Scene != game.ActiveScene)
+        if (!Alive.Is(g) || g.GameObject.Scene != game.ActiveScene)
         {
             return;
         }
@@ -155,7 +155,7 @@ public sealed class StoryAutoplay
             completed,
             levelStartedAt < 0 ? 0 : game.Clock.Time - levelStartedAt,
             budget,
-            countdown is null || countdown.IsDestroyed ? 0f : countdown.currentTimeLeft);
+            !Alive.Is(countdown) ? 0f : countdown.currentTimeLeft);
         results.Add(result);
         LevelEnded?.Invoke(result);
     }

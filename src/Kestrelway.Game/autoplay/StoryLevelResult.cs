@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Kestrelway.Testing;
+namespace Kestrelway.Game.Autoplay;
 
 /// <summary>How one story level went under the autoplay: completed or failed, the play time, and the countdown.</summary>
 public sealed record StoryLevelResult(int Level, bool Completed, double PlaySeconds, float CountdownSeconds, float TimeLeft)

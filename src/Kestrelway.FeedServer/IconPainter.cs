@@ -6,10 +6,12 @@ namespace Kestrelway.FeedServer;
 /// </summary>
 public static class IconPainter
 {
+    /// <summary>The width and height of every icon, pixels.</summary>
     public const int Size = 128;
 
     private const int Samples = 4;
 
+    /// <summary>Paints the app's icon and returns it as a PNG file.</summary>
     public static byte[] PaintPng(PromotedApp app) => PngEncoder.Encode(Size, Size, Paint(app));
 
     /// <summary>The icon's RGBA pixels, <see cref="Size"/> × <see cref="Size"/>, top row first.</summary>

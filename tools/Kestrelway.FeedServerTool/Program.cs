@@ -1,7 +1,9 @@
 using System.Globalization;
 using Kestrelway.FeedServer;
 
-// The icon-ad feed server on its own: dotnet run --project tools/Kestrelway.FeedServer -- --port 8080
+#pragma warning disable RS0030 // The stand-alone server's only output is its console: the addresses and its help.
+
+// The icon-ad feed server on its own: dotnet run --project tools/Kestrelway.FeedServerTool -- --port 8080
 var port = 0;
 for (var i = 0; i < args.Length; i++)
 {

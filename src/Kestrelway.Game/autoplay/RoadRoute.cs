@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrelway.Game.Scenes;
 
-namespace Kestrelway.Testing;
+namespace Kestrelway.Game.Autoplay;
 
 /// <summary>
 /// A route along the town's road grid, as a driver would take it: forward from where the van

@@ -5,7 +5,7 @@ using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
 
-namespace Kestrelway.Testing;
+namespace Kestrelway.Game.Autoplay;
 
 /// <summary>
 /// Drives the van the way a player does, with the arrow keys: it follows the arrow
@@ -43,11 +43,11 @@ public sealed class Autopilot
 
     /// <summary>The arrow waypointer's current target, or null when there is none.</summary>
     public GameObject? Target =>
-        (game.Services.TryGet<IArrowWaypointer>() as ArrowWaypointer) is { IsDestroyed: false } pointer ? pointer.Current : null;
+        game.ActiveScene?.Services.TryGet<IArrowWaypointer>() is ArrowWaypointer pointer && Alive.Is(pointer) ? pointer.Current : null;
 
     /// <summary>The van being driven: the gameplay controller's placed vehicle.</summary>
     public GameObject? Van =>
-        fixedVan ?? (GamePlay.Instance is { IsDestroyed: false } g && g.allCar.Length > 0 ? g.allCar[0] : null);
+        fixedVan ?? (GamePlay.Instance is var g && Alive.Is(g) && g.allCar.Length > 0 ? g.allCar[0] : null);
 
     /// <summary>Sets the driving keys for the coming frame.</summary>
     public void Drive()

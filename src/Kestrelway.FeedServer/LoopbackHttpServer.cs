@@ -7,6 +7,7 @@ namespace Kestrelway.FeedServer;
 /// A small HTTP server on 127.0.0.1 that answers every GET through a handler. It never listens
 /// beyond the loopback address. Port 0 picks a free port.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The server owns its threads: one accept loop and one task per request, never the game's frame.")]
 public sealed class LoopbackHttpServer : IDisposable
 {
     private readonly HttpListener listener;
@@ -23,6 +24,7 @@ public sealed class LoopbackHttpServer : IDisposable
         _ = Task.Run(AcceptLoop);
     }
 
+    /// <summary>The port it listens on, on 127.0.0.1.</summary>
     public int Port { get; }
 
     /// <summary>The server's root address, ending in "/".</summary>
@@ -73,6 +75,7 @@ public sealed class LoopbackHttpServer : IDisposable
         throw new InvalidOperationException($"No loopback port could be bound: {last?.Message}", last);
     }
 
+    /// <summary>Stops listening; requests in flight are dropped.</summary>
     public void Dispose()
     {
         try
