@@ -222,9 +222,7 @@ public sealed class FocusNavigator
         {
             return null;
         }
-        if (o.GetComponent<Button>() is { } b && (b.Shortcut != Key.None || b.PadShortcut is not null)
-            && ((b.Shortcut != Key.None && input.GetKeyDown(b.Shortcut)) || (b.PadShortcut is { } pad && input.GetPadButtonDown(pad)))
-            && b.IsUsable && ui.HitTest(UiSystem.RectOf(o).Center) == b)
+        if (o.GetComponent<Button>() is { } b && b.ShortcutPressed(input) && b.IsUsable && ui.HitTest(UiSystem.RectOf(o).Center) == b)
         {
             return b;
         }

@@ -1,15 +1,13 @@
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Input;
-using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Platform;
 
 namespace Kestrelway.Game.Gameplay;
 
 /// <summary>
-/// Keyboard shortcuts of the gameplay scene. P (or Escape, the back key, or the pad's Start) acts exactly as a
-/// click on the pause button or, while paused, on the resume button would, so it is refused
-/// wherever the button could not be clicked (under a pop-up, a result panel or the loading
-/// screen). With the developer keys on, F5 completes and F6 fails the running level.
+/// The developer keys of the gameplay scene: with them on, F5 completes and F6 fails the running
+/// level. (P, Escape and the pad's Start are the pause and resume buttons' own shortcuts, so
+/// they are refused wherever the button could not be clicked.)
 /// </summary>
 public sealed class GameplayKeys : Behaviour, IFrameHook
 {
@@ -26,16 +24,6 @@ public sealed class GameplayKeys : Behaviour, IFrameHook
             return;
         }
         var input = Game.Input;
-        // A key that just pressed a panel's button (Resume by Escape, a focused button by Start) is spent.
-        var pause = input.GetKeyDown(Key.P) || input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.Start);
-        if (pause && !Game.Ui.Focus.TookInputThisFrame)
-        {
-            var target = gp.PausePanel.ActiveInHierarchy ? gp.PausePanel.FindDescendant("ResumeButton") : gp.PauseButton;
-            if (target is not null)
-            {
-                PressIfClickable(target);
-            }
-        }
         if (!debugKeys || !LevelRunning(gp))
         {
             return;
@@ -55,24 +43,4 @@ public sealed class GameplayKeys : Behaviour, IFrameHook
     /// <summary>Time runs and the pause button is on screen: not in a pop-up, cutscene, pause or result.</summary>
     private bool LevelRunning(GamePlay gp) =>
         Game.Clock.TimeScale > 0f && gp.PauseButton.ActiveInHierarchy && !gp.LevelComplete.ActiveInHierarchy && !gp.GameOver.ActiveInHierarchy;
-
-    private void PressIfClickable(GameObject target)
-    {
-        var button = target.GetComponent<Button>();
-        if (button is null || Game.Ui.HitTest(UiSystem.RectOf(target).Center) != button)
-        {
-            return;
-        }
-        foreach (var binding in button.Bindings)
-        {
-            try
-            {
-                binding.Invoke();
-            }
-            catch (Exception ex)
-            {
-                Game.Log.Error($"Key press on {target.Name} ({binding.Operation}) failed: {ex.Message}");
-            }
-        }
-    }
 }

@@ -49,6 +49,7 @@ public static class GameplayHud
         gp.Timer = scene.CreateObject("Timer", hud);
 
         gp.PauseButton = UiKit.Button(hud, "PauseButton", "II", UiKit.TopRight, new Vector2(PauseX, ButtonY), RoundButton, Palette.Police, 40f)
+            .WithShortcut(PadButton.Start, Key.P, Key.Escape)
             .Bind(gp.TapSound)
             .Bind(gp.PauseButtonHit)
             .Bind(gp.AnalyONPauseButton)
@@ -59,10 +60,10 @@ public static class GameplayHud
 
         // The reset lifts a stuck van; its operation comes with the recovery code, which binds it.
         gp.ResetButton = UiKit.Button(hud, "ResetButton", "RESET", UiKit.TopRight, new Vector2(PauseX + 2f * ButtonPitch, ButtonY), RoundButton, Palette.NavyLight, 22f)
-            .WithShortcut(Key.R, PadButton.Back).GameObject;
+            .WithShortcut(PadButton.Back, Key.R).GameObject;
 
         var controlSwitch = UiKit.Button(hud, "ControlSwitch", "", UiKit.TopRight, new Vector2(PauseX + ButtonPitch, ButtonY), RoundButton, Palette.NavyLight)
-            .WithShortcut(Key.V, PadButton.RightShoulder)
+            .WithShortcut(PadButton.RightShoulder, Key.V)
             .Bind(gp.TapSound)
             .Bind(gp.Switching).GameObject;
         gp.SteeringWheelImage = SwitchFace(controlSwitch, "SteeringWheelImage", "WHEEL", wheel: true);

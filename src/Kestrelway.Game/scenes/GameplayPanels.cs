@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
@@ -117,7 +118,7 @@ public static class GameplayPanels
         var panel = UiKit.Cover(canvas, "PausePanel", Palette.Shade, shown: false);
         var card = Card(panel, "PauseCard", Vector2.Zero, new Vector2(560f, 540f));
         Header(card, "PauseTitle", "PAUSED", Palette.Police);
-        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0f, 160f), WideButton, Palette.Green, 34f).AsBack()
+        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0f, 160f), WideButton, Palette.Green, 34f).AsBack().WithShortcut(PadButton.Start, Key.P)
             .Bind(gp.ResumeButtonHit)
             .Bind(gp.AnalyticsOnResumeButton)
             .Bind(HidePausePanel)
