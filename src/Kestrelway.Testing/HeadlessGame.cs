@@ -298,43 +298,59 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>
-    /// Moves the focus to that button with the d-pad only, each press toward the button's
-    /// centre (the other axis when a press moves nothing); false when it cannot get there.
+    /// Moves the focus to that button with the d-pad only, along the shortest path of presses
+    /// the screen's layout allows (found from the navigator's own neighbours, then pressed for
+    /// real); false when the button cannot be reached. The first press after the pointer only
+    /// shows the focus.
     /// </summary>
-    public bool PadTo(string name, int maxPresses = 40)
+    public bool PadTo(string name)
     {
-        if (!FocusShown || FocusedName is null)
+        if (!FocusShown || Game.Ui.Focus.Focused is null)
         {
             PressPad(PadButton.DpadDown);
         }
-        var target = Find(name);
-        for (var i = 0; i < maxPresses && target is not null && FocusedName != name; i++)
+        var start = Game.Ui.Focus.Focused;
+        var target = Find(name)?.GetComponent<Button>();
+        if (start is null || target is null)
         {
-            var from = Game.Ui.Focus.Focused;
-            if (from is null)
-            {
-                return false;
-            }
-            var offset = UiSystem.RectOf(target).Center - UiSystem.RectOf(from.GameObject).Center;
-            var horizontal = MathF.Abs(offset.X) >= MathF.Abs(offset.Y);
-            if (!PadStep(offset, horizontal, from) && !PadStep(offset, !horizontal, from))
-            {
-                return false;
-            }
+            return false;
+        }
+        foreach (var press in PadPath(start, target))
+        {
+            PressPad(press);
         }
         return FocusedName == name;
     }
 
-    private bool PadStep(Vector2 offset, bool horizontal, Button from)
+    private List<PadButton> PadPath(Button start, Button target)
     {
-        if ((horizontal ? offset.X : offset.Y) == 0f)
+        var moves = new (PadButton Press, Vector2 Direction)[]
         {
-            return false;
+            (PadButton.DpadUp, -Vector2.UnitY), (PadButton.DpadDown, Vector2.UnitY),
+            (PadButton.DpadLeft, -Vector2.UnitX), (PadButton.DpadRight, Vector2.UnitX),
+        };
+        var cameFrom = new Dictionary<Button, (Button From, PadButton Press)>();
+        var queue = new Queue<Button>();
+        queue.Enqueue(start);
+        var seen = new HashSet<Button> { start };
+        while (queue.Count > 0 && !seen.Contains(target))
+        {
+            var at = queue.Dequeue();
+            foreach (var (press, direction) in moves)
+            {
+                if (Game.Ui.Focus.Neighbour(at, direction) is { } next && seen.Add(next))
+                {
+                    cameFrom[next] = (at, press);
+                    queue.Enqueue(next);
+                }
+            }
         }
-        PressPad(horizontal
-            ? offset.X > 0 ? PadButton.DpadRight : PadButton.DpadLeft
-            : offset.Y > 0 ? PadButton.DpadDown : PadButton.DpadUp);
-        return Game.Ui.Focus.Focused != from;
+        var path = new List<PadButton>();
+        for (var b = target; cameFrom.TryGetValue(b, out var step); b = step.From)
+        {
+            path.Insert(0, step.Press);
+        }
+        return path;
     }
 
     /// <summary>Buttons bound to that operation in the loaded scenes (shown or not).</summary>

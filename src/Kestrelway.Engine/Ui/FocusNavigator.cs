@@ -330,16 +330,28 @@ public sealed class FocusNavigator
         return candidates[at < 0 ? 0 : ((at + step) % count + count) % count];
     }
 
+    /// <summary>Where an arrow or d-pad press in that direction (a unit axis, y down) would move the focus from that button; null when nowhere.</summary>
+    public Button? Neighbour(Button from, Vector2 direction)
+    {
+        CollectCandidates();
+        return NearestTo(from, direction);
+    }
+
     private Button? NearestInDirection(Vector2 direction)
     {
         CollectCandidates();
-        var from = UiSystem.RectOf(focused!.GameObject).Center;
+        return NearestTo(focused!, direction);
+    }
+
+    private Button? NearestTo(Button start, Vector2 direction)
+    {
+        var from = UiSystem.RectOf(start.GameObject).Center;
         Button? best = null;
         var bestScore = float.MaxValue;
         for (var i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
-            if (c == focused)
+            if (c == start)
             {
                 continue;
             }
