@@ -328,6 +328,7 @@ public sealed class DesktopHost : IDisposable
             var frameSeconds = (double)Raylib.GetFrameTime();
             script!.BeginFrame(running, frame, frameSeconds);
             var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            running.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input!.Apply(running.Input, letterbox, script);
             autoplay?.BeforeFrame();
             if (autoplay is { Finished: true })

@@ -245,6 +245,9 @@ public sealed class HeadlessGame : IDisposable
         Step();
     }
 
+    /// <summary>Lays the UI out for a window of that size in pixels (1280 × 720 to begin with), as the desktop host does each frame.</summary>
+    public void SetWindowSize(int width, int height) => Game.Ui.SetScreenSize(width, height);
+
     /// <summary>Presses a gamepad button for one frame, then releases it for one frame.</summary>
     public void PressPad(PadButton button)
     {

@@ -84,11 +84,13 @@ public sealed class WorldRenderer
         foreach (var camera in overlays)
         {
             var (vx, vy, vw, vh) = camera.Viewport;
-            var area = box.ToWindow(new RectF(
-                Math.Clamp(vx, 0f, 1f) * Canvas.ReferenceWidth,
-                Math.Clamp(vy, 0f, 1f) * Canvas.ReferenceHeight,
-                Math.Clamp(vw, 0f, 1f) * Canvas.ReferenceWidth,
-                Math.Clamp(vh, 0f, 1f) * Canvas.ReferenceHeight));
+            var area = camera.ViewportElement is { IsDestroyed: false } element
+                ? box.ToWindow(UiSystem.RectOf(element))
+                : box.ToWindow(new RectF(
+                    Math.Clamp(vx, 0f, 1f) * Canvas.ReferenceWidth,
+                    Math.Clamp(vy, 0f, 1f) * Canvas.ReferenceHeight,
+                    Math.Clamp(vw, 0f, 1f) * Canvas.ReferenceWidth,
+                    Math.Clamp(vh, 0f, 1f) * Canvas.ReferenceHeight));
             var x = (int)MathF.Round(area.X + shake.X);
             var y = (int)MathF.Round(area.Y + shake.Y);
             var w = (int)MathF.Round(area.Width);

@@ -91,7 +91,14 @@ public sealed class Timer : Behaviour, IFrameHook
 
     /// <summary>Minutes and seconds as the countdown shows them: "{0:00}:{1:00}".</summary>
     public static string Format(int minutes, int seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        minutes is >= 0 and < ShownMinutes && seconds is >= 0 and < 60
+            ? Shown[minutes * 60 + seconds]
+            : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+
+    // Every display of the first twenty minutes, made once, so a ticking countdown allocates nothing.
+    private const int ShownMinutes = 20;
+    private static readonly string[] Shown = Enumerable.Range(0, ShownMinutes * 60)
+        .Select(i => string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", i / 60, i % 60)).ToArray();
 
     /// <summary>The warning: a quarter of a second later the warning sound starts, when sound is on.</summary>
     public IEnumerator<Wait> Timer_Co()

@@ -55,7 +55,7 @@ public sealed class AdOverlay : Behaviour, IFrameHook
     /// <summary>Builds the overlay ("AdCanvas") in the persistent scene.</summary>
     public static AdOverlay Create(GameInstance game, SimulatedAdNetwork network)
     {
-        var root = UiKit.Canvas(game.PersistentScene, "AdCanvas", SortOrder);
+        var root = UiKit.EdgeCanvas(game.PersistentScene, "AdCanvas", SortOrder);
         var overlay = root.AddComponent(new AdOverlay { Network = network });
         overlay.Build(root);
         network.Overlay = overlay;

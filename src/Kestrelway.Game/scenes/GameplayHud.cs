@@ -24,7 +24,7 @@ public static class GameplayHud
 
     public static GameObject Build(Scene scene, GamePlay gp)
     {
-        var hud = UiKit.Canvas(scene, "HudCanvas", HudOrder);
+        var hud = UiKit.EdgeCanvas(scene, "HudCanvas", HudOrder);
         // The arrows steer: they never wander over the HUD's buttons, which have keys of their
         // own (P or Escape pause, C the camera, R the reset, V the control scheme).
         hud.Require<Canvas>().Navigable = false;
@@ -68,7 +68,39 @@ public static class GameplayHud
             .Bind(gp.Switching).GameObject;
         gp.SteeringWheelImage = SwitchFace(controlSwitch, "SteeringWheelImage", "WHEEL", wheel: true);
         gp.TouchScreenImage = SwitchFace(controlSwitch, "TouchScreenImage", "ARROWS", wheel: false);
+        Readouts(hud);
         return hud;
+    }
+
+    /// <summary>
+    /// The speedometer at the bottom edge between the steering and pedal controls, and the
+    /// objective line with the distance to the target under the countdown.
+    /// </summary>
+    private static void Readouts(GameObject hud)
+    {
+        var dial = UiKit.Box(hud, "Speedometer", UiKit.Bottom, new Vector2(0f, -62f), new Vector2(190f, 92f), Palette.PanelFill);
+        dial.Require<Image>().Outline = Palette.Gold;
+        dial.Require<Image>().RaycastTarget = false;
+        var speed = UiKit.Label(dial, "SpeedValue", "0", UiKit.Centre, new Vector2(-22f, -2f), new Vector2(120f, 70f), 58f, Palette.Cream, TextAlign.Right);
+        UiKit.Label(dial, "SpeedUnit", "km/h", UiKit.Right, new Vector2(-36f, 14f), new Vector2(64f, 30f), 22f, Palette.Gold, TextAlign.Left);
+
+        var bar = UiKit.Box(hud, "ObjectiveBar", UiKit.TopLeft, new Vector2(280f, 172f), new Vector2(520f, 46f), Palette.PanelFill);
+        bar.Require<Image>().Outline = Palette.Gold;
+        bar.Require<Image>().RaycastTarget = false;
+        var objective = UiKit.Label(bar, "ObjectiveLine", "", UiKit.Left, new Vector2(206f, 0f), new Vector2(392f, 40f), 22f, Palette.Cream, TextAlign.Left);
+        objective.Wrap = false;
+        var distance = UiKit.Label(bar, "TargetDistance", "", UiKit.Right, new Vector2(-60f, 0f), new Vector2(100f, 40f), 26f, Palette.Gold, TextAlign.Right);
+        bar.SetActive(false);
+
+        hud.AddComponent(new HudReadouts
+        {
+            Speed = speed,
+            Distance = distance,
+            Objective = objective,
+            ObjectiveBar = bar,
+            StopLines = StoryLevels.Levels.Select(level => (IReadOnlyList<string>)level.Stops
+                .Select((stop, k) => HudReadouts.StopLine(k, level.Stops.Count, stop.Place.Sign)).ToArray()).ToArray(),
+        });
     }
 
     /// <summary>One face of the control-scheme switch: a picture of the scheme a press switches to.</summary>

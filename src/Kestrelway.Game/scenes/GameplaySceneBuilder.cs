@@ -105,7 +105,7 @@ public static class GameplaySceneBuilder
     /// <summary>The level's name at the top of the screen, shown with the level's content.</summary>
     private static void LevelBadge(GameObject container, int level)
     {
-        var canvas = UiKit.Canvas(container.Scene, "LevelBadgeCanvas" + level, GameplayHud.HudOrder - 1, container);
+        var canvas = UiKit.EdgeCanvas(container.Scene, "LevelBadgeCanvas" + level, GameplayHud.HudOrder - 1, container);
         var brief = LevelBriefs.All[level];
         // Left of centre, clear of the button row beside the minimap.
         var badge = UiKit.Box(canvas, "LevelBadge" + level, UiKit.Top, new Vector2(-60f, 40f), new Vector2(280f, 52f), Palette.PanelFill);
