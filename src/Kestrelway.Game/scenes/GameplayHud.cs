@@ -81,8 +81,8 @@ public static class GameplayHud
         var dial = UiKit.Box(hud, "Speedometer", UiKit.Bottom, new Vector2(0f, -62f), new Vector2(190f, 92f), Palette.PanelFill);
         dial.Require<Image>().Outline = Palette.Gold;
         dial.Require<Image>().RaycastTarget = false;
-        var speed = UiKit.Label(dial, "SpeedValue", "0", UiKit.Centre, new Vector2(-22f, -2f), new Vector2(120f, 70f), 58f, Palette.Cream, TextAlign.Right);
-        UiKit.Label(dial, "SpeedUnit", "km/h", UiKit.Right, new Vector2(-36f, 14f), new Vector2(64f, 30f), 22f, Palette.Gold, TextAlign.Left);
+        var speed = UiKit.Label(dial, "SpeedValue", "0", UiKit.Centre, new Vector2(-30f, -2f), new Vector2(110f, 70f), 58f, Palette.Cream, TextAlign.Right);
+        UiKit.Label(dial, "SpeedUnit", "km/h", UiKit.Right, new Vector2(-34f, 14f), new Vector2(64f, 30f), 22f, Palette.Gold, TextAlign.Left);
 
         var bar = UiKit.Box(hud, "ObjectiveBar", UiKit.TopLeft, new Vector2(280f, 172f), new Vector2(520f, 46f), Palette.PanelFill);
         bar.Require<Image>().Outline = Palette.Gold;
