@@ -82,7 +82,11 @@ public sealed class DesktopHost : IDisposable
             ? Directory.CreateTempSubdirectory("kestrelway-autoplay-").FullName
             : DataFolder.Resolve(options.DataDir);
         hostLog = new HostLog(log, dataDir);
-        log.Info($"{WindowTitle} starting; data folder {dataDir}");
+        AppDomain.CurrentDomain.UnhandledException += ReportUnhandled;
+        log.Notice($"{WindowTitle} starting; data folder {dataDir}");
+        log.Notice($"Log {hostLog.FilePath} (the previous run's: {HostLog.PreviousFileName})");
+        RaylibMessages.Into(log);
+        AlsaQuiet.Silence();
         shake = new ScreenShake(log);
 
         // Opening the window is the slowest single step of a start, so the work that needs no
@@ -94,16 +98,16 @@ public sealed class DesktopHost : IDisposable
         // their own.
         var feedUrl = Task.Run(ResolveFeedUrl);
         var rasterising = Task.Run(FontLibrary.Rasterise);
-        var logLater = new GameLog();
-        var audioLog = new GameLog();
-        audio = new AudioBackend(audioLog);
+        var logLater = new DeferredLog();
+        var audioLog = new DeferredLog();
+        audio = new AudioBackend(audioLog.Log);
         var opening = Task.Run(() => audio.Start(ClipLibrary.All));
         var starting = Task.Run(() => StartGame(dataDir, feedUrl));
         OpenWindow();
         // Still before the first frame: waiting here holds up no frame. The window's own parts
         // are made while the game's thread may still be loading the scene.
         var faces = rasterising.GetAwaiter().GetResult();
-        fonts = new FontLibrary(logLater, faces);
+        fonts = new FontLibrary(logLater.Log, faces);
         textures = new SpriteTextures();
         shaper = new TextShaper(fonts);
         world = new WorldRenderer(textures, shaper, fonts);
@@ -111,10 +115,8 @@ public sealed class DesktopHost : IDisposable
         var sceneFound = starting.GetAwaiter().GetResult();
         opening.GetAwaiter().GetResult();
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-        foreach (var line in logLater.Lines.Concat(audioLog.Lines))
-        {
-            log.Info(line);
-        }
+        logLater.HandTo(log);
+        audioLog.HandTo(log);
         if (!sceneFound)
         {
             return 2;
@@ -139,7 +141,7 @@ public sealed class DesktopHost : IDisposable
         }
         var clock = System.Diagnostics.Stopwatch.StartNew();
         Loop(game!);
-        log.Info($"{WindowTitle} stopped after {frame} frames ({frame / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames a second)");
+        log.Notice($"{WindowTitle} stopped after {frame} frames ({frame / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames a second)");
         if (meter?.Result is { } result)
         {
             log.Info(result);
@@ -212,8 +214,30 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>A failure nothing caught: its whole story goes to the log file, one line to the console.</summary>
+    public void ReportCrash(Exception ex)
+    {
+        if (hostLog is not null)
+        {
+            hostLog.Crash(ex);
+        }
+        else
+        {
+            Console.Error.WriteLine($"error: the game stopped: {ex}");
+        }
+    }
+
+    private void ReportUnhandled(object? sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception ex)
+        {
+            ReportCrash(ex);
+        }
+    }
+
     public void Dispose()
     {
+        AppDomain.CurrentDomain.UnhandledException -= ReportUnhandled;
         game?.Shutdown();
         feedServer?.Dispose();
         audio?.Dispose();
@@ -239,7 +263,6 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
         windowOpen = true;

@@ -1,0 +1,79 @@
+using Kestrelway.Desktop.Platform;
+using Kestrelway.Engine.Core;
+
+namespace Kestrelway.Desktop.Tests;
+
+/// <summary>The log file: every line stamped with its UTC time and level, the last run's log kept, a crash's stack written down.</summary>
+public sealed class HostLogTests : IDisposable
+{
+    private readonly TempFolder folder = new("kestrelway-hostlog-");
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void Every_level_reaches_the_file_stamped_and_the_previous_run_is_kept_beside_it()
+    {
+        var at = new DateTime(2027, 1, 3, 18, 22, 34, 123, DateTimeKind.Utc);
+        var firstRun = new GameLog();
+        using (new HostLog(firstRun, folder.FullName, () => at))
+        {
+            firstRun.Debug("a record");
+            firstRun.Info("a scene loaded");
+            firstRun.Notice("starting");
+            firstRun.Warn("a damaged file");
+            firstRun.Error("a failed click");
+        }
+        Assert.Equal(
+            new[]
+            {
+                "2027-01-03T18:22:34.123Z DEBUG a record",
+                "2027-01-03T18:22:34.123Z INFO  a scene loaded",
+                "2027-01-03T18:22:34.123Z NOTE  starting",
+                "2027-01-03T18:22:34.123Z WARN  a damaged file",
+                "2027-01-03T18:22:34.123Z ERROR a failed click",
+            },
+            File.ReadAllLines(Path.Combine(folder.FullName, HostLog.FileName)));
+
+        var secondRun = new GameLog();
+        using (new HostLog(secondRun, folder.FullName, () => at.AddHours(1)))
+        {
+            secondRun.Info("the second run");
+        }
+        Assert.Equal(5, File.ReadAllLines(Path.Combine(folder.FullName, HostLog.PreviousFileName)).Length);
+        Assert.Single(File.ReadAllLines(Path.Combine(folder.FullName, HostLog.FileName)));
+
+        // Only the run before is kept, not every one.
+        using (new HostLog(new GameLog(), folder.FullName))
+        {
+        }
+        Assert.Contains("the second run", File.ReadAllText(Path.Combine(folder.FullName, HostLog.PreviousFileName)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_crash_writes_its_type_message_and_stack_to_the_file()
+    {
+        var log = new GameLog();
+        using (var host = new HostLog(log, folder.FullName))
+        {
+            try
+            {
+                throw new InvalidOperationException("the van fell off the map");
+            }
+            catch (InvalidOperationException ex)
+            {
+                host.Crash(ex);
+            }
+        }
+        var text = File.ReadAllText(Path.Combine(folder.FullName, HostLog.FileName));
+        Assert.Contains("ERROR The game stopped on an unexpected failure: System.InvalidOperationException: the van fell off the map", text, StringComparison.Ordinal);
+        Assert.Contains(nameof(A_crash_writes_its_type_message_and_stack_to_the_file), text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("[\n  {\n    \"id\": 101\n  }\n]", "[ { \"id\": 101 } ]")]
+    [InlineData("short", "short")]
+    public void Bodies_are_quoted_on_one_line(string body, string quoted) => Assert.Equal(quoted, GameLog.OneLine(body));
+
+    [Fact]
+    public void A_long_body_is_cut_short() => Assert.Equal(GameLog.QuoteLength + 1, GameLog.OneLine(new string('x', 5000)).Length);
+}
