@@ -51,6 +51,7 @@ public sealed class DesktopHost : IDisposable
     private StoryAutoplay? autoplay;
     private AutoplayReport? autoplayReport;
     private CutsceneShots? cutsceneShots;
+    private DesktopUrlOpener? urls;
     private bool windowOpen;
     private int frame;
     private Vector2 shakeOffset;
@@ -297,7 +298,7 @@ public sealed class DesktopHost : IDisposable
                 Prefs = prefs,
                 Log = log,
                 Network = new InterfaceReachability(options.Offline),
-                Urls = new DesktopUrlOpener(log),
+                Urls = urls = new DesktopUrlOpener(log),
                 Vibration = shake!,
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
                 Seed = options.Seed ?? Environment.TickCount,
@@ -344,6 +345,7 @@ public sealed class DesktopHost : IDisposable
             }
             frame++;
             ResizeIfScheduled();
+            NoticeFailedLinks(running);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -387,6 +389,17 @@ public sealed class DesktopHost : IDisposable
                 running.Quit();
                 break;
             }
+        }
+    }
+
+    // A link nothing could open: the address goes to the clipboard and the game says so on screen.
+    private void NoticeFailedLinks(GameInstance running)
+    {
+        while (urls is not null && urls.TryTakeFailed(out var url))
+        {
+            Raylib.SetClipboardText(url);
+            log.Warn($"No browser opened {url}; the address is on the clipboard");
+            running.Services.Get<Game.Packages.LinkNotice>().Show(url, copied: true);
         }
     }
 

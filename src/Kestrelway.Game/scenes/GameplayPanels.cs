@@ -5,6 +5,7 @@ using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Looks;
+using Kestrelway.Game.Packages;
 
 namespace Kestrelway.Game.Scenes;
 
@@ -71,7 +72,8 @@ public static class GameplayPanels
             UiKit.Label(card, "TutorialAction" + i, rows[i].Item2, UiKit.Centre, new Vector2(165f, y), new Vector2(300f, 44f), 28f, Palette.Cream, TextAlign.Left);
         }
         UiKit.Label(card, "TutorialHint", "The on-screen pedals and steering work too. Follow the gold arrow.", UiKit.Bottom, new Vector2(0f, -40f), new Vector2(700f, 60f), 24f, Palette.Grey);
-        UiKit.Label(tutorial, "TutorialTapText", "TAP ANYWHERE TO START", UiKit.Bottom, new Vector2(0f, -70f), new Vector2(700f, 50f), 34f, Palette.Gold);
+        var start = UiKit.Label(tutorial, "TutorialTapText", "CLICK ANYWHERE TO START", UiKit.Bottom, new Vector2(0f, -70f), new Vector2(700f, 50f), 34f, Palette.Gold);
+        InputPrompt.On(start, "CLICK ANYWHERE TO START", "PRESS ENTER TO START", "PRESS A TO START");
         gp.Tutorial = tutorial;
     }
 
@@ -89,7 +91,12 @@ public static class GameplayPanels
             Header(card, "ObjectiveTitle" + i, brief.Title, brief.IsFreeDrive ? Palette.Green : Palette.Police);
             UiKit.Label(card, "ObjectiveHeading" + i, brief.Heading, UiKit.Top, new Vector2(0f, 130f), new Vector2(700f, 50f), 34f, Palette.Gold);
             UiKit.Label(card, "ObjectiveText" + i, brief.Text, UiKit.Top, new Vector2(0f, 228f), new Vector2(700f, 150f), 27f, Palette.Cream);
-            UiKit.Label(card, "ObjectiveControls" + i, "Arrow keys or WASD to drive  ·  P to pause", UiKit.Bottom, new Vector2(0f, -130f), new Vector2(680f, 36f), 22f, Palette.Grey);
+            var controls = UiKit.Label(card, "ObjectiveControls" + i, "Arrow keys or WASD to drive  ·  P to pause", UiKit.Bottom, new Vector2(0f, -130f), new Vector2(680f, 36f), 22f, Palette.Grey);
+            InputPrompt.On(
+                controls,
+                "Arrow keys or WASD to drive  ·  P to pause",
+                "Arrow keys or WASD to drive  ·  P or Escape to pause",
+                "Left stick steers  ·  RT or A drives  ·  LT or B brakes  ·  START pauses");
             var popupIndex = i;
             var ok = UiKit.Button(card, "ObjectiveOk" + i, "OK", UiKit.Bottom, new Vector2(0f, -62f), new Vector2(260f, 80f), Palette.Green, 38f).AsBack();
             ok.Bind(gp.OkaySoundSetup)
