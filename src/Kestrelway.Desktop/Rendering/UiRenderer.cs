@@ -22,6 +22,7 @@ public sealed class UiRenderer
     private readonly TextShaper shaper;
     private readonly FontLibrary fonts;
     private Letterbox box;
+    private float textScale = 1f;
     private Vector2 shake;
     private long frame;
 
@@ -36,6 +37,7 @@ public sealed class UiRenderer
     {
         box = letterbox;
         shake = shakeOffset;
+        textScale = game.Ui.TextScale;
         frame = frameNumber;
         var canvases = game.Ui.CanvasesInDrawOrder;
         for (var i = 0; i < canvases.Count; i++)
@@ -244,10 +246,10 @@ public sealed class UiRenderer
         {
             return;
         }
-        var layout = shaper.Layout(text, reference.Width, reference.Height, frame);
+        var layout = shaper.Layout(text, reference.Width, reference.Height, frame, textScale);
         var size = layout.FittedSize * box.Scale;
         var lineHeight = size * TextShaper.LineHeight;
-        var font = fonts.For(text.FontSize);
+        var font = fonts.For(text.FontSize * textScale);
         var y = r.Y + (r.Height - lineHeight * layout.Lines.Count) / 2f + (lineHeight - size) / 2f;
         var pivot = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         foreach (var line in layout.Lines)

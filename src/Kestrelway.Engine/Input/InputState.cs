@@ -97,13 +97,32 @@ public sealed class InputState
     /// <summary>Went down in this frame.</summary>
     public bool GetKeyDown(Key key) => now[(int)key] && !before[(int)key];
 
-    /// <summary>"Horizontal" or "Vertical", −1 to 1, from the arrow keys, WASD and the gamepad.</summary>
+    /// <summary>"Horizontal" or "Vertical", −1 to 1, from the keys bound to them (the arrow keys and WASD unless rebound) and the gamepad.</summary>
     public float GetAxis(string axis) => axis switch
     {
-        "Horizontal" => Math.Clamp(Axis(Key.Right, Key.D) - Axis(Key.Left, Key.A) + GamepadSteer, -1f, 1f),
-        "Vertical" => Math.Clamp(Axis(Key.Up, Key.W) - Axis(Key.Down, Key.S) + GamepadThrottle - GamepadBrake, -1f, 1f),
+        "Horizontal" => Math.Clamp(AnyHeld(right) - AnyHeld(left) + GamepadSteer, -1f, 1f),
+        "Vertical" => Math.Clamp(AnyHeld(up) - AnyHeld(down) + GamepadThrottle - GamepadBrake, -1f, 1f),
         _ => 0f,
     };
+
+    /// <summary>Binds the keys that push an axis ("Horizontal" or "Vertical") to its negative and positive ends.</summary>
+    public void BindAxis(string axis, IReadOnlyList<Key> negative, IReadOnlyList<Key> positive)
+    {
+        switch (axis)
+        {
+            case "Horizontal":
+                (left, right) = (negative.ToArray(), positive.ToArray());
+                break;
+            case "Vertical":
+                (down, up) = (negative.ToArray(), positive.ToArray());
+                break;
+            default:
+                throw new ArgumentException($"There is no axis '{axis}'", nameof(axis));
+        }
+    }
+
+    /// <summary>Any of the keys is held in this frame.</summary>
+    public bool AnyKey(IReadOnlyList<Key> keys) => AnyHeld(keys) > 0f;
 
     internal void Sample()
     {
@@ -151,5 +170,20 @@ public sealed class InputState
         }
     }
 
-    private float Axis(Key a, Key b) => now[(int)a] || now[(int)b] ? 1f : 0f;
+    private float AnyHeld(IReadOnlyList<Key> keys)
+    {
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (now[(int)keys[i]])
+            {
+                return 1f;
+            }
+        }
+        return 0f;
+    }
+
+    private Key[] left = { Key.Left, Key.A };
+    private Key[] right = { Key.Right, Key.D };
+    private Key[] up = { Key.Up, Key.W };
+    private Key[] down = { Key.Down, Key.S };
 }

@@ -43,6 +43,9 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The player's text size, 1 to 1.5: texts are drawn this much larger where their box has room.</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>The window's size in pixels, as the host last told it (1280 × 720 until then).</summary>
     public Vector2 ScreenSize { get; private set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
