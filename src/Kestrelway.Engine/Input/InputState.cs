@@ -59,6 +59,9 @@ public sealed class InputState
     /// <summary>The left stick's raw position, each axis −1 to 1, y down.</summary>
     public void SetStick(Vector2 position) => rawStick = position;
 
+    /// <summary>The first key (in the key list's order) that went down in this frame, or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyDown { get; private set; }
+
     /// <summary>Some key or pad button went down in this frame.</summary>
     public bool AnyPressedThisFrame { get; private set; }
 
@@ -147,12 +150,14 @@ public sealed class InputState
             LastDevice = InputDevice.Pointer;
         }
         AnyPressedThisFrame = false;
+        FirstKeyDown = Key.None;
         for (var i = 1; i < KeyCount; i++)
         {
             if (now[i] && !before[i])
             {
                 LastDevice = InputDevice.Keyboard;
                 AnyPressedThisFrame = true;
+                FirstKeyDown = (Key)i;
                 break;
             }
         }

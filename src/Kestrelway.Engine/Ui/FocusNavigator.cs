@@ -49,6 +49,9 @@ public sealed class FocusNavigator
     /// </summary>
     public bool BackTaken => backHeldAfterTaking;
 
+    /// <summary>While set, keys and pad move and press nothing (a settings page is waiting for the key to bind).</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Moves the focus to a button (a scene may choose where a panel's focus starts); false when it cannot take it.</summary>
     public bool FocusOn(Button button)
     {
@@ -70,6 +73,10 @@ public sealed class FocusNavigator
         }
         var wasVisible = Visible;
         Visible = input.LastDevice != InputDevice.Pointer;
+        if (Suspended)
+        {
+            return;
+        }
 
         KeepFocusOnTop();
 

@@ -4,6 +4,7 @@ using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Looks;
+using Kestrelway.Game.Platform;
 
 namespace Kestrelway.Game.Packages;
 
@@ -65,6 +66,7 @@ public sealed class DriveControls : Behaviour, IFrameHook
         var root = scene.CreateObject("DriveCanvas", hudCanvas);
         root.AddComponent(new UiRect().Fill());
         var controls = root.AddComponent(new DriveControls());
+        controls.fade = root.AddComponent(new CanvasGroup());
 
         controls.GasPedal = Pedal(root, "GasButton", "GAS", new Vector2(-95f, -135f), new Vector2(120f, 200f), Palette.Green);
         controls.BrakePedal = Pedal(root, "BrakeButton", "BRAKE", new Vector2(-235f, -115f), new Vector2(120f, 160f), Palette.Red);
@@ -86,7 +88,9 @@ public sealed class DriveControls : Behaviour, IFrameHook
     public void OnFrame()
     {
         var input = Game.Input;
-        var steer = input.GetAxis("Horizontal");
+        fade.Alpha = ShowTouch(touchMode, input.LastDevice) ? 1f : 0f;
+        // Keys and pad steer as finely as the player set; the touch buttons and wheel stay as they are.
+        var steer = input.GetAxis("Horizontal") * sensitivity;
         var vertical = input.GetAxis("Vertical");
         var throttle = MathF.Max(vertical, 0f);
         var brake = MathF.Max(-vertical, 0f);
@@ -110,7 +114,7 @@ public sealed class DriveControls : Behaviour, IFrameHook
         {
             brake = 1f;
         }
-        var handBrake = Held(HandBrake) || input.GetKey(Key.Space) || input.GamepadHandBrake;
+        var handBrake = Held(HandBrake) || input.AnyKey(handBrakeKeys) || input.GamepadHandBrake;
         LastInput = new DriveInput(throttle, brake, Math.Clamp(steer, -1f, 1f), handBrake);
         if (!Alive.Is(vehicle))
         {
@@ -130,6 +134,45 @@ public sealed class DriveControls : Behaviour, IFrameHook
         {
             vehicle.Input = DriveInput.None;
         }
+    }
+
+    /// <summary>Whether the touch controls are drawn: always, never, or ("auto") while the pointer is the input in use.</summary>
+    public static bool ShowTouch(string mode, InputDevice lastDevice) => mode switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => lastDevice == InputDevice.Pointer,
+    };
+
+    private CanvasGroup fade = null!;
+    private string touchMode = "on";
+    private float sensitivity = 1f;
+    private IReadOnlyList<Key> handBrakeKeys = new[] { Key.Space };
+
+    // The player's settings are read when they change, not every frame.
+    protected override void OnSceneLoad()
+    {
+        if (Game.Services.TryGet<PlayerSettings>() is { } settings)
+        {
+            settings.Changed += ReadSettings;
+            ReadSettings();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Game.Services.TryGet<PlayerSettings>() is { } settings)
+        {
+            settings.Changed -= ReadSettings;
+        }
+    }
+
+    private void ReadSettings()
+    {
+        var settings = Game.Services.Get<PlayerSettings>();
+        touchMode = settings.TouchControls;
+        sensitivity = settings.SteeringSensitivity / 100f;
+        handBrakeKeys = settings.BoundKeys(DriveAction.HandBrake);
     }
 
     private static bool Held(GameObject? control) =>

@@ -69,6 +69,7 @@ public static class GameplayHud
         gp.SteeringWheelImage = SwitchFace(controlSwitch, "SteeringWheelImage", "WHEEL", wheel: true);
         gp.TouchScreenImage = SwitchFace(controlSwitch, "TouchScreenImage", "ARROWS", wheel: false);
         Readouts(hud);
+        hud.AddComponent(new HighContrastHud());
         return hud;
     }
 

@@ -123,7 +123,7 @@ public static class GameplayPanels
     {
         var canvas = UiKit.Canvas(scene, "PauseCanvas", PauseOrder);
         var panel = UiKit.Cover(canvas, "PausePanel", Palette.Shade, shown: false);
-        var card = Card(panel, "PauseCard", Vector2.Zero, new Vector2(560f, 540f));
+        var card = Card(panel, "PauseCard", Vector2.Zero, new Vector2(560f, 630f));
         Header(card, "PauseTitle", "PAUSED", Palette.Police);
         UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0f, 160f), WideButton, Palette.Green, 34f).AsBack().WithShortcut(PadButton.Start, Key.P)
             .Bind(gp.ResumeButtonHit)
@@ -137,7 +137,15 @@ public static class GameplayPanels
             .Bind(gp.GameplayToMainMenu);
         SoundSwitch(canvas, card, gp, new Vector2(0f, 460f));
         gp.PausePanel = panel;
+
+        // The player's settings over the pause panel; its sound page has the volumes (the switch is here).
+        var settingsCanvas = UiKit.Canvas(scene, "SettingsCanvas", PauseOrder + 2);
+        var settings = SettingsScreen.Build(UiKit.Group(settingsCanvas, "SettingsPanel", shown: false), 170f, b => b.Bind(gp.TapSound)).Panel;
+        UiKit.Button(card, "PauseSettingsButton", "SETTINGS", UiKit.Top, new Vector2(0f, 552f), new Vector2(300f, 64f), Palette.NavyLight, 28f)
+            .Bind(gp.TapSound)
+            .Bind(ShowSettings);
         void HidePausePanel() => gp.PausePanel.SetActive(false);
+        void ShowSettings() => settings.SetActive(true);
     }
 
     /// <summary>
@@ -172,6 +180,7 @@ public static class GameplayPanels
         var canvas = UiKit.Canvas(scene, "LevelCompleteCanvas", ResultOrder);
         var panel = UiKit.Cover(canvas, "LevelComplete", Palette.Shade, shown: false);
         var card = Card(panel, "LevelCompleteCard", new Vector2(0f, 10f), new Vector2(820f, 500f));
+        RelaxedMark(card, "LevelCompleteRelaxed");
 
         var ordinary = UiKit.Box(card, "LevelCompleteImage", UiKit.Top, new Vector2(0f, 0f), new Vector2(700f, 120f), Palette.Green);
         UiKit.Label(ordinary, "LevelCompleteTitle", "LEVEL COMPLETE!", UiKit.Centre, new Vector2(0f, 0f), new Vector2(680f, 90f), 60f, Palette.ButtonText);
@@ -218,11 +227,19 @@ public static class GameplayPanels
         gp.WellDoneImage = lastLevel;
     }
 
+    /// <summary>The relaxed timer's mark in a result card's top corner, filled each time the panel shows.</summary>
+    private static void RelaxedMark(GameObject card, string name)
+    {
+        var label = UiKit.Label(card, name, "", UiKit.TopRight, new Vector2(-100f, -14f), new Vector2(180f, 26f), 18f, Palette.Gold);
+        label.GameObject.AddComponent(new RelaxedTimerMark { Label = label });
+    }
+
     private static void GameOver(Scene scene, GamePlay gp)
     {
         var canvas = UiKit.Canvas(scene, "GameOverCanvas", ResultOrder);
         var panel = UiKit.Cover(canvas, "GameOver", Palette.Shade, shown: false);
         var card = Card(panel, "GameOverCard", new Vector2(0f, 10f), new Vector2(820f, 500f));
+        RelaxedMark(card, "GameOverRelaxed");
         var title = UiKit.Box(card, "GameOverImage", UiKit.Top, Vector2.Zero, new Vector2(700f, 120f), Palette.Red);
         UiKit.Label(title, "GameOverTitle", "TIME'S UP!", UiKit.Centre, Vector2.Zero, new Vector2(680f, 90f), 64f, Palette.ButtonText);
         UiKit.Label(card, "GameOverText", "The dogs are still waiting. Watch a short advert for 150 more seconds, or try the level again.", UiKit.Top, new Vector2(0f, 170f), new Vector2(700f, 100f), 30f, Palette.Cream);

@@ -61,6 +61,13 @@ public static class GameplaySceneBuilder
         gp.rewardButton.Bind(gp.RewardButtonClick).Bind(gp.Reward);
         gp.ResetButton.Require<Button>().Bind(gp.ResetButton_Func);
         controller.AddComponent(new GameplayKeys());
+        controller.AddComponent(new HudKeys
+        {
+            Pause = gp.PauseButton.Require<Button>(),
+            Resume = gp.PausePanel.FindDescendant("ResumeButton")!.Require<Button>(),
+            Reset = gp.ResetButton.Require<Button>(),
+            Camera = gp.CameraButton.Require<Button>(),
+        });
 
         // The story: each level's stops, triggers, props and spawn, the cutscenes, the dogs in
         // the van and the countdown of the level being loaded.

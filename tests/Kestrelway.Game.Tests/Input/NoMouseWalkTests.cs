@@ -41,6 +41,7 @@ public sealed class NoMouseWalkTests
             h.ConfirmPresses(game, prefix + "OffImage");
             Assert.Equal(prefix + "OnImage", game.FocusedName);
         }
+        WalkSettingsPages(game, h);
         h.Press(game, "SettingsCloseButton");
         Assert.Equal("SettingsButton", game.FocusedName);
         h.Press(game, "SettingsButton");
@@ -155,6 +156,10 @@ public sealed class NoMouseWalkTests
             h.ShortcutPresses(game, "PauseButton", Key.P, PadButton.Start);
             h.Press(game, "SoundOffButton");
             h.ConfirmPresses(game, "SoundOnButton");
+            h.Press(game, "PauseSettingsButton");
+            WalkSettingsPages(game, h);
+            h.BackPresses(game, "SettingsCloseButton");
+            Assert.True(game.IsShown("PausePanel"), "Back from the settings left the pause panel too");
             h.BackPresses(game, "ResumeButton");
             Assert.Equal(1f, game.TimeScale);
             h.ShortcutPresses(game, "PauseButton", Key.Escape, PadButton.Start);
@@ -224,6 +229,39 @@ public sealed class NoMouseWalkTests
             Assert.True(game.RunUntil(() => game.SceneName == KestrelwayGame.MainMenuScene, 8));
         }
         AssertAllPressed(h, levelButtons);
+    }
+
+    /// <summary>Every tab and every button on its page; a key slot is given B from the keyboard, and left as it was by the pad's B.</summary>
+    private static void WalkSettingsPages(HeadlessGame game, Hands h)
+    {
+        foreach (var page in new[] { "Sound", "Display", "Controls", "Keys", "Access" })
+        {
+            h.Press(game, "Settings" + page + "Tab");
+            var buttons = game.Find("Settings" + page + "Page")!.GetComponentsInChildren<Button>()
+                .Where(b => b.Focusable && !b.GameObject.Name.EndsWith("Image", StringComparison.Ordinal))
+                .Select(b => b.GameObject.Name).ToList();
+            Assert.NotEmpty(buttons);
+            foreach (var name in buttons)
+            {
+                h.Press(game, name);
+                if (name.Contains("Slot", StringComparison.Ordinal))
+                {
+                    Assert.Equal("PRESS A KEY", game.Find(name)!.GetChild(0).Require<Text>().Content);
+                    if (h.Name == "keys")
+                    {
+                        game.PressKey(Key.B);
+                        Assert.Equal("B", game.Find(name)!.GetChild(0).Require<Text>().Content);
+                    }
+                    else
+                    {
+                        game.PressPad(PadButton.B);
+                        Assert.NotEqual("PRESS A KEY", game.Find(name)!.GetChild(0).Require<Text>().Content);
+                    }
+                    Assert.True(game.IsShown("SettingsPanel"), "the key slot's cancel closed the screen");
+                }
+            }
+        }
+        h.Press(game, "SettingsSoundTab");
     }
 
     private static void Restart(GameplayRun run, Hands h, string button, string? objectiveOk)
