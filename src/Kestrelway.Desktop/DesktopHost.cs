@@ -52,6 +52,8 @@ public sealed class DesktopHost : IDisposable
     private AutoplayReport? autoplayReport;
     private CutsceneShots? cutsceneShots;
     private DesktopUrlOpener? urls;
+    private PlayerSettings? playerSettings;
+    private WindowSettings? window;
     private bool windowOpen;
     private int frame;
     private Vector2 shakeOffset;
@@ -88,6 +90,7 @@ public sealed class DesktopHost : IDisposable
         log.Notice($"Log {hostLog.FilePath} (the previous run's: {HostLog.PreviousFileName})");
         RaylibMessages.Into(log);
         AlsaQuiet.Silence();
+        playerSettings = WindowSettings.Load(options, log);
         shake = new ScreenShake(log);
 
         // Opening the window is the slowest single step of a start, so the work that needs no
@@ -246,6 +249,7 @@ public sealed class DesktopHost : IDisposable
         fonts?.Dispose();
         if (windowOpen)
         {
+            window?.RememberSize();
             Raylib.CloseWindow();
             windowOpen = false;
         }
@@ -264,18 +268,12 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow()
     {
-        Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        window = new WindowSettings(playerSettings!, log);
+        window.Open(WindowTitle);
         windowOpen = true;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         // The window library has no call to keep the screen awake, so GameInstance.ScreenSleepDisabled is not acted on.
-        if (options.Fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
     }
 
     private GameInstance CreateGame(string dataDir, string? feedUrl)
@@ -302,6 +300,7 @@ public sealed class DesktopHost : IDisposable
                 Vibration = shake!,
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
                 Seed = options.Seed ?? Environment.TickCount,
+                Settings = playerSettings,
                 Clock = new WallClock(),
                 WebClientFactory = background => new HttpWebClient(background),
             },
@@ -348,7 +347,7 @@ public sealed class DesktopHost : IDisposable
             NoticeFailedLinks(running);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
-                Raylib.ToggleBorderlessWindowed();
+                window!.ToggleFullscreen();
             }
             var frameSeconds = (double)Raylib.GetFrameTime();
             script!.BeginFrame(running, frame, frameSeconds);

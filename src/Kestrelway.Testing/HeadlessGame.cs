@@ -51,6 +51,7 @@ public sealed class HeadlessGame : IDisposable
                 Urls = urls,
                 Vibration = new SilentVibration(),
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(DataDir, "analytics.jsonl"), log.Warn),
+                Settings = new PlayerSettings(new Engine.Storage.SettingsFile(options.ConfigDir ?? DataDir, log.Warn), log.Warn),
                 Seed = options.Seed,
                 Clock = new FixedClock(options.UtcNow),
                 WebClientFactory = background => new Engine.Net.HttpWebClient(background, options.WebTimeout),
@@ -100,6 +101,9 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>The saved preferences, read and written as a test does.</summary>
     public PrefsView Prefs { get; }
+
+    /// <summary>The player's settings (settings.json in <see cref="HeadlessOptions.ConfigDir"/> or the data folder).</summary>
+    public PlayerSettings Settings => Game.Services.Get<PlayerSettings>();
 
     /// <summary>The simulated ad network.</summary>
     public AdvertsView Adverts { get; }

@@ -16,7 +16,7 @@ public sealed class HostOptionsParser
     {
         Command = new RootCommand("Kestrelway K9: drive the police-dog van through the town of Kestrelway.")
         {
-            DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
+            DataDir, ConfigDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
             ScreenshotAt, ClickAt, HoldKey, ResizeAt, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
             Seed, Autoplay, AutoplayShots, Headless,
         };
@@ -71,6 +71,12 @@ public sealed class HostOptionsParser
     public Option<string?> DataDir { get; } = new("--data-dir")
     {
         Description = "Folder for saves, analytics and the log (default: $XDG_DATA_HOME/kestrelway or ~/.local/share/kestrelway)",
+        HelpName = "DIR",
+    };
+
+    public Option<string?> ConfigDir { get; } = new("--config-dir")
+    {
+        Description = "Folder for settings.json, the player's settings (default: $XDG_CONFIG_HOME/kestrelway or ~/.config/kestrelway; with --data-dir, that folder)",
         HelpName = "DIR",
     };
 
@@ -229,6 +235,8 @@ public sealed class HostOptionsParser
         return new HostOptions
         {
             DataDir = result.GetValue(DataDir),
+            ConfigDir = result.GetValue(ConfigDir),
+            WindowGiven = result.GetResult(Window) is { Implicit: false },
             Offline = result.GetValue(Offline),
             FeedUrl = IsNone(result.GetValue(FeedUrl)) ? null : result.GetValue(FeedUrl),
             FeedUrlGiven = feedGiven,
