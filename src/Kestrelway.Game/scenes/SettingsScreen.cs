@@ -135,18 +135,18 @@ public sealed class SettingsScreen
             for (var slot = 0; slot < 2; slot++)
             {
                 var s = slot;
-                var button = UiKit.Button(page, name + "Slot" + slot, "-", UiKit.Top, new Vector2(-20f + 170f * slot, y), new Vector2(160f, 38f), Palette.NavyLight, 22f);
+                var button = UiKit.Button(page, name + "Slot" + slot, "-", UiKit.Top, new Vector2(-40f + 164f * slot, y), new Vector2(156f, 38f), Palette.NavyLight, 22f);
                 button.Bind(Capture);
                 view.Slots.Add((action, slot, button.GameObject.GetChild(0).Require<Text>(), button.GameObject.Require<Image>()));
 
                 void Capture() => view.Capture(action, s);
             }
-            var warning = UiKit.Label(page, name + "Warning", "", UiKit.Top, new Vector2(330f, y), new Vector2(260f, 40f), 18f, Palette.Red, TextAlign.Left);
+            var warning = UiKit.Label(page, name + "Warning", "", UiKit.Top, new Vector2(372f, y), new Vector2(250f, 40f), 18f, Palette.Red, TextAlign.Left);
             view.Warnings.Add((action, warning));
         }
-        var reset = UiKit.Button(page, "ResetKeysButton", "RESET KEYS", UiKit.Top, new Vector2(0f, 530f), new Vector2(240f, 46f), Palette.Police, 24f);
+        var reset = UiKit.Button(page, "ResetKeysButton", "RESET KEYS", UiKit.Top, new Vector2(-330f, 532f), new Vector2(220f, 46f), Palette.Police, 24f);
         reset.Bind(ResetKeys);
-        view.Prompt = Note(page, "KeysNote", "Press a slot, then the key. Escape cancels; Enter, Tab and Escape stay the menu's.", 576f);
+        view.Prompt = UiKit.Label(page, "KeysNote", "Press a slot, then the key. Escape cancels; Enter, Tab and Escape stay the menu's.", UiKit.Top, new Vector2(130f, 532f), new Vector2(640f, 46f), 18f, Palette.Grey, TextAlign.Left);
 
         void ResetKeys() => Settings.ResetKeys();
     }
