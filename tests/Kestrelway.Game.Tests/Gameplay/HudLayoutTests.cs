@@ -144,3 +144,30 @@ public sealed class HudLayoutTests
     private static bool Overlap(RectF a, RectF b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
+
+/// <summary>A running level's frames, driven with the keyboard (so the focus is looked for), with the readouts changing, make no garbage.</summary>
+[Collection(GameCollection.Name)]
+public sealed class HudAllocationTests
+{
+    [Fact]
+    public void Frames_with_the_speed_distance_and_countdown_changing_allocate_nothing()
+    {
+        using var run = GameplayRun.Start(4);
+        run.StartDriving();
+        run.Game.HoldKey(Engine.Input.Key.Up);
+        run.Game.Run(4);
+        var clock = run.Game.Find("TimeValue")!.Require<Text>();
+        var distance = run.Game.Find("TargetDistance")!.Require<Text>();
+        var (clockBefore, distanceBefore) = (clock.Content, distance.Content);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 180; i++)
+        {
+            run.Game.Game.RunFrame(1.0 / 60.0);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes in 180 frames");
+        Assert.NotEqual(clockBefore, clock.Content);
+        Assert.NotEqual(distanceBefore, distance.Content);
+        Assert.True(run.Game.FocusShown);
+    }
+}
