@@ -19,6 +19,7 @@ public sealed class WindowSettings
     private bool fullscreen;
     private bool vsync;
     private int cap = -1;
+    private (int Width, int Height) size;
 
     public WindowSettings(PlayerSettings settings, GameLog log)
     {
@@ -56,6 +57,7 @@ public sealed class WindowSettings
     public void Open(string title)
     {
         vsync = settings.VSync;
+        size = (settings.WindowWidth, settings.WindowHeight);
         Raylib.SetConfigFlags(vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(settings.WindowWidth, HostOptions.MinWidth), Math.Max(settings.WindowHeight, HostOptions.MinHeight), title);
         Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
@@ -95,9 +97,14 @@ public sealed class WindowSettings
             fullscreen = settings.Fullscreen;
             log.Info(fullscreen ? "Full screen" : "Windowed");
         }
-        if (!fullscreen && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != (settings.WindowWidth, settings.WindowHeight))
+        // Only a new size from the settings resizes: a window the player dragged keeps its size.
+        if ((settings.WindowWidth, settings.WindowHeight) != size)
         {
-            Raylib.SetWindowSize(settings.WindowWidth, settings.WindowHeight);
+            size = (settings.WindowWidth, settings.WindowHeight);
+            if (!fullscreen)
+            {
+                Raylib.SetWindowSize(size.Width, size.Height);
+            }
         }
         if (settings.VSync != vsync)
         {
