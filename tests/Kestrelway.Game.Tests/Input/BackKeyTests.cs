@@ -125,6 +125,18 @@ public sealed class BackKeyTests
         game.PressKey(Key.Up);
         Assert.Equal("PlayButton", game.FocusedName);
 
+        // The stick moves one button per lean, like the d-pad.
+        game.LeanStick(new System.Numerics.Vector2(0f, 1f));
+        Assert.Equal("GarageButton", game.FocusedName);
+        game.Game.Input.SetStick(new System.Numerics.Vector2(0f, 0.9f));
+        game.Step(10);
+        game.Game.Input.SetStick(System.Numerics.Vector2.Zero);
+        game.Step();
+        Assert.Equal("SettingsButton", game.FocusedName);
+        game.PressPad(PadButton.DpadUp);
+        game.PressPad(PadButton.DpadUp);
+        Assert.Equal("PlayButton", game.FocusedName);
+
         // Shift+Tab goes back in reading order; the mouse hides the mark again.
         game.HoldKey(Key.Shift);
         game.PressKey(Key.Tab);
