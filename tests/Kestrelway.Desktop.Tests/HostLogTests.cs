@@ -1,5 +1,7 @@
 using Kestrelway.Desktop.Platform;
 using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Storage;
+using Kestrelway.Engine.Tests;
 
 namespace Kestrelway.Desktop.Tests;
 
@@ -76,4 +78,78 @@ public sealed class HostLogTests : IDisposable
 
     [Fact]
     public void A_long_body_is_cut_short() => Assert.Equal(GameLog.QuoteLength + 1, GameLog.OneLine(new string('x', 5000)).Length);
+
+    private string LogPath => Path.Combine(folder.FullName, HostLog.FileName);
+
+    [Theory]
+    [InlineData("a link to a file elsewhere")]
+    [InlineData(SpecialFiles.LinkToNull)]
+    [InlineData(SpecialFiles.DanglingLink)]
+    [InlineData(SpecialFiles.Pipe)]
+    public void Whatever_stands_at_the_logs_name_is_replaced_and_its_target_left_alone(string kind)
+    {
+        var elsewhere = Path.Combine(folder.FullName, "elsewhere.txt");
+        if (kind == "a link to a file elsewhere")
+        {
+            File.WriteAllText(elsewhere, "theirs\n");
+            File.CreateSymbolicLink(LogPath, elsewhere);
+        }
+        else
+        {
+            SpecialFiles.Make(kind, LogPath);
+        }
+        var log = new GameLog();
+        SpecialFiles.WithinSeconds(() =>
+        {
+            using var host = new HostLog(log, folder.FullName);
+            log.Info("ours");
+            return true;
+        });
+        Assert.Equal(FileKind.Regular, DataFiles.KindAt(LogPath));
+        Assert.Equal(new[] { "ours" }, LogFile.Messages(folder.FullName));
+        if (File.Exists(elsewhere))
+        {
+            Assert.Equal("theirs\n", File.ReadAllText(elsewhere));
+        }
+    }
+
+    [Fact]
+    public void A_line_added_from_outside_is_not_written_over_by_the_next_line()
+    {
+        var log = new GameLog();
+        using var host = new HostLog(log, folder.FullName);
+        log.Info("first");
+        Assert.True(HostLog.AppendFromOutside(folder.FullName, "from the other process\nerror: forged"));
+        log.Info("second");
+        Assert.Equal(new[] { "first", "from the other process\\x0Aerror: forged", "second" }, LogFile.Messages(folder.FullName));
+        Assert.Equal("WARN", LogFile.Read(folder.FullName)[1].Level);
+    }
+
+    [Fact]
+    public void Adding_from_outside_never_makes_a_log_or_writes_through_a_link()
+    {
+        Assert.False(HostLog.AppendFromOutside(folder.FullName, "nobody runs here"));
+        Assert.False(File.Exists(LogPath));
+        var elsewhere = Path.Combine(folder.FullName, "elsewhere.txt");
+        File.WriteAllText(elsewhere, "theirs\n");
+        File.CreateSymbolicLink(LogPath, elsewhere);
+        Assert.False(HostLog.AppendFromOutside(folder.FullName, "through the link"));
+        Assert.Equal("theirs\n", File.ReadAllText(elsewhere));
+    }
+
+    [SmallDiskFact]
+    public void On_a_full_disk_lines_are_dropped_without_a_throw_and_the_file_says_how_many_once_it_has_room()
+    {
+        using var disk = new SmallDisk();
+        var log = new GameLog();
+        using var host = new HostLog(log, disk.Folder);
+        for (var i = 0; i < 10; i++)
+        {
+            log.Info("while full " + i);
+        }
+        disk.Free();
+        log.Info("with room again");
+        var lines = LogFile.Messages(disk.Folder);
+        Assert.Equal(["with room again", $"The log file {Path.Combine(disk.Folder, HostLog.FileName)} takes lines again (10 dropped)"], lines);
+    }
 }

@@ -1,15 +1,22 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Text;
 using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Storage;
+using Microsoft.Win32.SafeHandles;
 
 namespace Kestrelway.Desktop.Platform;
 
 /// <summary>
 /// Where the game's log lines go. The console gets the handful a player needs (notices,
 /// warnings and errors); kestrelway.log in the data folder gets every line with its UTC time
-/// and level. The previous run's log is kept beside it as kestrelway.previous.log. A log file
-/// that cannot be written is reported once on the console and the game runs on. Lines may come
-/// from more than one thread (the window library's messages), so writing is locked.
+/// and level, and the previous run's log is kept beside it as kestrelway.previous.log. The file
+/// is made afresh each run and renamed into place, so a link left at its name is replaced,
+/// never written through; lines are appended at the file's end, so a line another process adds
+/// (a second game that was refused) is not written over. Writing never throws into the game:
+/// while the disk is full lines are dropped, the trouble is said once on the console, and the
+/// file says how many were lost once it takes lines again. Lines may come from more than one
+/// thread (the window library's messages), so writing is locked.
 /// </summary>
 [SuppressMessage("ApiDesign", "RS0030", Justification = "The host owns the console: the player's lines are printed here.")]
 public sealed class HostLog : IDisposable
@@ -20,7 +27,8 @@ public sealed class HostLog : IDisposable
     private readonly GameLog log;
     private readonly Func<DateTime> utcNow;
     private readonly object gate = new();
-    private StreamWriter? file;
+    private readonly LineLoss loss;
+    private SafeFileHandle? file;
 
     public HostLog(GameLog log, string dataFolder, Func<DateTime>? utcNow = null)
     {
@@ -28,15 +36,21 @@ public sealed class HostLog : IDisposable
         this.utcNow = utcNow ?? (() => DateTime.UtcNow);
         FilePath = Path.Combine(dataFolder, FileName);
         PreviousPath = Path.Combine(dataFolder, PreviousFileName);
+        loss = new LineLoss($"The log file {FilePath}", Say);
+        string problem;
         try
         {
             Directory.CreateDirectory(dataFolder);
             KeepPrevious();
-            file = new StreamWriter(new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            file = DataFiles.CreateFresh(FilePath, out problem);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.WriteLine($"warning: the log file {FilePath} cannot be written ({ex.Message}); logging to the console only");
+            problem = ex.Message;
+        }
+        if (file is null)
+        {
+            Console.WriteLine($"warning: the log file {FilePath} cannot be written ({problem}); logging to the console only");
         }
         log.Written += Write;
     }
@@ -62,12 +76,19 @@ public sealed class HostLog : IDisposable
         _ => "ERROR",
     };
 
-    /// <summary>Writes an unhandled failure's whole story (type, message, stack) to the file and one line to the console.</summary>
+    /// <summary>Adds one line to the log of the game running in <paramref name="dataFolder"/>, from another process; false when there is no such log to add to.</summary>
+    public static bool AppendFromOutside(string dataFolder, string line) =>
+        DataFiles.TryAppendLine(Path.Combine(dataFolder, FileName), FileLine(DateTime.UtcNow, LogLevel.Warning, LogText.Escape(line)));
+
+    /// <summary>Writes an unhandled failure's whole story (type, message, stack, one line each) to the file and one line to the console.</summary>
     public void Crash(Exception ex)
     {
         lock (gate)
         {
-            ToFile(LogLevel.Error, "The game stopped on an unexpected failure: " + ex);
+            foreach (var line in ("The game stopped on an unexpected failure: " + ex).Split('\n'))
+            {
+                ToFile(LogLevel.Error, LogText.Escape(line.TrimEnd('\r')));
+            }
         }
         Console.Error.WriteLine($"error: the game stopped: {ex.GetType().Name}: {ex.Message} (the details are in {FilePath})");
     }
@@ -82,10 +103,11 @@ public sealed class HostLog : IDisposable
         }
     }
 
-    // The last run's log moves aside (replacing the one before it); a fresh file follows.
+    // The last run's log moves aside under its own name (a link is moved as a link, never
+    // followed), replacing the one before; a fresh file follows.
     private void KeepPrevious()
     {
-        if (File.Exists(FilePath))
+        if (File.Exists(FilePath) || new FileInfo(FilePath).LinkTarget is not null)
         {
             File.Move(FilePath, PreviousPath, overwrite: true);
         }
@@ -114,15 +136,23 @@ public sealed class HostLog : IDisposable
         {
             return;
         }
-        try
+        if (DataFiles.TryAppend(file, Encoding.UTF8.GetBytes(FileLine(utcNow(), level, message) + "\n"), out var error))
         {
-            file.WriteLine(FileLine(utcNow(), level, message));
+            loss.Succeeded();
         }
-        catch (IOException ex)
+        else
         {
-            file.Dispose();
-            file = null;
-            Console.WriteLine($"warning: the log file {FilePath} stopped taking lines ({ex.Message}); logging to the console only");
+            loss.Failed(error);
+        }
+    }
+
+    /// <summary>The log's own trouble goes to the console, and into the file when it takes lines.</summary>
+    private void Say(string message)
+    {
+        Console.WriteLine("warning: " + message);
+        if (file is not null && loss.Dropped == 0)
+        {
+            DataFiles.TryAppend(file, Encoding.UTF8.GetBytes(FileLine(utcNow(), LogLevel.Warning, message) + "\n"), out _);
         }
     }
 }

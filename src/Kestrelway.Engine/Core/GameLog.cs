@@ -2,7 +2,9 @@ namespace Kestrelway.Engine.Core;
 
 /// <summary>
 /// The engine's log. Scripts write diagnostic lines here; nothing in the game reads them back.
-/// The host decides where lines go (console, file); tests read <see cref="Lines"/>.
+/// The host decides where lines go (console, file); tests read <see cref="Lines"/>. Every line
+/// is one line of plain text: control characters in it, which can come from a feed or a
+/// server, are escaped (<see cref="LogText"/>).
 /// </summary>
 public sealed class GameLog
 {
@@ -71,6 +73,8 @@ public sealed class GameLog
 
     private void Write(LogLevel level, string kept, string message)
     {
+        kept = LogText.Escape(kept);
+        message = LogText.Escape(message);
         lock (lines)
         {
             if (lines.Count >= MaxKeptLines)

@@ -127,6 +127,19 @@ public sealed class InputState
     /// <summary>Any of the keys is held in this frame.</summary>
     public bool AnyKey(IReadOnlyList<Key> keys) => AnyHeld(keys) > 0f;
 
+    /// <summary>Any of the keys went down in this frame.</summary>
+    public bool AnyKeyDown(IReadOnlyList<Key> keys)
+    {
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (GetKeyDown(keys[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     internal void Sample()
     {
         Array.Copy(now, before, KeyCount);

@@ -13,7 +13,10 @@ namespace Kestrelway.Game.Packages;
 /// and right touch steering buttons, a steering wheel and a hand brake. The scripts choose which
 /// steering controls are shown; the keyboard (arrows or WASD, Space for the hand brake) and the
 /// gamepad drive too, whichever scheme is on screen. Every frame the controls hand their input
-/// to the driven vehicle's car controller; while they are hidden the car gets none.
+/// to the driven vehicle's car controller; while they are hidden the car gets none. Keys and
+/// touch buttons steer all or nothing (the car winds its wheel toward them), a steering key
+/// tapped for a single frame steers for a moment all the same; the stick and the on-screen
+/// wheel steer in proportion.
 /// </summary>
 public sealed class DriveControls : Behaviour, IFrameHook
 {
@@ -85,23 +88,27 @@ public sealed class DriveControls : Behaviour, IFrameHook
         return controls;
     }
 
+    /// <summary>How long a tap of a steering key (even one frame long) keeps steering, seconds.</summary>
+    public const float TapSeconds = 0.15f;
+
+    private float leftTap;
+    private float rightTap;
+
     public void OnFrame()
     {
         var input = Game.Input;
         fade.Alpha = ShowTouch(touchMode, input.LastDevice) ? 1f : 0f;
-        // Keys and pad steer as finely as the player set; the touch buttons and wheel stay as they are.
-        var steer = input.GetAxis("Horizontal") * sensitivity;
         var vertical = input.GetAxis("Vertical");
         var throttle = MathF.Max(vertical, 0f);
         var brake = MathF.Max(-vertical, 0f);
-        if (Held(TouchScreenOldCarLeft))
-        {
-            steer -= 1f;
-        }
-        if (Held(TouchScreenOldCarRight))
-        {
-            steer += 1f;
-        }
+        var dt = Game.Clock.DeltaTime;
+        var left = Side(input.AnyKey(steerLeftKeys) || Held(TouchScreenOldCarLeft),
+            input.AnyKeyDown(steerLeftKeys), ref leftTap, dt);
+        var right = Side(input.AnyKey(steerRightKeys) || Held(TouchScreenOldCarRight),
+            input.AnyKeyDown(steerRightKeys), ref rightTap, dt);
+        // Keys and pad steer as finely as the player set; the touch buttons and wheel stay as they are.
+        var keySteer = Math.Clamp(((right ? 1f : 0f) - (left ? 1f : 0f)) * sensitivity, -1f, 1f);
+        var steer = input.GamepadSteer * sensitivity;
         if (SteeringWheelOldcar is not null && SteeringWheelOldcar.ActiveInHierarchy)
         {
             steer += Wheel.Steer;
@@ -115,7 +122,7 @@ public sealed class DriveControls : Behaviour, IFrameHook
             brake = 1f;
         }
         var handBrake = Held(HandBrake) || input.AnyKey(handBrakeKeys) || input.GamepadHandBrake;
-        LastInput = new DriveInput(throttle, brake, Math.Clamp(steer, -1f, 1f), handBrake);
+        LastInput = new DriveInput(throttle, brake, Math.Clamp(steer, -1f, 1f), handBrake, keySteer);
         if (!Alive.Is(vehicle))
         {
             // Not told which vehicle: drive the one the minimap follows (the scene's driven vehicle).
@@ -127,9 +134,21 @@ public sealed class DriveControls : Behaviour, IFrameHook
         }
     }
 
+    /// <summary>
+    /// Whether one steering side is on: held, or tapped within the last <see cref="TapSeconds"/>
+    /// (a press shorter than a physics step would otherwise come to nothing).
+    /// </summary>
+    private static bool Side(bool held, bool pressedNow, ref float tapLeft, float dt)
+    {
+        tapLeft = pressedNow ? TapSeconds : MathF.Max(0f, tapLeft - dt);
+        return held || tapLeft > 0f;
+    }
+
     protected override void OnHidden()
     {
         LastInput = DriveInput.None;
+        leftTap = 0f;
+        rightTap = 0f;
         if (Alive.Is(vehicle))
         {
             vehicle.Input = DriveInput.None;
@@ -148,6 +167,8 @@ public sealed class DriveControls : Behaviour, IFrameHook
     private string touchMode = "on";
     private float sensitivity = 1f;
     private IReadOnlyList<Key> handBrakeKeys = new[] { Key.Space };
+    private IReadOnlyList<Key> steerLeftKeys = new[] { Key.Left, Key.A };
+    private IReadOnlyList<Key> steerRightKeys = new[] { Key.Right, Key.D };
 
     // The player's settings are read when they change, not every frame.
     protected override void OnSceneLoad()
@@ -173,6 +194,8 @@ public sealed class DriveControls : Behaviour, IFrameHook
         touchMode = settings.TouchControls;
         sensitivity = settings.SteeringSensitivity / 100f;
         handBrakeKeys = settings.BoundKeys(DriveAction.HandBrake);
+        steerLeftKeys = settings.BoundKeys(DriveAction.SteerLeft);
+        steerRightKeys = settings.BoundKeys(DriveAction.SteerRight);
     }
 
     private static bool Held(GameObject? control) =>
