@@ -2,6 +2,7 @@ using Kestrelway.Desktop.Options;
 using Kestrelway.Desktop.Platform;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Storage;
+using Kestrelway.Engine.Tests;
 using Kestrelway.Game.Platform;
 
 namespace Kestrelway.Desktop.Tests;
@@ -45,5 +46,21 @@ public sealed class ConfigFolderTests : IDisposable
         file.SetInt("audio.music_volume", 40);
         Assert.Contains(warnings, w => w.Contains("moved aside", StringComparison.Ordinal));
         Assert.Equal(40, new SettingsFile(folder.FullName, _ => { }).GetInt("audio.music_volume"));
+    }
+
+    [Theory]
+    [InlineData(SpecialFiles.Pipe)]
+    [InlineData(SpecialFiles.LinkToZero)]
+    [InlineData(SpecialFiles.SparseHuge)]
+    public void Something_not_a_plain_file_at_the_settings_name_is_moved_aside_unread(string kind)
+    {
+        var path = Path.Combine(folder.FullName, SettingsFile.FileName);
+        SpecialFiles.Make(kind, path);
+        var warnings = new List<string>();
+        var file = SpecialFiles.WithinSeconds(() => new SettingsFile(folder.FullName, warnings.Add));
+        Assert.Contains(warnings, w => w.Contains("moved aside", StringComparison.Ordinal));
+        file.SetBool(PlayerSettings.VSyncKey, false);
+        Assert.Equal(FileKind.Regular, DataFiles.KindAt(path));
+        Assert.False(new SettingsFile(folder.FullName, _ => { }).GetBool(PlayerSettings.VSyncKey));
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Kestrelway.Engine.Storage;
@@ -102,29 +101,24 @@ public sealed class SettingsFile
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
+        // Read as the save file is: only a plain file (a link only to one), capped in size.
+        var read = DataFiles.Read(FilePath!);
+        switch (read.Status)
         {
-            if (Directory.Exists(FilePath))
-            {
+            case DataFileReadStatus.Missing:
+                return;
+            case DataFileReadStatus.Folder:
                 MoveAside("a folder stands at its name");
-            }
-            return;
-        }
-        string text;
-        try
-        {
-            text = File.ReadAllText(FilePath!, Encoding.UTF8);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            warn($"Settings file {FilePath} cannot be read ({ex.Message}); the defaults apply and it is left in place");
-            readOnly = true;
-            writeFailedLogged = true;
-            return;
+                return;
+            case DataFileReadStatus.NotAFile:
+            case DataFileReadStatus.TooLarge:
+            case DataFileReadStatus.Unreadable:
+                MoveAside(read.Problem);
+                return;
         }
         try
         {
-            using var document = JsonDocument.Parse(text);
+            using var document = JsonDocument.Parse(read.Data);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new JsonException("it is not one JSON object");
@@ -146,13 +140,13 @@ public sealed class SettingsFile
         var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         try
         {
-            if (Directory.Exists(FilePath))
+            if (Directory.Exists(FilePath) && new DirectoryInfo(FilePath!).LinkTarget is null)
             {
                 Directory.Move(FilePath!, aside);
             }
-            else
+            else if (!DataFiles.TryMoveAside(FilePath!, aside, out var error))
             {
-                File.Move(FilePath!, aside, overwrite: true);
+                throw new IOException(error);
             }
             warn($"Settings file {FilePath} was moved aside to {aside} because {why}; the defaults apply");
         }
@@ -171,24 +165,21 @@ public sealed class SettingsFile
             LastWriteSucceeded = FilePath is null;
             return;
         }
-        var temp = FilePath + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                writer.WriteStartObject();
+                foreach (var key in values.Keys.Order(StringComparer.Ordinal))
                 {
-                    writer.WriteStartObject();
-                    foreach (var key in values.Keys.Order(StringComparer.Ordinal))
-                    {
-                        writer.WritePropertyName(key);
-                        values[key].WriteTo(writer);
-                    }
-                    writer.WriteEndObject();
+                    writer.WritePropertyName(key);
+                    values[key].WriteTo(writer);
                 }
-                stream.Flush(flushToDisk: true);
+                writer.WriteEndObject();
             }
-            File.Move(temp, FilePath, overwrite: true);
+            // Temp file, flush, rename: never torn, and a link at the name is replaced, not written through.
+            DataFiles.WriteAtomically(FilePath, buffer.WrittenSpan);
             LastWriteSucceeded = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
