@@ -3,16 +3,21 @@ using System.Text;
 using Kestrelway.WindowBenchmarks;
 
 // The window benchmarks: the desktop game against a bare raylib program, side by side, each
-// launched as a process several times in turn (game, bare, game, bare, ...), medians reported.
-//   1. start: launch to the first drawn frame (the game's main menu; the bare program's one frame)
+// launched as a process several times in turn (game, bare, game, bare, ...), medians reported
+// with their spread.
+//   1. start: launch to the first drawn frame, for a returning player (the game's frame 1 is the
+//      main menu's lobby; the bare program's one cleared frame)
 //   2. frames: mean frame time of a running level under the chase camera, uncapped, against a
 //      bare loop that draws the same solids (same count of each kind) a frame
 //   3. peak resident memory of the game while playing (the frame runs)
-// Writes bench/results/window-benchmarks.md. Needs a display: run it under xvfb-run (bench/README.md).
+//   4. allocation: one long run of the free drive, the countdown running; what each frame allocated
+//   5. scenes: the story autoplay through its first two scene changes; the longest wait on the game
+// Writes bench/results/window-benchmarks.md; screenshots stay in a folder outside the repository.
+// Needs a display: run it under xvfb-run (bench/README.md).
 var settings = Settings.Parse(args);
 if (settings is null)
 {
-    Console.Error.WriteLine("usage: Kestrelway.WindowBenchmarks [--runs N] [--frames N] [--warmup N]");
+    Console.Error.WriteLine("usage: Kestrelway.WindowBenchmarks [--runs N] [--frames N] [--warmup N] [--allocation-frames N] [--no-ready-to-run] [--only start,frames,allocation,scenes]");
     return 2;
 }
 if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -25,41 +30,47 @@ var layout = Layout.Find();
 Console.WriteLine($"Game:      {layout.Game}");
 Console.WriteLine($"Bare:      {layout.Bare}");
 var scratch = Directory.CreateTempSubdirectory("kestrelway-window-bench-");
+// Pictures are not results to keep in the repository: they go beside it, in the temporary folder.
+var pictures = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "kestrelway-window-bench-pictures")).FullName;
 try
 {
+    var returning = ReturningPlayer.Make(layout.Game, scratch);
     // The same game published ahead-of-time compiled (ReadyToRun), as it would be shipped: how
     // much of the start is the just-in-time compiler's.
-    var published = settings.ReadyToRun ? ReadyToRun.Publish(layout, scratch) : null;
+    var published = settings.ReadyToRun && settings.Includes("start") ? ReadyToRun.Publish(layout, scratch) : null;
     var loadBefore = LoadAverage();
-    // One untimed launch of each first, so every timed start finds the files in the disk cache.
-    ProcessRun.Start(layout.Bare, ["start"]);
-    ProcessRun.Start(layout.Game, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
-
-    if (published is not null)
-    {
-        ProcessRun.Start(published, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
-    }
     var gameStarts = new List<double>();
     var publishedStarts = new List<double>();
     var bareStarts = new List<double>();
-    for (var i = 0; i < settings.Runs; i++)
+    if (settings.Includes("start"))
     {
-        gameStarts.Add(TimeStart(layout.Game, new[] { "--data-dir", Fresh(scratch), "--frames", "1" }));
+        // One untimed launch of each first, so every timed start finds the files in the disk
+        // cache; the game's shows what its frame 1 is for a returning player.
+        ProcessRun.Start(layout.Bare, ["start"]);
+        ProcessRun.Start(layout.Game, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1", "--screenshot", Path.Combine(pictures, "start-frame-1.png") });
         if (published is not null)
         {
-            publishedStarts.Add(TimeStart(published, new[] { "--data-dir", Fresh(scratch), "--frames", "1" }));
+            ProcessRun.Start(published, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" });
         }
-        bareStarts.Add(TimeStart(layout.Bare, ["start"]));
-        Console.WriteLine($"start {i + 1}/{settings.Runs}: game {gameStarts[^1]:0} ms, {(published is null ? "" : $"published {publishedStarts[^1]:0} ms, ")}bare {bareStarts[^1]:0} ms");
+        for (var i = 0; i < settings.Runs; i++)
+        {
+            gameStarts.Add(TimeStart(layout.Game, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
+            if (published is not null)
+            {
+                publishedStarts.Add(TimeStart(published, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
+            }
+            bareStarts.Add(TimeStart(layout.Bare, ["start"]));
+            Console.WriteLine($"start {i + 1}/{settings.Runs}: game {gameStarts[^1]:0} ms, {(published is null ? "" : $"published {publishedStarts[^1]:0} ms, ")}bare {bareStarts[^1]:0} ms");
+        }
     }
 
-    var screenshot = Path.Combine(layout.Results, "window-benchmarks-gameplay.png");
+    var screenshot = Path.Combine(pictures, "gameplay.png");
     var gameFrames = new List<FrameReport>();
     var bareFrames = new List<FrameReport>();
     var gamePeaks = new List<double>();
     var barePeaks = new List<double>();
     string? renderer = null;
-    for (var i = 0; i < settings.Runs; i++)
+    for (var i = 0; settings.Includes("frames") && i < settings.Runs; i++)
     {
         var arguments = new List<string>
         {
@@ -95,7 +106,20 @@ try
         Console.WriteLine($"frames {i + 1}/{settings.Runs}: game {gameReport.MeanMilliseconds:0.00} ms ({gameReport.Shapes} shapes), bare {bareFrames[^1].MeanMilliseconds:0.00} ms");
     }
 
-    var table = Report.Write(settings, renderer, $"{loadBefore} and {LoadAverage()}", gameStarts, publishedStarts, bareStarts, gameFrames, bareFrames, gamePeaks, barePeaks);
+    AllocationRun? allocation = null;
+    if (settings.Includes("allocation"))
+    {
+        allocation = AllocationRun.Measure(layout.Game, returning.Folder(scratch), settings.Warmup, settings.AllocationFrames);
+        Console.WriteLine(allocation.Line);
+    }
+    var scenes = new List<SceneChangeRun>();
+    for (var i = 0; settings.Includes("scenes") && i < settings.Runs; i++)
+    {
+        scenes.Add(SceneChangeRun.Measure(layout.Game, returning.Folder(scratch)));
+        Console.WriteLine($"scenes {i + 1}/{settings.Runs}: longest wait in a scene change {scenes[^1].LongestInSceneChange:0.0} ms, {scenes[^1].Over} frames over 33 ms");
+    }
+
+    var table = Report.Write(settings, renderer, $"{loadBefore} and {LoadAverage()}", gameStarts, publishedStarts, bareStarts, gameFrames, bareFrames, gamePeaks, barePeaks, allocation, scenes);
     var target = Path.Combine(layout.Results, "window-benchmarks.md");
     File.WriteAllText(target, table, new UTF8Encoding(false));
     Console.WriteLine();
@@ -112,7 +136,7 @@ finally
 static string LoadAverage() =>
     File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
-// A new, empty data folder: every start is a first start.
+// A new, empty data folder: a first start.
 static string Fresh(DirectoryInfo scratch) => scratch.CreateSubdirectory(Guid.NewGuid().ToString("N")).FullName;
 
 static double TimeStart(string program, string[] arguments)

@@ -18,7 +18,7 @@ public sealed class HostOptionsParser
         {
             DataDir, ConfigDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
             ScreenshotAt, ClickAt, HoldKey, ResizeAt, FixedFrames, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
-            Seed, Autoplay, AutoplayShots, Headless,
+            Seed, Autoplay, AutoplayShots, AutoplayStopAt, Headless,
         };
         Command.Validators.Add(r =>
         {
@@ -29,6 +29,10 @@ public sealed class HostOptionsParser
             if (r.GetValue(AutoplayShots) is not null && (!r.GetValue(Autoplay) || r.GetValue(Headless)))
             {
                 r.AddError("--autoplay-shots takes screenshots of a windowed --autoplay");
+            }
+            if (r.GetResult(AutoplayStopAt) is not null && !r.GetValue(Autoplay))
+            {
+                r.AddError("--autoplay-stop-at tells the autoplay where to stop; give --autoplay too");
             }
         });
         FeedUrl.Validators.Add(CheckFeedUrl);
@@ -233,6 +237,12 @@ public sealed class HostOptionsParser
         HelpName = "DIR",
     };
 
+    public Option<string?> AutoplayStopAt { get; } = new Option<string?>("--autoplay-stop-at")
+    {
+        Description = "With --autoplay: the van comes to rest at the front, middle or back of every stop's trigger",
+        HelpName = "front|middle|back",
+    }.AcceptOnlyFromAmong("front", "middle", "back");
+
     public Option<bool> Headless { get; } = new("--headless") { Description = "With --autoplay: no window, as fast as the machine allows" };
 
     /// <summary>Parses the arguments; null with the error messages when they are not valid.</summary>
@@ -286,6 +296,13 @@ public sealed class HostOptionsParser
             Seed = result.GetValue(Seed),
             Autoplay = result.GetValue(Autoplay),
             AutoplayShots = result.GetValue(AutoplayShots),
+            AutoplayStopAt = result.GetValue(AutoplayStopAt) switch
+            {
+                "front" => Kestrelway.Game.Autoplay.StoppingSpot.Front,
+                "middle" => Kestrelway.Game.Autoplay.StoppingSpot.Middle,
+                "back" => Kestrelway.Game.Autoplay.StoppingSpot.Back,
+                _ => null,
+            },
             Headless = result.GetValue(Headless),
         };
     }

@@ -67,7 +67,7 @@ public enum Key
     M,
     /// <summary>N.</summary>
     N,
-    /// <summary>O.</summary>
+    /// <summary>O: the level's objective again.</summary>
     O,
     /// <summary>Q.</summary>
     Q,

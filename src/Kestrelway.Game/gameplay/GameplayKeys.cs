@@ -5,9 +5,10 @@ using Kestrelway.Game.Platform;
 namespace Kestrelway.Game.Gameplay;
 
 /// <summary>
-/// The developer keys of the gameplay scene: with them on, F5 completes and F6 fails the running
-/// level. (P, Escape and the pad's Start are the pause and resume buttons' own shortcuts, so
-/// they are refused wherever the button could not be clicked.)
+/// Keyboard shortcuts of the gameplay scene beside the buttons' own (P, Escape and the pad's
+/// Start are the pause and resume buttons' shortcuts, so they are refused wherever the button
+/// could not be clicked): O shows the level's objective again. With the developer keys on, F5
+/// completes and F6 fails the running level.
 /// </summary>
 public sealed class GameplayKeys : Behaviour, IFrameHook
 {
@@ -24,6 +25,11 @@ public sealed class GameplayKeys : Behaviour, IFrameHook
             return;
         }
         var input = Game.Input;
+        // O is also the GOAL button's shortcut; where that button is not on screen the key still works.
+        if (input.GetKeyDown(Key.O) && !Game.Ui.Focus.TookInputThisFrame)
+        {
+            gp.ShowObjective();
+        }
         if (!debugKeys || !LevelRunning(gp))
         {
             return;

@@ -53,6 +53,8 @@ public sealed class Timer : Behaviour, IFrameHook
         }
     }
 
+    protected override void OnSceneLoad() => _ = Format(0, 0);
+
     protected override void OnFirstFrame()
     {
         if (!Alive.Is(Instance))
@@ -95,14 +97,24 @@ public sealed class Timer : Behaviour, IFrameHook
 
     /// <summary>Minutes and seconds as the countdown shows them: "{0:00}:{1:00}".</summary>
     public static string Format(int minutes, int seconds) =>
-        minutes is >= 0 and < ShownMinutes && seconds is >= 0 and < 60
-            ? Shown[minutes * 60 + seconds]
+        minutes is >= 0 and < FacesMinutes && seconds is >= 0 and < 60
+            ? Faces[minutes * 60 + seconds]
             : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
 
-    // Every display of the first twenty minutes, made once, so a ticking countdown allocates nothing.
-    private const int ShownMinutes = 20;
-    private static readonly string[] Shown = Enumerable.Range(0, ShownMinutes * 60)
-        .Select(i => string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", i / 60, i % 60)).ToArray();
+    // Every face up to 09:59 (longer than any level's countdown) made once, the first time a
+    // countdown loads, so a running countdown changes its display without making a string in the frame.
+    private const int FacesMinutes = 10;
+    private static readonly string[] Faces = MakeFaces();
+
+    private static string[] MakeFaces()
+    {
+        var faces = new string[FacesMinutes * 60];
+        for (var i = 0; i < faces.Length; i++)
+        {
+            faces[i] = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", i / 60, i % 60);
+        }
+        return faces;
+    }
 
     /// <summary>The warning: a quarter of a second later the warning sound starts, when sound is on.</summary>
     public IEnumerator<Wait> Timer_Co()

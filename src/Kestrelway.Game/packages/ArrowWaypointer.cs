@@ -80,6 +80,7 @@ public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer, IFrameHook
             return;
         }
         arrow = GameObject.Scene.CreateObject("WaypointArrow", GameObject);
+        arrow.AddComponent(new WorldHudMark());
         var shaft = GameObject.Scene.CreateObject("ArrowShaft", arrow);
         shaft.Transform.LocalPosition = new Vector3(0f, 0f, -0.45f);
         shaft.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = new Vector3(0.34f, 0.2f, 1.1f), Color = Palette.Gold });

@@ -52,8 +52,8 @@ public sealed class PlayerSettings
         [DriveAction.Reset] = new[] { Key.R, Key.None },
     };
 
-    // Keys the game keeps for itself: the back key, the UI's Tab and Enter, the developer and window keys.
-    private static readonly HashSet<Key> Reserved = new() { Key.Escape, Key.Enter, Key.Tab, Key.Shift, Key.F5, Key.F6, Key.F11 };
+    // Keys the game keeps for itself: the back key, the UI's Tab and Enter, the objective key, the developer and window keys.
+    private static readonly HashSet<Key> Reserved = new() { Key.Escape, Key.Enter, Key.Tab, Key.Shift, Key.O, Key.F5, Key.F6, Key.F11 };
 
     private readonly SettingsFile file;
     private readonly Action<string> warn;

@@ -62,6 +62,12 @@ public static class GameplayHud
         gp.ResetButton = UiKit.Button(hud, "ResetButton", "RESET", UiKit.TopRight, new Vector2(PauseX + 2f * ButtonPitch, ButtonY), RoundButton, Palette.NavyLight, 22f)
             .WithShortcut(PadButton.Back, Key.R).GameObject;
 
+        // Under the pause button: the level's objective again.
+        UiKit.Button(hud, "GoalButton", "GOAL", UiKit.TopRight, new Vector2(PauseX, ButtonY - ButtonPitch), RoundButton, Palette.NavyLight, 24f)
+            .WithShortcut(PadButton.LeftShoulder, Key.O)
+            .Bind(gp.TapSound)
+            .Bind(gp.ShowObjective);
+
         var controlSwitch = UiKit.Button(hud, "ControlSwitch", "", UiKit.TopRight, new Vector2(PauseX + ButtonPitch, ButtonY), RoundButton, Palette.NavyLight)
             .WithShortcut(PadButton.RightShoulder, Key.V)
             .Bind(gp.TapSound)
@@ -74,12 +80,13 @@ public static class GameplayHud
     }
 
     /// <summary>
-    /// The speedometer at the bottom edge between the steering and pedal controls, and the
-    /// objective line with the distance to the target under the countdown.
+    /// The speedometer under the level badge, and the objective line with the distance to the
+    /// target under the countdown.
     /// </summary>
     private static void Readouts(GameObject hud)
     {
-        var dial = UiKit.Box(hud, "Speedometer", UiKit.Bottom, new Vector2(0f, -62f), new Vector2(190f, 92f), Palette.PanelFill);
+        // Under the level badge: the bottom edge's middle holds the first level's prompts.
+        var dial = UiKit.Box(hud, "Speedometer", UiKit.Top, new Vector2(-60f, 108f), new Vector2(190f, 76f), Palette.PanelFill);
         dial.Require<Image>().Outline = Palette.Gold;
         dial.Require<Image>().RaycastTarget = false;
         var speed = UiKit.Label(dial, "SpeedValue", "0", UiKit.Centre, new Vector2(-30f, -2f), new Vector2(110f, 70f), 58f, Palette.Cream, TextAlign.Right);

@@ -50,11 +50,12 @@ public sealed class HudLayoutTests
             }
         }
 
-        // Corners stay on the window's corners; the speedometer on the bottom edge's middle.
+        // Corners stay on the window's corners; the speedometer under the top edge's middle.
         AssertNear(window.X + 20f, Rect(run, "TimerUI").X, shape + " timer left");
         AssertNear(window.X + window.Width - 20f, Rect(run, "MinimapFrame").X + Rect(run, "MinimapFrame").Width, shape + " map right");
-        AssertNear(window.Y + window.Height - 16f, Rect(run, "Speedometer").Y + Rect(run, "Speedometer").Height, shape + " speedometer bottom");
-        AssertNear(window.X + window.Width / 2f, Rect(run, "Speedometer").Center.X, shape + " speedometer centre");
+        AssertNear(window.Y + 70f, Rect(run, "Speedometer").Y, shape + " speedometer top");
+        AssertNear(window.X + window.Width / 2f - 60f, Rect(run, "Speedometer").Center.X, shape + " speedometer centre");
+        AssertNear(window.Y + window.Height - 9f, Rect(run, "GasButton").Y + Rect(run, "GasButton").Height + 26f, shape + " pedals bottom");
     }
 
     [Theory]

@@ -28,6 +28,9 @@ internal abstract class Hands
     /// <summary>A shortcut of a button the focus never reaches: the key for the keyboard, the pad button for the pad.</summary>
     public abstract void Shortcut(HeadlessGame game, Key key, PadButton pad);
 
+    /// <summary>Drives ahead for a moment (the first level's first prompt waits for the controls to be touched).</summary>
+    public abstract void Drive(HeadlessGame game, double seconds);
+
     public static Hands Named(string name) => name == "keys" ? new KeyboardHands() : new PadHands();
 
     /// <summary>A shortcut, checked to have pressed that button.</summary>
@@ -103,6 +106,13 @@ internal abstract class Hands
         public override void Back(HeadlessGame game) => game.PressKey(Key.Escape);
 
         public override void Shortcut(HeadlessGame game, Key key, PadButton pad) => game.PressKey(key);
+
+        public override void Drive(HeadlessGame game, double seconds)
+        {
+            game.HoldKey(Key.Up);
+            game.Run(seconds);
+            game.ReleaseKey(Key.Up);
+        }
     }
 
     private sealed class PadHands : Hands
@@ -116,5 +126,12 @@ internal abstract class Hands
         public override void Back(HeadlessGame game) => game.PressPad(PadButton.B);
 
         public override void Shortcut(HeadlessGame game, Key key, PadButton pad) => game.PressPad(pad);
+
+        public override void Drive(HeadlessGame game, double seconds)
+        {
+            game.Game.Input.GamepadThrottle = 1f;
+            game.Run(seconds);
+            game.Game.Input.GamepadThrottle = 0f;
+        }
     }
 }

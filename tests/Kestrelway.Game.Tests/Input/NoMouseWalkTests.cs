@@ -125,6 +125,7 @@ public sealed class NoMouseWalkTests
         h.BackPresses(game, "ObjectiveOk0");
         h.Press(game, "Tutorial");
         game.Run(1.5);
+        h.Drive(game, 0.5);
         h.ShortcutPresses(game, "PauseButton", Key.P, PadButton.Start);
         h.Press(game, "PauseMainMenuButton");
         Assert.True(game.RunUntil(() => game.SceneName == KestrelwayGame.MainMenuScene, 6));
@@ -151,6 +152,8 @@ public sealed class NoMouseWalkTests
             h.ShortcutPresses(game, "ResetButton", Key.R, PadButton.Back);
             h.ShortcutPresses(game, "ControlSwitch", Key.V, PadButton.RightShoulder);
             h.ShortcutPresses(game, "CameraButton", Key.C, PadButton.Y);
+            h.ShortcutPresses(game, "GoalButton", Key.O, PadButton.LeftShoulder);
+            h.BackPresses(game, "ObjectiveOk0");
 
             // The pause panel: the sound switch keeps the focus, Back resumes.
             h.ShortcutPresses(game, "PauseButton", Key.P, PadButton.Start);
@@ -166,7 +169,6 @@ public sealed class NoMouseWalkTests
             h.ShortcutPresses(game, "ResumeButton", Key.P, PadButton.Start);
             h.ShortcutPresses(game, "PauseButton", Key.P, PadButton.Start);
             Restart(run, h, "PauseRestartButton", "ObjectiveOk0");
-            h.BackPresses(game, "Tutorial");
 
             run.Complete();
             h.CloseOverlays(game);
@@ -272,6 +274,13 @@ public sealed class NoMouseWalkTests
         run.Game.Step();
         h.CloseOverlays(run.Game);
         h.BackPresses(run.Game, objectiveOk ?? VisibleObjectiveOk(run.Game));
+        if (run.Game.IsShown("Tutorial"))
+        {
+            h.BackPresses(run.Game, "Tutorial");
+        }
+        // The first level's first prompt holds time until the controls are touched.
+        run.Game.Run(1);
+        h.Drive(run.Game, 0.5);
     }
 
     private static string VisibleObjectiveOk(HeadlessGame game) =>
