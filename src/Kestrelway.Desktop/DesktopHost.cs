@@ -6,6 +6,8 @@ using Kestrelway.Desktop.Input;
 using Kestrelway.Desktop.Options;
 using Kestrelway.Desktop.Platform;
 using Kestrelway.Desktop.Rendering;
+using Kestrelway.Desktop.Rendering.World;
+using Kestrelway.Desktop.Settings;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Net;
 using Kestrelway.Engine.Storage;
@@ -46,6 +48,9 @@ public sealed class DesktopHost : IDisposable
     private SpriteTextures? textures;
     private TextShaper? shaper;
     private WorldRenderer? world;
+    private WorldTextures? worldTextures;
+    private IQualitySetting? qualitySetting;
+    private QualityPick? qualityPick;
     private UiRenderer? ui;
     private FrameMeter? meter;
     private StoryAutoplay? autoplay;
@@ -90,6 +95,8 @@ public sealed class DesktopHost : IDisposable
         // game's thread is joined only it writes to the game's log; the other lines wait in
         // logs of their own.
         var rasterising = Task.Run(FontLibrary.Rasterise);
+        worldTextures = new WorldTextures();
+        var quality = ChooseQuality(dataDir);
         var logLater = new GameLog();
         var audioLog = new GameLog();
         audio = new AudioBackend(audioLog);
@@ -102,7 +109,7 @@ public sealed class DesktopHost : IDisposable
         fonts = new FontLibrary(logLater, faces);
         textures = new SpriteTextures();
         shaper = new TextShaper(fonts);
-        world = new WorldRenderer(textures, shaper, fonts);
+        world = new WorldRenderer(textures, shaper, fonts, worldTextures, quality);
         ui = new UiRenderer(textures, shaper, fonts);
         var sceneFound = starting.GetAwaiter().GetResult();
         opening.GetAwaiter().GetResult();
@@ -145,6 +152,59 @@ public sealed class DesktopHost : IDisposable
             log.Info($"Peak resident memory {peak / (1024.0 * 1024.0):0.0} MB");
         }
         return autoplay is null ? 0 : autoplayReport!.Finish(autoplay, game!.Clock.RealTime);
+    }
+
+    /// <summary>
+    /// The quality of this run: the command line's, else the stored one, else high while the
+    /// first start times its first frames and picks (see <see cref="QualityPick"/>).
+    /// </summary>
+    private GraphicsQuality ChooseQuality(string dataDir)
+    {
+        var folder = SettingsFile.Folder(options.DataDir is null ? null : dataDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        qualitySetting = new SettingsFile(folder, log);
+        if (options.Quality is { } given)
+        {
+            log.Info($"Graphics quality {Name(given)} (--quality, this run only)");
+            return given;
+        }
+        if (qualitySetting.Stored is { } stored)
+        {
+            log.Info($"Graphics quality {Name(stored)}");
+            return stored;
+        }
+        qualityPick = new QualityPick();
+        log.Info("Graphics quality: first start, timing the first frames at high to pick one");
+        return qualityPick.Probing;
+    }
+
+    private static string Name(GraphicsQuality quality) => quality.ToString().ToLowerInvariant();
+
+    /// <summary>The first start's pick, stored and used once enough frames are timed.</summary>
+    private void PickQuality(double frameSeconds)
+    {
+        if (qualityPick is null)
+        {
+            return;
+        }
+        qualityPick.FrameEnded(frame, frameSeconds);
+        if (qualityPick.Result is not { } picked)
+        {
+            return;
+        }
+        log.Info($"Graphics quality {Name(picked)} picked (frames at high took {qualityPick.MeanMilliseconds:0.0} ms on average)");
+        qualitySetting!.Store(picked);
+        world!.Quality = picked;
+        qualityPick = null;
+    }
+
+    /// <summary>F7: the next quality, at once, and stored for the next start.</summary>
+    private void CycleQuality()
+    {
+        var next = (GraphicsQuality)(((int)world!.Quality + 1) % 3);
+        world.Quality = next;
+        qualityPick = null;
+        qualitySetting!.Store(next);
+        log.Info($"Graphics quality {Name(next)} (F7)");
     }
 
     /// <summary>Makes the game and loads its first scene (no window needed); false when the scene is not in the game.</summary>
@@ -227,6 +287,8 @@ public sealed class DesktopHost : IDisposable
         }
         feedServer?.Dispose();
         audio?.Dispose();
+        world?.Dispose();
+        worldTextures?.Dispose();
         textures?.Dispose();
         fonts?.Dispose();
         if (windowOpen)
@@ -333,7 +395,15 @@ public sealed class DesktopHost : IDisposable
             {
                 Raylib.ToggleBorderlessWindowed();
             }
+            if (Raylib.IsKeyPressed(KeyboardKey.F7))
+            {
+                CycleQuality();
+            }
             var frameSeconds = (double)Raylib.GetFrameTime();
+            if (frame > 1)
+            {
+                PickQuality(frameSeconds);
+            }
             script!.BeginFrame(running, frame, frameSeconds);
             var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input!.Apply(running.Input, letterbox, script);

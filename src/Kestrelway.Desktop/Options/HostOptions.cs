@@ -54,6 +54,9 @@ public sealed record HostOptions
 
     public IReadOnlyList<ScheduledKeyHold> KeyHolds { get; init; } = Array.Empty<ScheduledKeyHold>();
 
+    /// <summary>The graphics quality for this run only (not stored); null: the stored one, or a pick on the first start.</summary>
+    public Rendering.GraphicsQuality? Quality { get; init; }
+
     /// <summary>No vertical sync and no frame-rate cap: frames come as fast as they can be drawn (measurement).</summary>
     public bool Uncapped { get; init; }
 

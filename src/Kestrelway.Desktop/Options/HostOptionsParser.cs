@@ -18,7 +18,7 @@ public sealed class HostOptionsParser
         {
             DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
             ScreenshotAt, ClickAt, HoldKey, ResizeAt, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
-            Seed, Autoplay, AutoplayShots, Headless,
+            Seed, Autoplay, AutoplayShots, Headless, Quality,
         };
         Command.Validators.Add(r =>
         {
@@ -32,6 +32,13 @@ public sealed class HostOptionsParser
             }
         });
         FeedUrl.Validators.Add(CheckFeedUrl);
+        Quality.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && r.Tokens[0].Value.ToLowerInvariant() is not ("low" or "medium" or "high"))
+            {
+                r.AddError($"--quality wants low, medium or high; got '{r.Tokens[0].Value}'");
+            }
+        });
         foreach (var link in new[] { DeveloperPage, PrivacyPage, WebSite })
         {
             link.Validators.Add(r => CheckLink(r, link.Name));
@@ -145,6 +152,12 @@ public sealed class HostOptionsParser
         CustomParser = r => ParseEach(r, ParseHoldKey),
     };
 
+    public Option<string?> Quality { get; } = new("--quality")
+    {
+        Description = "Graphics quality for this run, not stored: low (plain colours, fastest), medium (materials, light, haze) or high (with shadows)",
+        HelpName = "low|medium|high",
+    };
+
     public Option<bool> Uncapped { get; } = new("--uncapped")
     {
         Description = "Measurement: no vertical sync and no 60 fps cap",
@@ -256,6 +269,7 @@ public sealed class HostOptionsParser
             Autoplay = result.GetValue(Autoplay),
             AutoplayShots = result.GetValue(AutoplayShots),
             Headless = result.GetValue(Headless),
+            Quality = result.GetValue(Quality) is { } quality && Enum.TryParse<Rendering.GraphicsQuality>(quality, ignoreCase: true, out var q) ? q : null,
         };
     }
 

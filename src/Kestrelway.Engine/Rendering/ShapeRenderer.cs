@@ -18,6 +18,15 @@ public sealed class ShapeRenderer : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>What the solid is made of; <see cref="Surface.Plain"/> is its colour alone.</summary>
+    public Surface Surface { get; set; } = Surface.Plain;
+
+    /// <summary>
+    /// Part of the fixed town: it never moves, so a host may merge it with its neighbours once
+    /// when the scene is first drawn instead of sending it every frame.
+    /// </summary>
+    public bool Static { get; set; }
+
     public bool Enabled { get; set; } = true;
 
     /// <summary>Seen on the minimap (roads and buildings) as well as in the world.</summary>

@@ -40,7 +40,7 @@ public static partial class MainMenuSceneBuilder
         Solid(station, "Roof", new Vector3(0f, 8.2f, 0f), new Vector3(16.6f, 0.4f, 9.6f), Color.Hex(0x25365E), ShapeKind.Box);
         var sign = scene.CreateObject("StationSign", station);
         sign.Transform.LocalPosition = new Vector3(0f, 6.4f, 4.7f);
-        sign.AddComponent(new WorldLabel { Text = "K9 POLICE", Height = 0.9f, Color = Color.White });
+        sign.AddComponent(new SignText { Text = "K9 POLICE", Width = 7f, Height = 1.1f, Color = Color.White });
 
         House(town, "HouseLeft", new Vector3(-10f, 0f, -15f), Color.Hex(0xC8333B), Color.Hex(0xF2D0A4));
         House(town, "HouseRight", new Vector3(24f, 0f, -15f), Color.Hex(0x3C7A3B), Color.Hex(0xDCE6F0));

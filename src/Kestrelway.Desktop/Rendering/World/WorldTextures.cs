@@ -1,0 +1,72 @@
+using Raylib_cs;
+
+namespace Kestrelway.Desktop.Rendering.World;
+
+/// <summary>
+/// The atlas of materials and the sky's clouds: painted on a pool thread from the moment the
+/// renderer is made (no window needed), uploaded with mipmaps the first time a quality asks.
+/// </summary>
+public sealed class WorldTextures : IDisposable
+{
+    private const int CloudSize = 256;
+
+    private readonly Task<(byte[] Atlas, byte[] Clouds)> painting;
+    private Texture2D atlas;
+    private Texture2D clouds;
+    private bool uploaded;
+
+    public WorldTextures() =>
+        painting = Task.Run(() => (SurfaceAtlas.Paint(), SurfaceAtlas.PaintClouds(CloudSize)));
+
+    public Texture2D Atlas
+    {
+        get
+        {
+            Upload();
+            return atlas;
+        }
+    }
+
+    public Texture2D Clouds
+    {
+        get
+        {
+            Upload();
+            return clouds;
+        }
+    }
+
+    private void Upload()
+    {
+        if (uploaded)
+        {
+            return;
+        }
+        uploaded = true;
+        var (atlasPixels, cloudPixels) = painting.GetAwaiter().GetResult();
+        atlas = Load(atlasPixels, SurfaceAtlas.Width, SurfaceAtlas.Height, TextureWrap.Clamp);
+        clouds = Load(cloudPixels, CloudSize, CloudSize, TextureWrap.Repeat);
+    }
+
+    private static unsafe Texture2D Load(byte[] pixels, int width, int height, TextureWrap wrap)
+    {
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, wrap);
+            return texture;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (uploaded)
+        {
+            Raylib.UnloadTexture(atlas);
+            Raylib.UnloadTexture(clouds);
+        }
+    }
+}
