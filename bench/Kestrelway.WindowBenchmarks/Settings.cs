@@ -4,15 +4,22 @@ namespace Kestrelway.WindowBenchmarks;
 
 /// <summary>
 /// How many launches of each program, how many frames are measured after how many frames of
-/// warm-up, and whether the game's start is also measured from a ReadyToRun publish.
+/// warm-up, whether the game's start is also measured from a ReadyToRun publish, and the
+/// build before the renderer's meshes (<c>--before PATH</c>: its Kestrelway.Desktop program)
+/// to run in turn with this one.
 /// </summary>
-public sealed record Settings(int Runs, int Frames, int Warmup, bool ReadyToRun = true)
+public sealed record Settings(int Runs, int Frames, int Warmup, bool ReadyToRun = true, string? Before = null)
 {
     public static Settings? Parse(string[] args)
     {
         var settings = new Settings(Runs: 7, Frames: 600, Warmup: 300);
         for (var i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--before" && i + 1 < args.Length)
+            {
+                settings = settings with { Before = Path.GetFullPath(args[i + 1]) };
+                continue;
+            }
             if (args[i] == "--no-ready-to-run")
             {
                 settings = settings with { ReadyToRun = false };
