@@ -109,7 +109,7 @@ public sealed class DesktopHost : IDisposable
         fonts = new FontLibrary(logLater, faces);
         textures = new SpriteTextures();
         shaper = new TextShaper(fonts);
-        world = new WorldRenderer(textures, shaper, fonts, worldTextures, quality);
+        world = new WorldRenderer(textures, shaper, fonts, worldTextures, quality, log.Info);
         ui = new UiRenderer(textures, shaper, fonts);
         var sceneFound = starting.GetAwaiter().GetResult();
         opening.GetAwaiter().GetResult();

@@ -38,13 +38,16 @@ public sealed class WorldRenderer : IDisposable
     private SkyPass? sky;
     private ShadowMap? shadowMap;
     private long frame;
+    private long drawnFrames;
     private float seconds;
     private int staticSeen;
     private bool collectStatic;
     private bool merging;
+    private readonly Action<string>? log;
 
-    public WorldRenderer(SpriteTextures textures, TextShaper shaper, FontLibrary fonts, WorldTextures worldTextures, GraphicsQuality quality)
+    public WorldRenderer(SpriteTextures textures, TextShaper shaper, FontLibrary fonts, WorldTextures worldTextures, GraphicsQuality quality, Action<string>? log = null)
     {
+        this.log = log;
         this.textures = textures;
         this.worldTextures = worldTextures;
         Quality = quality;
@@ -53,8 +56,15 @@ public sealed class WorldRenderer : IDisposable
         signs = new SignFaces(shaper, fonts);
     }
 
-    /// <summary>The quality the next frame is drawn at; may change between any two frames.</summary>
+    /// <summary>
+    /// The quality the next frame is drawn at; may change between any two frames. The very
+    /// first frame of a run is drawn plain whatever the quality: the lit variants' shaders and
+    /// the material atlas are made while the second one is drawn, so they never hold up the
+    /// first picture of the start.
+    /// </summary>
     public GraphicsQuality Quality { get; set; }
+
+    private GraphicsQuality Drawing => drawnFrames > 1 ? Quality : GraphicsQuality.Low;
 
     /// <summary>Solids drawn in the last frame, over every view: merged ones in the squares drawn and instanced ones.</summary>
     public int ShapesDrawn { get; private set; }
@@ -73,6 +83,7 @@ public sealed class WorldRenderer : IDisposable
     public void Draw(GameInstance game, int width, int height, Vector2 shake, long frameNumber)
     {
         frame = frameNumber;
+        drawnFrames++;
         seconds = (float)game.Clock.RealTime;
         ShapesDrawn = 0;
         DrawCalls = 0;
@@ -86,7 +97,7 @@ public sealed class WorldRenderer : IDisposable
             var aspect = width / (float)Math.Max(1, height);
             var view = ViewOf(main);
             var projection = ProjectionOf(main, aspect);
-            if (Quality == GraphicsQuality.High && !main.Orthographic)
+            if (Drawing == GraphicsQuality.High && !main.Orthographic)
             {
                 ShadowPass(main);
             }
@@ -197,7 +208,7 @@ public sealed class WorldRenderer : IDisposable
         var viewProjection = view * projection;
         var frustum = new Frustum(viewProjection);
         var detail = new ViewDetail(view, projection, h);
-        var quality = minimap ? GraphicsQuality.Low : Quality;
+        var quality = minimap ? GraphicsQuality.Low : Drawing;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, windowHeight - y - h, w, h);
         Rlgl.EnableDepthTest();
@@ -388,7 +399,9 @@ public sealed class WorldRenderer : IDisposable
         }
         if (collectStatic)
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             town.Rebuild(scene, pieces);
+            log?.Invoke($"Town merged: {pieces.Count} solids of {scene.Name} into {town.World?.Count ?? 0} meshes ({town.World?.Triangles ?? 0} triangles) in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
         }
         else if (staticSeen != town.Count)
         {

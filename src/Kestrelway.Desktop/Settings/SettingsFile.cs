@@ -41,10 +41,15 @@ public sealed class SettingsFile : IQualitySetting
             : Path.Combine(home, ".config", Platform.DataFolder.AppFolderName);
     }
 
-    public GraphicsQuality? Stored =>
-        values[QualityKey] is JsonValue v && v.TryGetValue<string>(out var text) && Enum.TryParse<GraphicsQuality>(text, ignoreCase: true, out var q) && Enum.IsDefined(q)
+    public GraphicsQuality? Stored => Parse(values[QualityKey]);
+
+    private static GraphicsQuality? Parse(JsonNode? node) =>
+        node is JsonValue v && v.TryGetValue<string>(out var text) && Enum.TryParse<GraphicsQuality>(text, ignoreCase: true, out var q)
+            && Enum.IsDefined(q) && !char.IsDigit(text.Trim()[0])
             ? q
             : null;
+
+    private static bool IsQuality(JsonNode? node) => Parse(node) is not null;
 
     public void Store(GraphicsQuality quality)
     {
@@ -62,9 +67,9 @@ public sealed class SettingsFile : IQualitySetting
         {
             if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject read)
             {
-                if (read[QualityKey] is { } q && (q is not JsonValue jv || !jv.TryGetValue<string>(out var s) || !Enum.TryParse<GraphicsQuality>(s, true, out var parsed) || !Enum.IsDefined(parsed)))
+                if (read.ContainsKey(QualityKey) && !IsQuality(read[QualityKey]))
                 {
-                    log.Warn($"Settings: {QualityKey} '{q.ToJsonString()}' is not low, medium or high; the quality is picked again");
+                    log.Warn($"Settings: {QualityKey} {read[QualityKey]?.ToJsonString() ?? "null"} is not low, medium or high; the quality is picked again");
                 }
                 return read;
             }

@@ -64,11 +64,11 @@ public static class SurfaceAtlas
             }
             case SurfaceTile.RoadMarking:
             {
-                // Paint worn through in places, showing the dark road under it.
-                var wear = TileNoise.Fbm(u, v, 6, 3, 21);
+                // Paint a little thin in places and worn through in a few small spots.
+                var wear = TileNoise.Fbm(u, v, 12, 3, 21);
                 var grain = TileNoise.Fbm(u, v, 32, 1, 22) - 0.5f;
-                var worn = wear < 0.36f ? 0.32f : wear < 0.42f ? 0.42f : 0.5f;
-                return Grey(worn + grain * 0.05f);
+                var worn = wear < 0.3f ? 0.4f : wear < 0.38f ? 0.46f : 0.5f;
+                return Grey(worn + grain * 0.04f);
             }
             case SurfaceTile.Kerb:
             {
@@ -107,7 +107,7 @@ public static class SurfaceAtlas
                 {
                     return (0.78f, 0.76f, 0.72f, 0.15f);
                 }
-                var h = TileNoise.Hash(brick, row, across + 1, 61);
+                var h = TileNoise.Hash(brick, row, across, 61);
                 var grain = (TileNoise.Fbm(u, v, 32, 1, 62) - 0.5f) * 0.08f;
                 var l = 0.48f + (h - 0.5f) * 0.14f + grain;
                 return (l * 1.28f, l * 0.62f, l * 0.48f, 0.35f);
@@ -140,7 +140,7 @@ public static class SurfaceAtlas
                 var shifted = u * across + (row % 2 == 0 ? 0f : 0.5f);
                 var tileIndex = (int)MathF.Floor(shifted);
                 var edge = Near(shifted, 0.05f);
-                var shade = 0.58f - f * 0.18f + (TileNoise.Hash(tileIndex, row, across + 1, 91) - 0.5f) * 0.1f;
+                var shade = 0.58f - f * 0.18f + (TileNoise.Hash(tileIndex, row, across, 91) - 0.5f) * 0.1f;
                 if (f > 0.88f || edge)
                 {
                     shade = 0.26f;
