@@ -20,7 +20,7 @@ public static class SceneLoop
     public static int Run(GraphicsQuality quality, int frames, int warmup)
     {
         var drive = RecordedDrive.Record(Math.Min(frames + warmup, 600), skip: 0);
-        var textures = new WorldTextures();
+        var textures = new WorldTextures(Task.FromResult(WorldTextures.Paint()));
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, "Kestrelway K9");
@@ -60,7 +60,7 @@ public static class SceneLoop
                 depthInstanced.SetView(shadowMap.ViewProjection, Vector3.Zero);
                 instances.Draw(shapes, depthInstanced.Material);
                 Rlgl.SetCullFace(1);
-                shadowMap.End();
+                ShadowMap.End();
             }
             solids += View(main, 0, 0, 1280, 720, quality, town, recorded, programs, instances, shapes, sky, shadowMap, minimap: false);
             if (recorded.Minimap is { } map)
@@ -95,8 +95,8 @@ public static class SceneLoop
         var instanced = programs.For(quality, true);
         if (shadowMap is not null)
         {
-            merged.SetSun(shadowMap.ViewProjection, shadowMap.Texel);
-            instanced.SetSun(shadowMap.ViewProjection, shadowMap.Texel);
+            merged.SetSun(shadowMap.ViewProjection, ShadowMap.Texel);
+            instanced.SetSun(shadowMap.ViewProjection, ShadowMap.Texel);
         }
         merged.SetView(viewProjection, pose.Position);
         instanced.SetView(viewProjection, pose.Position);

@@ -6,6 +6,7 @@ using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Storage;
 using Kestrelway.Testing;
+using Kestrelway.Game.Gameplay;
 
 namespace Kestrelway.Benchmarks;
 
@@ -44,7 +45,7 @@ public class EngineBenchmarks
         {
             gameplay.Game.Clock.TimeScale = 1f;
         }
-        gameplay.ClickBound("TutorialTap");
+        gameplay.ClickBound(nameof(GamePlay.TutorialTap));
         gameplay.Run(1.3);
         gameplay.HoldKey(Key.Up);
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Physics;
+using Kestrelway.Game;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
@@ -22,7 +23,7 @@ public class VehiclePhysicsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        game = HeadlessGame.Start(new HeadlessOptions { StartScene = TestYardSceneBuilder.SceneName });
+        game = HeadlessGame.Start(new HeadlessOptions { StartScene = KestrelwayGame.TestYardScene });
         // The yard has four cars on its ring; sixteen more on a wider loop make twenty.
         TrafficSystem.Create(game.Game.ActiveScene!, null, 16, new[] { TestYardSceneBuilder.TrafficLoop, TownLayout.Loop(-120f, -120f, 120f, 120f) });
         game.HoldKey(Key.Up);

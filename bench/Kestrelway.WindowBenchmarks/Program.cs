@@ -36,7 +36,7 @@ try
     var published = settings.ReadyToRun ? ReadyToRun.Publish(layout, scratch) : null;
     var loadBefore = LoadAverage();
     // One untimed launch of each first, so every timed start finds the files in the disk cache.
-    ProcessRun.Start(layout.Bare, new[] { "start" });
+    ProcessRun.Start(layout.Bare, ["start"]);
     ProcessRun.Start(layout.Game, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
     if (settings.Before is { } warm)
     {
@@ -58,7 +58,7 @@ try
         {
             starts.Add("before", TimeStart(before, new[] { "--data-dir", Fresh(scratch), "--frames", "1" }));
         }
-        starts.Add("bare", TimeStart(layout.Bare, new[] { "start" }));
+        starts.Add("bare", TimeStart(layout.Bare, ["start"]));
         Console.WriteLine($"start {i + 1}/{settings.Runs}: {starts.Last()}");
     }
 

@@ -60,9 +60,13 @@ public static class QualityReport
         md.AppendLine();
         md.AppendLine("## Every launch (ms a frame)");
         md.AppendLine();
-        var columns = Qualities.SelectMany(q => new[] { "game " + q, "bare " + q }).Concat(frames.Has("before") ? new[] { "before" } : Array.Empty<string>()).ToArray();
+        var columns = Qualities.SelectMany(q => new[] { "game " + q, "bare " + q }).ToList();
+        if (frames.Has("before"))
+        {
+            columns.Add("before");
+        }
         md.AppendLine("| Run | " + string.Join(" | ", columns) + " | game start | bare start |");
-        md.AppendLine("|---:|" + string.Concat(Enumerable.Repeat("---:|", columns.Length + 2)));
+        md.AppendLine("|---:|" + string.Concat(Enumerable.Repeat("---:|", columns.Count + 2)));
         for (var i = 0; i < settings.Runs; i++)
         {
             md.Append(c, $"| {i + 1} |");

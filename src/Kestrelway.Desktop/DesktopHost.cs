@@ -12,11 +12,11 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Net;
 using Kestrelway.Engine.Storage;
 using Kestrelway.Game;
+using Kestrelway.Game.Autoplay;
 using Kestrelway.Game.Characters;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Platform;
-using Kestrelway.Game.Scenes;
 using Kestrelway.Game.State;
-using Kestrelway.Testing;
 using Raylib_cs;
 
 namespace Kestrelway.Desktop;
@@ -49,7 +49,7 @@ public sealed class DesktopHost : IDisposable
     private TextShaper? shaper;
     private WorldRenderer? world;
     private WorldTextures? worldTextures;
-    private IQualitySetting? qualitySetting;
+    private SettingsFile? qualitySetting;
     private QualityPick? qualityPick;
     private UiRenderer? ui;
     private FrameMeter? meter;
@@ -75,6 +75,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The host owns start-up: the steps that need no window run on pool threads while it opens.")]
     public int Run()
     {
         if (options.PrepareLevels is { } target)
@@ -91,17 +92,20 @@ public sealed class DesktopHost : IDisposable
 
         // Opening the window is the slowest single step of a start, so the work that needs no
         // window runs meanwhile on pool threads: the game and its first scene, the fonts'
-        // glyphs, the sound device (and, with a device, the synthesis of every clip). Until the
-        // game's thread is joined only it writes to the game's log; the other lines wait in
-        // logs of their own.
+        // glyphs, the sound device (and, with a device, the synthesis of every clip), and the
+        // sample feed server, whose address the game's thread waits for only when it makes the
+        // game's settings. Until the game's thread is joined only it (after the feed server's
+        // start, which it waits for) writes to the game's log; the other lines wait in logs of
+        // their own.
+        var feedUrl = Task.Run(ResolveFeedUrl);
         var rasterising = Task.Run(FontLibrary.Rasterise);
-        worldTextures = new WorldTextures();
+        worldTextures = new WorldTextures(Task.Run(WorldTextures.Paint));
         var quality = ChooseQuality(dataDir);
         var logLater = new GameLog();
         var audioLog = new GameLog();
         audio = new AudioBackend(audioLog);
         var opening = Task.Run(() => audio.Start(ClipLibrary.All));
-        var starting = Task.Run(() => StartGame(dataDir));
+        var starting = Task.Run(() => StartGame(dataDir, feedUrl));
         OpenWindow();
         // Still before the first frame: waiting here holds up no frame. The window's own parts
         // are made while the game's thread may still be loading the scene.
@@ -110,6 +114,8 @@ public sealed class DesktopHost : IDisposable
         textures = new SpriteTextures();
         shaper = new TextShaper(fonts);
         world = new WorldRenderer(textures, shaper, fonts, worldTextures, quality, log.Info);
+        // While the game's thread may still be building the first scene.
+        world.Warm();
         ui = new UiRenderer(textures, shaper, fonts);
         var sceneFound = starting.GetAwaiter().GetResult();
         opening.GetAwaiter().GetResult();
@@ -174,7 +180,7 @@ public sealed class DesktopHost : IDisposable
         }
         qualityPick = new QualityPick();
         log.Info("Graphics quality: first start, timing the first frames at high to pick one");
-        return qualityPick.Probing;
+        return QualityPick.Probing;
     }
 
     private static string Name(GraphicsQuality quality) => quality.ToString().ToLowerInvariant();
@@ -208,9 +214,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Makes the game and loads its first scene (no window needed); false when the scene is not in the game.</summary>
-    private bool StartGame(string dataDir)
+    private bool StartGame(string dataDir, Task<string?> feedUrl)
     {
-        var created = CreateGame(dataDir);
+        var created = CreateGame(dataDir, feedUrl.GetAwaiter().GetResult());
         game = created;
         if (created.Scenes.IndexOf(options.Scene) < 0)
         {
@@ -245,7 +251,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             shake = new ScreenShake(log);
-            var authoring = CreateGame(scratch);
+            var authoring = CreateGame(scratch, ResolveFeedUrl());
             try
             {
                 var (ok, lines) = LevelPreparation.Run(authoring, target);
@@ -259,32 +265,18 @@ public sealed class DesktopHost : IDisposable
             finally
             {
                 authoring.Shutdown();
-                (authoring.Services.TryGet<IWebClient>() as IDisposable)?.Dispose();
             }
         }
         finally
         {
             log.LineWritten -= Echo;
-            try
-            {
-                Directory.Delete(scratch, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            DataFolder.TryDelete(scratch);
         }
     }
 
     public void Dispose()
     {
-        if (game is not null)
-        {
-            game.Shutdown();
-            (game.Services.TryGet<IWebClient>() as IDisposable)?.Dispose();
-        }
+        game?.Shutdown();
         feedServer?.Dispose();
         audio?.Dispose();
         world?.Dispose();
@@ -326,13 +318,13 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private GameInstance CreateGame(string dataDir)
+    private GameInstance CreateGame(string dataDir, string? feedUrl)
     {
         var prefs = new FilePreferenceStore(dataDir, log.Warn);
         var defaults = new GameSettings();
         var settings = new GameSettings
         {
-            FeedUrl = ResolveFeedUrl(),
+            FeedUrl = feedUrl,
             AdsReady = options.AdsReady,
             DebugKeys = options.DebugKeys,
             DeveloperPageUrl = options.DeveloperPageUrl ?? defaults.DeveloperPageUrl,
@@ -350,6 +342,8 @@ public sealed class DesktopHost : IDisposable
                 Vibration = shake!,
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
                 Seed = options.Seed ?? Environment.TickCount,
+                Clock = new WallClock(),
+                WebClientFactory = background => new HttpWebClient(background),
             },
             settings);
     }

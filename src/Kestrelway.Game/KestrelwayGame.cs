@@ -1,5 +1,4 @@
 using Kestrelway.Engine.Core;
-using Kestrelway.Engine.Net;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.Scenes;
@@ -8,12 +7,19 @@ namespace Kestrelway.Game;
 
 /// <summary>
 /// The composition root: one game instance with the host's services, our packages and the two
-/// scenes in build order ("MainMenu" is build index 0, "Kestrelway" 1).
+/// scenes in build order ("MainMenu" is build index 0, "Kestrelway" 1). The scene names are
+/// written here only; everything else names a scene through these constants.
 /// </summary>
 public static class KestrelwayGame
 {
+    /// <summary>The menu scene, build index 0: where the game starts.</summary>
     public const string MainMenuScene = "MainMenu";
+
+    /// <summary>The gameplay scene, build index 1: the town and the story levels.</summary>
     public const string GameplayScene = "Kestrelway";
+
+    /// <summary>A development scene (a ring road and a car) for tests and benchmarks; it comes after the real ones.</summary>
+    public const string TestYardScene = "TestYard";
 
     public static GameInstance Create(HostServices host, GameSettings settings)
     {
@@ -21,12 +27,12 @@ public static class KestrelwayGame
         game.Services.Set(settings);
         game.Services.Set(host.Network);
         game.Services.Set(host.Urls);
-        game.Services.Set<IWebClient>(host.WebClientFactory?.Invoke(game.Background) ?? new HttpWebClient(game.Background));
+        game.Services.Own(host.WebClientFactory(game.Background));
         PackageInstaller.Install(game, host, settings);
         game.Scenes.Register(MainMenuScene, MainMenuSceneBuilder.Build);
         game.Scenes.Register(GameplayScene, GameplaySceneBuilder.Build);
         // Development scenes come after the real ones, so the build indexes above stay put.
-        game.Scenes.Register(TestYardSceneBuilder.SceneName, TestYardSceneBuilder.Build);
+        game.Scenes.Register(TestYardScene, TestYardSceneBuilder.Build);
         return game;
     }
 }

@@ -9,16 +9,22 @@ public sealed class AdvertsView
 
     internal AdvertsView(SimulatedAdNetwork ads) => this.ads = ads;
 
+    /// <summary>The ad network was initialised (after the privacy choice).</summary>
     public bool Initialised => ads.Initialised;
 
+    /// <summary>The banner is on show.</summary>
     public bool BannerShown => ads.BannerShown;
 
+    /// <summary>How many interstitial adverts were asked for.</summary>
     public int InterstitialRequests => ads.InterstitialRequests;
 
+    /// <summary>How many rewarded adverts were asked for.</summary>
     public int RewardedRequests => ads.RewardedRequests;
 
+    /// <summary>The latest advert request asked for non-personalised adverts.</summary>
     public bool LastRequestNonPersonalised => ads.LastRequestNonPersonalised;
 
+    /// <summary>A rewarded advert is on show.</summary>
     public bool RewardedShowing => ads.RewardedShowing;
 
     /// <summary>Whether adverts are available (can be changed mid-test).</summary>

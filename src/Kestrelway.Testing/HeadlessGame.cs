@@ -52,7 +52,7 @@ public sealed class HeadlessGame : IDisposable
                 Vibration = new SilentVibration(),
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(DataDir, "analytics.jsonl"), log.Warn),
                 Seed = options.Seed,
-                UtcNow = options.UtcNow ?? (() => DateTime.UtcNow),
+                Clock = new FixedClock(options.UtcNow),
                 WebClientFactory = background => new Engine.Net.HttpWebClient(background, options.WebTimeout),
             },
             settings);
@@ -76,16 +76,19 @@ public sealed class HeadlessGame : IDisposable
         }
     }
 
+    /// <summary>How this game was started.</summary>
     public HeadlessOptions Options { get; }
 
     /// <summary>The engine instance, for tests that need more than this kit offers.</summary>
     public GameInstance Game { get; }
 
+    /// <summary>The data folder (saves and analytics).</summary>
     public string DataDir { get; }
 
     /// <summary>The active scene's name.</summary>
     public string SceneName => Game.ActiveScene?.Name ?? "";
 
+    /// <summary>The game clock's time scale (0 while paused or loading).</summary>
     public float TimeScale => Game.Clock.TimeScale;
 
     /// <summary>Simulated network reachability.</summary>
@@ -95,8 +98,10 @@ public sealed class HeadlessGame : IDisposable
         set => network.IsReachable = value;
     }
 
+    /// <summary>The saved preferences, read and written as a test does.</summary>
     public PrefsView Prefs { get; }
 
+    /// <summary>The simulated ad network.</summary>
     public AdvertsView Adverts { get; }
 
     /// <summary>Every analytics event reported, in order.</summary>
@@ -106,6 +111,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Each vibration pulse's milliseconds.</summary>
     public IReadOnlyList<int> Vibrations => Game.Services.Get<VibrationService>().Pulses;
 
+    /// <summary>The links the game asked to open, in order.</summary>
     public IReadOnlyList<string> OpenedUrls => urls.Opened;
 
     /// <summary>The engine log lines.</summary>
@@ -117,6 +123,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>The engine's own load, carried out after the current frame.</summary>
     public void LoadScene(string name) => Game.LoadScene(name);
 
+    /// <summary>Runs that many frames of <see cref="HeadlessOptions.FrameSeconds"/> each, settling in-flight web requests before each.</summary>
     public void Step(int frames = 1)
     {
         ThrowIfDisposed();
@@ -226,6 +233,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Holds (or releases) a key until changed.</summary>
     public void HoldKey(Key key, bool down = true) => Game.Input.SetKey(key, down);
 
+    /// <summary>Lets go of a held key.</summary>
     public void ReleaseKey(Key key) => Game.Input.SetKey(key, false);
 
     /// <summary>Presses a key for one frame, then releases it for one frame.</summary>
@@ -241,6 +249,7 @@ public sealed class HeadlessGame : IDisposable
     public IEnumerable<Button> ButtonsBound(string operation) =>
         Game.LoadedScenes().SelectMany(s => s.Objects).Select(o => o.GetComponent<Button>()).OfType<Button>().Where(b => b.CallsOperation(operation));
 
+    /// <summary>Shuts the game down (its scenes unloaded, its services disposed) and deletes a data folder it made.</summary>
     public void Dispose()
     {
         if (disposed)
@@ -249,7 +258,6 @@ public sealed class HeadlessGame : IDisposable
         }
         disposed = true;
         Game.Shutdown();
-        (Game.Services.TryGet<Engine.Net.IWebClient>() as IDisposable)?.Dispose();
         if (ownedDataDir is not null)
         {
             try

@@ -7,7 +7,7 @@ public sealed record HeadlessOptions
     public string? DataDir { get; init; }
 
     /// <summary>The first scene loaded.</summary>
-    public string StartScene { get; init; } = "MainMenu";
+    public string StartScene { get; init; } = Game.KestrelwayGame.MainMenuScene;
 
     /// <summary>Simulated network reachability; change it later through <see cref="HeadlessGame.Online"/>.</summary>
     public bool Online { get; init; } = true;
@@ -36,6 +36,6 @@ public sealed record HeadlessOptions
     /// <summary>Developer keys (F5 completes, F6 fails the running level).</summary>
     public bool DebugKeys { get; init; }
 
-    /// <summary>The wall clock the game reads for calendar rules (the rate pop-up's day); the real clock when null.</summary>
+    /// <summary>The wall clock the game reads for calendar rules (the rate pop-up's day); noon on a fixed day (<see cref="FixedClock.Noon"/>) when null.</summary>
     public Func<DateTime>? UtcNow { get; init; }
 }

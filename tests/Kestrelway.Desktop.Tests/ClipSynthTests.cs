@@ -1,5 +1,5 @@
 using Kestrelway.Desktop.Audio;
-using Kestrelway.Game.Scenes;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Desktop.Tests;
 

@@ -7,18 +7,9 @@ public sealed class DesktopFeedTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    private readonly DirectoryInfo dataDir = Directory.CreateTempSubdirectory("kestrelway-desktop-feed-");
+    private readonly TempFolder dataDir = new("kestrelway-desktop-feed-");
 
-    public void Dispose()
-    {
-        try
-        {
-            dataDir.Delete(recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => dataDir.Dispose();
 
     [WindowFact]
     public void A_plain_start_serves_the_local_feed_and_a_click_on_a_lobby_icon_opens_its_store_page()

@@ -7,18 +7,9 @@ public sealed class DesktopSmokeTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    private readonly DirectoryInfo dataDir = Directory.CreateTempSubdirectory("kestrelway-desktop-");
+    private readonly TempFolder dataDir = new("kestrelway-desktop-");
 
-    public void Dispose()
-    {
-        try
-        {
-            dataDir.Delete(recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => dataDir.Dispose();
 
     [WindowFact]
     public void Opens_the_window_draws_frames_and_saves_a_screenshot_that_is_not_blank()

@@ -5,9 +5,9 @@ namespace Kestrelway.Desktop.Tests;
 
 public sealed class DesktopUrlOpenerTests : IDisposable
 {
-    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("kestrelway-opener-");
+    private readonly TempFolder folder = new("kestrelway-opener-");
 
-    public void Dispose() => folder.Delete(recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Theory]
     [InlineData("https://store.example/apps/details?id=com.x", true)]

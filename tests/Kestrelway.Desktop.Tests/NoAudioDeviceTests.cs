@@ -7,18 +7,9 @@ public sealed class NoAudioDeviceTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    private readonly DirectoryInfo dataDir = Directory.CreateTempSubdirectory("kestrelway-silent-");
+    private readonly TempFolder dataDir = new("kestrelway-silent-");
 
-    public void Dispose()
-    {
-        try
-        {
-            dataDir.Delete(recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => dataDir.Dispose();
 
     [WindowFact]
     public void With_no_audio_device_the_level_plays_silent_and_says_so_once()

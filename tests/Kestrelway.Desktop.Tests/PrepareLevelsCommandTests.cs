@@ -7,18 +7,9 @@ public sealed class PrepareLevelsCommandTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    private readonly DirectoryInfo dataDir = Directory.CreateTempSubdirectory("kestrelway-prepare-test-");
+    private readonly TempFolder dataDir = new("kestrelway-prepare-test-");
 
-    public void Dispose()
-    {
-        try
-        {
-            dataDir.Delete(recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => dataDir.Dispose();
 
     [Fact]
     public void The_option_is_read_and_is_off_by_default()
@@ -37,7 +28,7 @@ public sealed class PrepareLevelsCommandTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}. Output:\n{run.Output}");
         var expected = string.Join(Environment.NewLine, "Prepared TestYard:MapTargets at (0, 0, 0)", "  Level_1 [Untagged]", "    Boat_1 [Boat]", "  Level_2 [Untagged]", "    Boat_2 [Boat]");
         Assert.Contains(expected, run.Output, StringComparison.Ordinal);
-        Assert.Empty(dataDir.EnumerateFileSystemInfos());
+        Assert.Empty(dataDir.Info.EnumerateFileSystemInfos());
     }
 
     [WindowFact]

@@ -4,7 +4,7 @@ using Kestrelway.Desktop.Options;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Storage;
-using Kestrelway.Game.Scenes;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Desktop.Tests;
 
@@ -17,11 +17,15 @@ public sealed class ScriptedInputTests
         game.Scenes.Register("Menu", scene =>
         {
             var canvas = UiKit.Canvas(scene, "Canvas", 0);
-            UiKit.Button(canvas, "Left", "L", UiKit.Left, new Vector2(200, 0), new Vector2(200, 80)).Bind("OnLeft", () => clicks.Add("Left"));
-            UiKit.Button(canvas, "Right", "R", UiKit.Right, new Vector2(-200, 0), new Vector2(200, 80)).Bind("OnRight", () => clicks.Add("Right"));
+            UiKit.Button(canvas, "Left", "L", UiKit.Left, new Vector2(200, 0), new Vector2(200, 80)).Bind(OnLeft);
+            UiKit.Button(canvas, "Right", "R", UiKit.Right, new Vector2(-200, 0), new Vector2(200, 80)).Bind(OnRight);
             var hidden = UiKit.Button(canvas, "Hidden", "H", UiKit.Centre, Vector2.Zero, new Vector2(200, 80));
-            hidden.Bind("OnHidden", () => clicks.Add("Hidden"));
+            hidden.Bind(OnHidden);
             hidden.GameObject.SetActive(false);
+
+            void OnLeft() => clicks.Add("Left");
+            void OnRight() => clicks.Add("Right");
+            void OnHidden() => clicks.Add("Hidden");
         });
         game.LoadSceneNow("Menu");
         return (game, clicks);

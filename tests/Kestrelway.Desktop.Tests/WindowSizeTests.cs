@@ -17,18 +17,9 @@ public sealed class WindowSizeTests : IDisposable
     private static readonly Vector2 PlayButtonPoint = new(900f, 290f);
     private static readonly (int R, int G, int B) PlayGreen = (0x2E, 0x9E, 0x4F);
 
-    private readonly DirectoryInfo dataDir = Directory.CreateTempSubdirectory("kestrelway-window-");
+    private readonly TempFolder dataDir = new("kestrelway-window-");
 
-    public void Dispose()
-    {
-        try
-        {
-            dataDir.Delete(recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => dataDir.Dispose();
 
     private string Shot(string name) => Path.Combine(dataDir.FullName, name);
 

@@ -76,7 +76,7 @@ public sealed class LifecycleTests
     {
     }
 
-    private sealed class Counter : Behaviour
+    private sealed class Counter : Behaviour, IFrameHook
     {
         private int frames;
 
@@ -84,10 +84,10 @@ public sealed class LifecycleTests
 
         public string Label { get; init; } = "";
 
-        protected internal override void OnFrame() => Order.Add(Label + ++frames);
+        public void OnFrame() => Order.Add(Label + ++frames);
     }
 
-    private sealed class Spawner : Behaviour
+    private sealed class Spawner : Behaviour, IFrameHook
     {
         private int frames;
 
@@ -97,7 +97,7 @@ public sealed class LifecycleTests
 
         public string VictimName { get; init; } = "";
 
-        protected internal override void OnFrame()
+        public void OnFrame()
         {
             if (++frames != OnFrameNumber)
             {

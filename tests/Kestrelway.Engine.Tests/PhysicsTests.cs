@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 
 namespace Kestrelway.Engine.Tests;

@@ -4,7 +4,7 @@ using Kestrelway.Engine.Physics;
 namespace Kestrelway.Engine.Tests;
 
 /// <summary>A behaviour that writes every hook it receives into a shared journal.</summary>
-internal sealed class Probe : Behaviour
+internal sealed class Probe : Behaviour, IFrameHook
 {
     public List<string> Journal { get; set; } = new();
 
@@ -20,7 +20,7 @@ internal sealed class Probe : Behaviour
 
     protected override void OnFirstFrame() => Journal.Add($"{Label}:first");
 
-    protected internal override void OnFrame()
+    public void OnFrame()
     {
         Frames++;
         if (Frames <= 2)

@@ -53,6 +53,16 @@ public sealed class SequenceTests
         Assert.Equal(new[] { "start" }, r.Steps);
     }
 
+    [Fact]
+    public void A_sequence_is_named_after_the_iterator_method_it_is_started_from()
+    {
+        var (_, r) = Make();
+        var steps = r.Outer();
+        Assert.Equal("Timeline", r.StartSequence(r.Timeline(Wait.Seconds(1))).Name);
+        Assert.Equal("Outer", r.StartSequence(r.Outer()).Name);
+        Assert.Equal("steps", r.StartSequence(steps).Name);
+    }
+
     [Theory]
     [InlineData(1f, true, 1.1, true)]
     [InlineData(1f, true, 0.9, false)]

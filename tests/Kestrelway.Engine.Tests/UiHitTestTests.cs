@@ -39,7 +39,8 @@ public sealed class UiHitTestTests
     {
         var (f, b, _) = Build();
         var clicks = 0;
-        b.Bind("Count", () => clicks++);
+        void Count() => clicks++;
+        b.Bind(Count);
         PressAndRelease(f, new Vector2(640, 360));
         Assert.Equal(1, clicks);
     }
@@ -54,7 +55,8 @@ public sealed class UiHitTestTests
     {
         var (f, b, cover) = Build();
         var clicks = 0;
-        b.Bind("Count", () => clicks++);
+        void Count() => clicks++;
+        b.Bind(Count);
         var at = new Vector2(640, 360);
         Vector2? release = null;
         switch (situation)
@@ -73,8 +75,29 @@ public sealed class UiHitTestTests
     public void Bindings_record_operation_and_argument()
     {
         var (_, b, _) = Build();
-        b.Bind("OnLevelClick", 3, _ => { });
+        var level = new LevelPicker();
+        b.Bind(level.OnLevelClick, 3).Bind(level.Back);
+        Assert.Equal(new[] { "OnLevelClick", "Back" }, b.Bindings.Select(x => x.Operation));
         Assert.True(b.CallsOperation("OnLevelClick", 3));
         Assert.False(b.CallsOperation("OnLevelClick", 4));
+        Assert.True(b.CallsOperation("Back"));
+    }
+
+    [Fact]
+    public void A_lambda_is_refused_because_it_names_no_operation()
+    {
+        var (_, b, _) = Build();
+        var ex = Assert.Throws<ArgumentException>(() => b.Bind(() => { }));
+        Assert.Contains("named method", ex.Message, StringComparison.Ordinal);
+        Assert.Empty(b.Bindings);
+    }
+
+    private sealed class LevelPicker
+    {
+        public void OnLevelClick(int level) => _ = level;
+
+        public void Back()
+        {
+        }
     }
 }

@@ -19,10 +19,10 @@ public static class ClipSynth
         switch (name)
         {
             case "music-menu":
-                Music(buffer, bpm: 96, melody: new[] { 72, 76, 79, 76, 74, 77, 81, 77, 72, 76, 79, 84, 83, 79, 74, 71 }, roots: new[] { 48, 53, 55, 48 });
+                Music(buffer, bpm: 96, melody: [72, 76, 79, 76, 74, 77, 81, 77, 72, 76, 79, 84, 83, 79, 74, 71], roots: [48, 53, 55, 48]);
                 break;
             case "music-drive":
-                Music(buffer, bpm: 120, melody: new[] { 69, 72, 76, 72, 74, 77, 74, 72, 69, 72, 76, 79, 77, 76, 74, 72 }, roots: new[] { 45, 41, 43, 40 });
+                Music(buffer, bpm: 120, melody: [69, 72, 76, 72, 74, 77, 74, 72, 69, 72, 76, 79, 77, 76, 74, 72], roots: [45, 41, 43, 40]);
                 break;
             case "click":
                 Tone(buffer, 0, frames, 1200, 0.5, decay: 60);
@@ -38,10 +38,10 @@ public static class ClipSynth
                 Tone(buffer, frames / 3, frames - frames / 3, Note(83), 0.4, decay: 9);
                 break;
             case "jingle-complete":
-                Arpeggio(buffer, new[] { 72, 76, 79, 84, 88 }, 0.16, 0.38);
+                Arpeggio(buffer, [72, 76, 79, 84, 88], 0.16, 0.38);
                 break;
             case "jingle-fail":
-                Arpeggio(buffer, new[] { 67, 63, 60, 55 }, 0.3, 0.36);
+                Arpeggio(buffer, [67, 63, 60, 55], 0.3, 0.36);
                 break;
             case "beep-warning":
                 for (var s = 0; s < (int)Math.Ceiling(seconds); s++)

@@ -1,4 +1,4 @@
-using Kestrelway.Testing;
+using Kestrelway.Game.Autoplay;
 
 namespace Kestrelway.Desktop.Autoplay;
 

@@ -26,7 +26,7 @@ public sealed class CutsceneShots
     public IEnumerable<string> Due(GameInstance game)
     {
         var gamePlay = GamePlay.Instance;
-        if (gamePlay is null || gamePlay.IsDestroyed || gamePlay.GameObject.Scene != game.ActiveScene)
+        if (!Alive.Is(gamePlay) || gamePlay.GameObject.Scene != game.ActiveScene)
         {
             due.Clear();
             controlsShown = false;

@@ -1,35 +1,108 @@
 using Kestrelway.Desktop.Options;
-using Kestrelway.Testing;
+using Kestrelway.Desktop.Platform;
+using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Net;
+using Kestrelway.Engine.Storage;
+using Kestrelway.Game;
+using Kestrelway.Game.Autoplay;
+using Kestrelway.Game.Platform;
 
 namespace Kestrelway.Desktop.Autoplay;
 
 /// <summary>
 /// --autoplay --headless: the game with no window and no sound device, stepped at a fixed 60
 /// frames a second of game time as fast as the machine runs, while the autopilot plays the story.
+/// Reachability is what --offline says (not the machine's interfaces), and web requests are
+/// settled between frames, so two runs with the same seed play the same story.
 /// </summary>
 public static class HeadlessAutoplay
 {
     /// <summary>Gives up after this much game time (the whole story takes about ten minutes).</summary>
     public const double MaxGameSeconds = 3600;
 
+    private const double FrameSeconds = 1.0 / 60.0;
+    private static readonly TimeSpan SettleTimeout = TimeSpan.FromSeconds(20);
+
+    /// <summary>Plays the story and prints one line per level and a closing line; returns the exit code.</summary>
     public static int Run(HostOptions options, TextWriter output)
     {
-        using var game = HeadlessGame.Start(new HeadlessOptions
+        var ownedDataDir = options.DataDir is { Length: > 0 } ? null : Directory.CreateTempSubdirectory("kestrelway-autoplay-").FullName;
+        var dataDir = ownedDataDir ?? Path.GetFullPath(options.DataDir!);
+        try
         {
-            DataDir = options.DataDir is { Length: > 0 } dir ? Path.GetFullPath(dir) : null,
-            Online = !options.Offline,
-            AdsReady = options.AdsReady,
-            FeedUrl = options.FeedUrl,
-            Seed = options.Seed ?? 1,
-        });
-        var report = new AutoplayReport(output);
-        var autoplay = new StoryAutoplay(game.Game);
-        autoplay.LevelEnded += report.Level;
-        game.RunUntil(() =>
+            var game = CreateGame(options, dataDir);
+            try
+            {
+                return Play(game, output);
+            }
+            finally
+            {
+                game.Shutdown();
+            }
+        }
+        finally
         {
-            autoplay.BeforeFrame();
-            return autoplay.Finished;
-        }, MaxGameSeconds);
-        return report.Finish(autoplay, game.Game.Clock.RealTime);
+            if (ownedDataDir is not null)
+            {
+                DataFolder.TryDelete(ownedDataDir);
+            }
+        }
+    }
+
+    private static int Play(GameInstance game, TextWriter output)
+    {
+            game.LoadSceneNow(KestrelwayGame.MainMenuScene);
+            var report = new AutoplayReport(output);
+            var autoplay = new StoryAutoplay(game);
+            autoplay.LevelEnded += report.Level;
+            var frames = (int)Math.Ceiling(MaxGameSeconds / FrameSeconds);
+            for (var i = 0; i < frames; i++)
+            {
+                autoplay.BeforeFrame();
+                if (autoplay.Finished)
+                {
+                    break;
+                }
+                if (game.Background.Count > 0)
+                {
+                    game.Background.Settle(SettleTimeout);
+                }
+                game.RunFrame(FrameSeconds);
+            }
+            return report.Finish(autoplay, game.Clock.RealTime);
+    }
+
+    private static GameInstance CreateGame(HostOptions options, string dataDir)
+    {
+        var log = new GameLog();
+        return KestrelwayGame.Create(
+            new HostServices
+            {
+                Prefs = new FilePreferenceStore(dataDir, log.Warn),
+                Log = log,
+                Network = new FixedReachability(!options.Offline),
+                Urls = new UnopenedLinks(log),
+                Vibration = new ScreenShake(log),
+                AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
+                Seed = options.Seed ?? 1,
+                Clock = new WallClock(),
+                WebClientFactory = background => new HttpWebClient(background),
+            },
+            new GameSettings
+            {
+                FeedUrl = options.FeedUrl,
+                AdsReady = options.AdsReady,
+            });
+    }
+
+    private sealed class FixedReachability(bool reachable) : INetworkReachability
+    {
+        public bool IsReachable => reachable;
+    }
+
+    /// <summary>Nobody is watching a headless run, so a link is logged, not opened.</summary>
+    private sealed class UnopenedLinks(GameLog log) : IUrlOpener
+    {
+        public void Open(string url) => log.Info($"Link not opened in a headless run: {url}");
     }
 }

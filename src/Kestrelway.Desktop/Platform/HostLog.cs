@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kestrelway.Engine.Core;
 
 namespace Kestrelway.Desktop.Platform;
@@ -7,6 +8,7 @@ namespace Kestrelway.Desktop.Platform;
 /// of the latest run). A log file that cannot be written is reported once on the console and
 /// the game runs on.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030", Justification = "The host owns the console: every log line is printed here.")]
 public sealed class HostLog : IDisposable
 {
     public const string FileName = "kestrelway.log";

@@ -80,6 +80,27 @@ public sealed class WorldRenderer : IDisposable
 
     private ShadowMap Shadows => shadowMap ??= new ShadowMap();
 
+    /// <summary>
+    /// Compiles the plain look's shaders and draws one solid with each, out of sight, so the
+    /// driver has built them before the first frame: called while the start's other threads
+    /// still build the game, it costs the start nothing.
+    /// </summary>
+    public void Warm()
+    {
+        var frustum = new Frustum(Matrix4x4.Identity);
+        instances.Clear();
+        instances.Add(ShapeKind.Box, 0, Matrix4x4.CreateScale(0.001f), Engine.Rendering.Color.White, Surface.Plain, 255);
+        var program = programs.For(GraphicsQuality.Low, instanced: true);
+        program.SetView(Matrix4x4.Identity, Vector3.Zero);
+        instances.Draw(gpuShapes, program.Material);
+        instances.Clear();
+        using var town = new TownMeshes(TownMerge.Merge([new StaticPiece(ShapeKind.Box, Surface.Plain, Engine.Rendering.Color.White, Matrix4x4.CreateScale(0.001f), false)], minimap: false));
+        var merged = programs.For(GraphicsQuality.Low, instanced: false);
+        merged.SetView(Matrix4x4.Identity, Vector3.Zero);
+        town.Draw(frustum, merged.Material);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public void Draw(GameInstance game, int width, int height, Vector2 shake, long frameNumber)
     {
         frame = frameNumber;
@@ -89,7 +110,12 @@ public sealed class WorldRenderer : IDisposable
         DrawCalls = 0;
         Array.Clear(drawnByKind);
         Collect(game);
-        signs.PaintNew();
+        if (drawnFrames > 1)
+        {
+            // Not in the first frame of a run: painting a face costs a framebuffer and the
+            // font's first use, which would hold up the start's first picture.
+            signs.PaintUnpainted();
+        }
         var main = game.Cameras.Main;
         Raylib.ClearBackground(main is null ? NoCameraBackground : ColorConvert.ToRay(main.Background));
         if (main is not null)
@@ -199,7 +225,7 @@ public sealed class WorldRenderer : IDisposable
         FillInstances(frustum, default, useDetail: false, minimap: false, opaque: true, casters: true);
         instances.Draw(gpuShapes, instanced.Material);
         Rlgl.SetCullFace(1);
-        shadows.End();
+        ShadowMap.End();
     }
 
     /// <summary>Draws the world through one camera into a window rectangle (y down).</summary>
@@ -225,8 +251,8 @@ public sealed class WorldRenderer : IDisposable
             var instanced = programs.For(quality, instanced: true);
             if (quality == GraphicsQuality.High && shadowMap is { Valid: true } shadows)
             {
-                merged.SetSun(shadows.ViewProjection, shadows.Texel);
-                instanced.SetSun(shadows.ViewProjection, shadows.Texel);
+                merged.SetSun(shadows.ViewProjection, ShadowMap.Texel);
+                instanced.SetSun(shadows.ViewProjection, ShadowMap.Texel);
             }
             merged.SetView(viewProjection, eye);
             instanced.SetView(viewProjection, eye);

@@ -23,7 +23,7 @@ public sealed class QualityPick
     private double total;
     private int counted;
 
-    public GraphicsQuality Probing => GraphicsQuality.High;
+    public static GraphicsQuality Probing => GraphicsQuality.High;
 
     /// <summary>The pick once enough frames are timed; null before.</summary>
     public GraphicsQuality? Result { get; private set; }

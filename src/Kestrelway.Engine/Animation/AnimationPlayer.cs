@@ -10,12 +10,16 @@ public sealed class AnimationPlayer : Component
 {
     private bool enabled;
 
+    /// <summary>The clip it plays; none plays nothing.</summary>
     public TweenClip? Clip { get; set; }
 
+    /// <summary>Scaled seconds into the clip.</summary>
     public float Time { get; private set; }
 
+    /// <summary>Playing: not yet at the end of a clip that does not loop.</summary>
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Enabling it on a shown object plays the clip from the start; disabling it stops the clip where it is.</summary>
     public bool Enabled
     {
         get => enabled;
@@ -37,6 +41,7 @@ public sealed class AnimationPlayer : Component
         }
     }
 
+    /// <summary>Plays the clip from its start, posing its tracks at time 0 at once.</summary>
     public void Play()
     {
         Time = 0f;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Kestrelway.Engine.Core;
 
 namespace Kestrelway.Engine.Animation;
 
 /// <summary>A small animation written in code: tracks of transforms eased between poses.</summary>
 public sealed class TweenClip
 {
+    /// <summary>A clip of tracks; its length is that of its longest track.</summary>
     public TweenClip(string name, params TweenTrack[] tracks)
     {
         Name = name;
@@ -13,14 +13,19 @@ public sealed class TweenClip
         Length = tracks.Length == 0 ? 0f : tracks.Max(t => t.End);
     }
 
+    /// <summary>The clip's name, for the log.</summary>
     public string Name { get; }
 
+    /// <summary>The tracks it plays, each on its own transform.</summary>
     public IReadOnlyList<TweenTrack> Tracks { get; }
 
+    /// <summary>Seconds to the end of its longest track.</summary>
     public float Length { get; }
 
+    /// <summary>Starts again from the beginning at its end instead of stopping.</summary>
     public bool Loop { get; init; }
 
+    /// <summary>Poses every track at <paramref name="time"/> seconds into the clip.</summary>
     public void Apply(float time)
     {
         foreach (var track in Tracks)

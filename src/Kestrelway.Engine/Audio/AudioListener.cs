@@ -5,6 +5,7 @@ public sealed class AudioListener
 {
     private float volume = 1f;
 
+    /// <summary>Silences and holds every source that does not ignore the pause.</summary>
     public bool Paused { get; set; }
 
     /// <summary>Master volume, 0 to 1.</summary>

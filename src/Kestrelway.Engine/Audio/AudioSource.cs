@@ -11,27 +11,35 @@ public sealed class AudioSource : Component
 {
     private float volume = 1f;
 
+    /// <summary>The clip it plays; none plays nothing.</summary>
     public AudioClip? Clip { get; set; }
 
+    /// <summary>Silent while set; playback still advances.</summary>
     public bool Mute { get; set; }
 
+    /// <summary>Keeps playing while the listener is paused (menu sounds over a paused game).</summary>
     public bool IgnoreListenerPause { get; set; }
 
+    /// <summary>Plays at its own volume whatever the listener's volume is.</summary>
     public bool IgnoreListenerVolume { get; set; }
 
     /// <summary>Starts playing whenever its object becomes shown (and the component is enabled).</summary>
     public bool PlayOnActivate { get; set; }
 
+    /// <summary>Starts again from the beginning at the end of the clip.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>A disabled source does not start playing.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Its own volume, 0 to 1 (clamped).</summary>
     public float Volume
     {
         get => volume;
         set => volume = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Started and not yet at the end of a clip that does not loop, nor stopped.</summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>Seconds into the clip.</summary>
@@ -52,6 +60,7 @@ public sealed class AudioSource : Component
         PlayCount++;
     }
 
+    /// <summary>Stops playback; a later play starts from the beginning.</summary>
     public void Stop()
     {
         IsPlaying = false;
@@ -64,6 +73,7 @@ public sealed class AudioSource : Component
         && (IgnoreListenerPause || !listener.Paused)
         && EffectiveVolume(listener) > 0f;
 
+    /// <summary>The volume it is heard at under <paramref name="listener"/>.</summary>
     public float EffectiveVolume(AudioListener listener) => volume * (IgnoreListenerVolume ? 1f : listener.Volume);
 
     internal void Advance(double realSeconds, AudioListener listener)

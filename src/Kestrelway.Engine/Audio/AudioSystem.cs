@@ -9,8 +9,10 @@ public sealed class AudioSystem
 
     internal AudioSystem(GameInstance game) => _ = game;
 
+    /// <summary>The one listener: its pause and volume apply to every source that does not ignore them.</summary>
     public AudioListener Listener { get; } = new();
 
+    /// <summary>Every source in the loaded scenes.</summary>
     public IReadOnlyList<AudioSource> Sources => sources;
 
     internal void Register(Component c)

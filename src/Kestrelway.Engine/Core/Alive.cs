@@ -1,13 +1,17 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kestrelway.Engine.Core;
 
 /// <summary>
-/// Dead-reference checks. A component or object left from an unloaded scene is destroyed and
+/// The one liveness check. A component or object left from an unloaded scene is destroyed and
 /// counts as none, which is what the single-instance rule ("register when no live instance is
 /// registered") is written against.
 /// </summary>
 public static class Alive
 {
-    public static bool Is(Component? component) => component is not null && !component.IsDestroyed;
+    /// <summary>The component exists and is not destroyed.</summary>
+    public static bool Is([NotNullWhen(true)] Component? component) => component is not null && !component.IsDestroyed;
 
-    public static bool Is(GameObject? gameObject) => gameObject is not null && !gameObject.IsDestroyed;
+    /// <summary>The object exists and is not destroyed.</summary>
+    public static bool Is([NotNullWhen(true)] GameObject? gameObject) => gameObject is not null && !gameObject.IsDestroyed;
 }

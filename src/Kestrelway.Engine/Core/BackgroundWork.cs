@@ -17,6 +17,7 @@ public sealed class BackgroundWork
     /// <summary>Tracked work not yet completed (read without locking).</summary>
     public int Count => Volatile.Read(ref running);
 
+    /// <summary>Tracks work started off the main thread until it completes.</summary>
     public void Track(Task task)
     {
         lock (gate)

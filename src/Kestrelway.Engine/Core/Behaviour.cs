@@ -1,38 +1,43 @@
+using System.Runtime.CompilerServices;
 using Kestrelway.Engine.Sequences;
+using Kestrelway.Engine.Ui;
 
 namespace Kestrelway.Engine.Core;
 
 /// <summary>
-/// A scripted component. Hooks run in this order, and every hook runs inside the engine's
-/// exception guard (a throw is logged with object and behaviour and ends that hook only):
+/// A scripted component. Its hooks run in this order (where they fall in a frame is written on
+/// <see cref="GameInstance.RunFrame"/>), each inside the engine's exception guard: a throw is
+/// logged with object and behaviour and ends that hook only.
 /// <list type="number">
 /// <item>scene-load (<see cref="OnSceneLoad"/>): once, when the object is first shown in the
 /// hierarchy: at scene load for objects shown then, with all the scene's objects present;</item>
-/// <item>shown (<see cref="OnShown"/>): each time the object becomes shown in the hierarchy
-/// (and the behaviour is enabled);</item>
+/// <item>shown (<see cref="OnShown"/>): each time the behaviour becomes shown and enabled;</item>
 /// <item>first-frame (<see cref="OnFirstFrame"/>): once, at the start of the first frame in which
 /// the behaviour is shown and enabled, before its first per-frame step;</item>
-/// <item>per-frame (<see cref="OnFrame"/>): every frame while shown and enabled, in scene order;</item>
+/// <item>per-frame (<see cref="IFrameHook.OnFrame"/>, for behaviours that implement it): every
+/// frame while shown and enabled, in scene order;</item>
 /// <item>trigger-enter (<see cref="OnTriggerEnter"/>): from the physics step;</item>
-/// <item>hidden (<see cref="OnHidden"/>): each time the object stops being shown; its timed
+/// <item>hidden (<see cref="OnHidden"/>): each time it stops being shown and enabled; its timed
 /// sequences end;</item>
 /// <item>destroyed (<see cref="OnDestroyed"/>): when the object is destroyed or its scene unloads.</item>
 /// </list>
-/// Frame order of the engine: input sampled → pointer clicks → first-frame hooks due → per-frame
-/// hooks → physics steps (trigger enter) → animation and limb passes → timed sequences whose
-/// wait has run out → drawing → a pending scene load.
+/// Enabling and disabling: for a behaviour whose object is shown, disabling it is hiding it (its
+/// hidden hook runs, its sequences end, its per-frame steps stop) and enabling it is showing it
+/// (its shown hook runs, and its first-frame hook next frame if that has never run). While its
+/// object is hidden, or before its scene-load hook has run, <see cref="Enabled"/> only decides
+/// whether it is shown with its object; no hook runs. Scene-load and first-frame run once each.
 /// </summary>
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
     private List<Sequence>? sequences;
 
-    internal bool SceneLoadDone { get; set; }
+    /// <summary>Where the behaviour is in its lifecycle.</summary>
+    public BehaviourState State { get; internal set; }
 
-    internal bool FirstFrameDone { get; set; }
+    internal bool SceneLoadDone => State != BehaviourState.New;
 
-    internal bool FirstFramePending { get; set; }
-
+    /// <summary>Whether the behaviour takes part while its object is shown; see the class summary for what a change runs.</summary>
     public bool Enabled
     {
         get => enabled;
@@ -53,40 +58,38 @@ public abstract class Behaviour : Component
     /// <summary>Shown in the hierarchy and enabled.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
+    /// <summary>Once, when the object is first shown; every object of the scene exists by then.</summary>
     protected virtual void OnSceneLoad()
     {
     }
 
+    /// <summary>Each time the behaviour becomes shown and enabled.</summary>
     protected virtual void OnShown()
     {
     }
 
+    /// <summary>Once, at the start of the first frame the behaviour is shown and enabled.</summary>
     protected virtual void OnFirstFrame()
     {
     }
 
-    protected internal virtual void OnFrame()
-    {
-    }
-
+    /// <summary>A trigger collider was entered by this object's body (or this trigger by another's).</summary>
     protected internal virtual void OnTriggerEnter(Physics.Collider other)
     {
     }
 
+    /// <summary>Each time the behaviour stops being shown and enabled; its sequences have ended.</summary>
     protected virtual void OnHidden()
     {
     }
 
+    /// <summary>When the object is destroyed or its scene unloads.</summary>
     protected virtual void OnDestroyed()
     {
     }
 
+    /// <summary>When the game is asked to quit, for shown and enabled behaviours.</summary>
     protected internal virtual void OnApplicationQuit()
-    {
-    }
-
-    /// <summary>The animator on this object runs its inverse-kinematics pass.</summary>
-    protected internal virtual void OnLimbPass()
     {
     }
 
@@ -95,9 +98,13 @@ public abstract class Behaviour : Component
     /// first wait. It ends after its last step, when this object is hidden or destroyed, or
     /// when the scene unloads. A throw inside a step ends the sequence and is logged.
     /// </summary>
-    public Sequence StartSequence(IEnumerator<Wait> steps, string? name = null)
+    /// <param name="steps">The iterator, written as the call that makes it: <c>StartSequence(Fade())</c>.</param>
+    /// <param name="name">Left out: the compiler records the call, and the sequence is named after
+    /// the iterator method ("Fade"). A script that starts sequences from data rows passes the name
+    /// the row knows (its <c>nameof</c>, its tag).</param>
+    public Sequence StartSequence(IEnumerator<Wait> steps, [CallerArgumentExpression(nameof(steps))] string name = "")
     {
-        var sequence = new Sequence(this, steps, name ?? steps.GetType().Name);
+        var sequence = new Sequence(this, steps, OperationName.FromCall(name));
         if (IsDestroyed || !GameObject.ActiveInHierarchy)
         {
             Game.Log.Warn($"Sequence {sequence.Name} not started: {GameObject.Name} is hidden");
@@ -128,7 +135,7 @@ public abstract class Behaviour : Component
 
     internal void InvokeSceneLoad()
     {
-        SceneLoadDone = true;
+        State = BehaviourState.Loaded;
         Game.Guard(this, HookKind.SceneLoad, static b => b.OnSceneLoad());
     }
 
@@ -136,8 +143,7 @@ public abstract class Behaviour : Component
 
     internal void InvokeFirstFrame()
     {
-        FirstFrameDone = true;
-        FirstFramePending = false;
+        State = BehaviourState.Running;
         Game.Guard(this, HookKind.FirstFrame, static b => b.OnFirstFrame());
     }
 
@@ -152,8 +158,4 @@ public abstract class Behaviour : Component
         StopAllSequences();
         Game.Guard(this, HookKind.Destroyed, static b => b.OnDestroyed());
     }
-
-    internal bool OverridesFrame { get; set; }
-
-    internal bool OverridesLimbPass { get; set; }
 }

@@ -12,14 +12,12 @@ namespace Kestrelway.Engine.Core;
 
 /// <summary>
 /// One running game: the clock, the loaded scenes, the random source, the scheduler, the
-/// subsystems and the host's services. The host calls <see cref="RunFrame"/> once per frame.
-/// Frame order: input sampled → pointer clicks → first-frame hooks due → per-frame hooks (scene
-/// order) → physics steps (fixed step over scaled time; trigger enter) → animation and limb
-/// passes → timed sequences whose wait has run out → audio playback → drawing (host) → a
-/// pending scene load.
+/// subsystems and the host's services. The host calls <see cref="RunFrame"/> once per frame; the
+/// frame's order is written there.
 /// </summary>
 public sealed class GameInstance
 {
+    /// <summary>The name of the scene that holds the objects kept across scene changes.</summary>
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
     private readonly List<Behaviour> behaviours = new();
@@ -33,6 +31,7 @@ public sealed class GameInstance
     private bool building;
     private bool behavioursDirty;
 
+    /// <summary>A game with no scene loaded yet: register scenes and services, then load the first scene.</summary>
     public GameInstance(IPreferenceStore prefs, int seed = 1, GameLog? log = null)
     {
         Prefs = prefs;
@@ -47,30 +46,43 @@ public sealed class GameInstance
         PersistentScene = new Scene(this, PersistentSceneName, -1);
     }
 
+    /// <summary>The game's log.</summary>
     public GameLog Log { get; }
 
+    /// <summary>Saved progress and settings.</summary>
     public IPreferenceStore Prefs { get; }
 
+    /// <summary>The services the host supplies (platform implementations), looked up by type.</summary>
     public ServiceRegistry Services { get; } = new();
 
+    /// <summary>The one clock: frame times, scaled and real.</summary>
     public GameClock Clock { get; } = new();
 
+    /// <summary>Input, sampled once at the start of each frame.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>The source of every random draw, seeded so a run can be repeated.</summary>
     public Random Random { get; }
 
+    /// <summary>Runs the timed sequences.</summary>
     public SequenceScheduler Scheduler { get; }
 
+    /// <summary>The physics world: bodies, colliders and their fixed step.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The UI: canvases and pointer clicks.</summary>
     public UiSystem Ui { get; }
 
+    /// <summary>Sound sources and the listener.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>Animation players and animators.</summary>
     public AnimationSystem Animation { get; }
 
+    /// <summary>The cameras of the loaded scenes.</summary>
     public CameraSystem Cameras { get; }
 
+    /// <summary>The scenes that can be loaded, in build order.</summary>
     public SceneRegistry Scenes { get; } = new();
 
     /// <summary>In-flight background work (web requests); headless hosts settle it between frames.</summary>
@@ -82,11 +94,13 @@ public sealed class GameInstance
     /// <summary>Objects kept across scene changes live here.</summary>
     public Scene PersistentScene { get; }
 
+    /// <summary>Asked to quit: the host stops after this frame.</summary>
     public bool QuitRequested { get; private set; }
 
     /// <summary>Set by scripts that keep the screen awake; the host honours it.</summary>
     public bool ScreenSleepDisabled { get; set; }
 
+    /// <summary>A scene load is waiting for the end of the frame.</summary>
     public bool IsLoadPending => pendingLoad.HasValue;
 
     /// <summary>Uniform integer in [minInclusive, maxExclusive).</summary>
@@ -246,6 +260,7 @@ public sealed class GameInstance
         return null;
     }
 
+    /// <summary>The active scene (when there is one), then the persistent scene.</summary>
     public IEnumerable<Scene> LoadedScenes()
     {
         if (ActiveScene is not null)
@@ -255,7 +270,23 @@ public sealed class GameInstance
         yield return PersistentScene;
     }
 
-    /// <summary>One frame, up to (not including) drawing; then <paramref name="draw"/>; then a pending load.</summary>
+    /// <summary>
+    /// One frame, in this order (the one place it is written):
+    /// <list type="number">
+    /// <item>the clock advances and input is sampled;</item>
+    /// <item>pointer clicks: a press and release on a button calls its bindings;</item>
+    /// <item>first-frame hooks that are due;</item>
+    /// <item>per-frame hooks (<see cref="IFrameHook"/>), in scene order;</item>
+    /// <item>physics steps (fixed step over scaled time): bodies move, trigger-enter hooks run;</item>
+    /// <item>animation, then limb passes (<see cref="ILimbPass"/>), so limbs reach targets that have moved this frame;</item>
+    /// <item>timed sequences whose wait has run out;</item>
+    /// <item>audio playback;</item>
+    /// <item>drawing (<paramref name="draw"/>, the host's);</item>
+    /// <item>a scene load asked for during the frame is carried out, so it happens after the frame.</item>
+    /// </list>
+    /// </summary>
+    /// <param name="realSeconds">Wall time since the last frame; the clock scales it for game time.</param>
+    /// <param name="draw">The host's drawing, run after the simulation and before a pending load.</param>
     // Never inlined into a host's loop: the frame is one large method whose hot paths the
     // compiler tunes from its own run-time profile, which a copy inlined into a caller lacks.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
@@ -266,7 +297,6 @@ public sealed class GameInstance
         Ui.ProcessPointer();
         RunFirstFrameHooks();
         RunFrameHooks();
-        // Animation and limb passes follow physics, so hands and feet reach targets that have already moved this frame.
         Physics.Simulate(Clock.DeltaTime);
         Animation.Update(Clock.DeltaTime);
         Scheduler.ResumeDue();
@@ -281,7 +311,10 @@ public sealed class GameInstance
         CarryOutPendingLoad();
     }
 
-    /// <summary>Unloads every scene (objects destroyed, sequences ended); used when a game ends.</summary>
+    /// <summary>
+    /// Unloads every scene (objects destroyed, sequences ended) and disposes the services the
+    /// game owns (<see cref="ServiceRegistry.Own{T}"/>); used when a game ends. A second call does nothing more.
+    /// </summary>
     public void Shutdown()
     {
         if (ActiveScene is not null)
@@ -292,6 +325,7 @@ public sealed class GameInstance
         UnloadScene(PersistentScene);
         Scheduler.StopAll();
         pendingLoad = null;
+        Services.DisposeOwned();
     }
 
     internal void Guard(Behaviour b, HookKind hook, Action<Behaviour> call)
@@ -312,19 +346,12 @@ public sealed class GameInstance
         Log.Failure($"{where} of {b.GetType().Name} on {objectName} failed: {ex.GetType().Name}: {ex.Message}");
     }
 
-    internal void ObjectCreated(GameObject o)
-    {
-        _ = o;
-    }
-
     internal void ComponentAdded(Component c)
     {
         if (c is Behaviour b)
         {
-            b.OverridesFrame = Overrides(b.GetType(), "OnFrame");
-            b.OverridesLimbPass = Overrides(b.GetType(), "OnLimbPass");
             behaviours.Add(b);
-            if (b.OverridesFrame)
+            if (b is IFrameHook)
             {
                 frameHooked.Add(b);
             }
@@ -367,7 +394,7 @@ public sealed class GameInstance
         }
         else
         {
-            Guard(b, HookKind.Hidden, static _ => { });
+            b.InvokeHidden();
         }
     }
 
@@ -438,7 +465,7 @@ public sealed class GameInstance
         Physics.MarkDirty();
     }
 
-    private void CollectNowChanged(GameObject o, List<GameObject> into)
+    private static void CollectNowChanged(GameObject o, List<GameObject> into)
     {
         into.Add(o);
         for (var i = 0; i < o.Transform.ChildCount; i++)
@@ -462,9 +489,9 @@ public sealed class GameInstance
 
     private void QueueFirstFrame(Behaviour b)
     {
-        if (!b.FirstFrameDone && !b.FirstFramePending)
+        if (b.State == BehaviourState.Loaded)
         {
-            b.FirstFramePending = true;
+            b.State = BehaviourState.FirstFrameDue;
             firstFrameQueue.Add(b);
         }
     }
@@ -480,7 +507,7 @@ public sealed class GameInstance
         firstFrameQueue.Clear();
         foreach (var b in firstFrameBatch)
         {
-            if (b.FirstFrameDone || b.IsDestroyed)
+            if (b.State != BehaviourState.FirstFrameDue || b.IsDestroyed)
             {
                 continue;
             }
@@ -491,7 +518,7 @@ public sealed class GameInstance
             else
             {
                 // Hidden again before its first frame: it starts when next shown.
-                b.FirstFramePending = false;
+                b.State = BehaviourState.Loaded;
             }
         }
     }
@@ -503,13 +530,13 @@ public sealed class GameInstance
         for (var i = 0; i < count; i++)
         {
             var b = frameHooked[i];
-            if (!b.FirstFrameDone || !b.IsActiveAndEnabled)
+            if (b.State != BehaviourState.Running || !b.IsActiveAndEnabled)
             {
                 continue;
             }
             try
             {
-                b.OnFrame();
+                ((IFrameHook)b).OnFrame();
             }
             catch (Exception ex)
             {
@@ -524,11 +551,11 @@ public sealed class GameInstance
         var components = animatorObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { OverridesLimbPass: true } b && b.IsActiveAndEnabled)
+            if (components[i] is Behaviour b and ILimbPass limbs && b.IsActiveAndEnabled)
             {
                 try
                 {
-                    b.OnLimbPass();
+                    limbs.OnLimbPass();
                 }
                 catch (Exception ex)
                 {
@@ -612,6 +639,7 @@ public sealed class GameInstance
             Destroy(root);
         }
         scene.IsLoaded = scene == PersistentScene;
+        scene.Services.Clear();
         behaviours.RemoveAll(static b => b.IsDestroyed);
         frameHooked.RemoveAll(static b => b.IsDestroyed);
         firstFrameQueue.RemoveAll(static b => b.IsDestroyed);
@@ -619,7 +647,7 @@ public sealed class GameInstance
         Physics.MarkDirty();
     }
 
-    private void MoveToScene(GameObject root, Scene target)
+    private static void MoveToScene(GameObject root, Scene target)
     {
         var all = new List<GameObject>();
         CollectSubtree(root, all);
@@ -657,10 +685,4 @@ public sealed class GameInstance
     }
 
     private Behaviour[] SnapshotBehaviours() => behaviours.ToArray();
-
-    private static bool Overrides(Type type, string method)
-    {
-        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
-        return m is not null && m.DeclaringType != typeof(Behaviour);
-    }
 }

@@ -18,10 +18,13 @@ public sealed class GameLog
     /// <summary>The most recent lines, oldest first.</summary>
     public IReadOnlyList<string> Lines => lines;
 
+    /// <summary>Logs a line as it stands.</summary>
     public void Info(string line) => Write(line);
 
+    /// <summary>Logs a line marked as a warning: something wrong the game carries on from.</summary>
     public void Warn(string line) => Write("warning: " + line);
 
+    /// <summary>Logs a line marked as an error: a request that could not be carried out.</summary>
     public void Error(string line) => Write("error: " + line);
 
     internal void Failure(string line)

@@ -6,6 +6,7 @@ namespace Kestrelway.Engine.Core;
 /// </summary>
 public sealed class GameObject
 {
+    /// <summary>The tag of an object given none.</summary>
     public const string Untagged = "Untagged";
 
     private readonly List<Component> components = new();
@@ -27,18 +28,25 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Its name, which finds it and is shown in log lines.</summary>
     public string Name { get; set; }
 
+    /// <summary>Its tag, compared exactly (<see cref="CompareTag"/>).</summary>
     public string Tag { get; set; } = Untagged;
 
+    /// <summary>The scene it belongs to.</summary>
     public Scene Scene { get; internal set; }
 
+    /// <summary>The game its scene is loaded in.</summary>
     public GameInstance Game => Scene.Game;
 
+    /// <summary>Its place in the hierarchy and the world.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The object above it in the hierarchy, or null for a root.</summary>
     public GameObject? Parent => Transform.Parent?.GameObject;
 
+    /// <summary>Destroyed, or left from an unloaded scene; check with <see cref="Alive.Is(GameObject)"/>.</summary>
     public bool IsDestroyed { get; private set; }
 
     /// <summary>The object's own shown flag, whatever its parents.</summary>
@@ -47,12 +55,16 @@ public sealed class GameObject
     /// <summary>Shown, and every parent shown.</summary>
     public bool ActiveInHierarchy => activeInHierarchy;
 
+    /// <summary>Its components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>How many objects sit directly under it.</summary>
     public int ChildCount => Transform.ChildCount;
 
+    /// <summary>The child at <paramref name="index"/>, in hierarchy order.</summary>
     public GameObject GetChild(int index) => Transform.GetChild(index).GameObject;
 
+    /// <summary>The objects directly under it, in hierarchy order.</summary>
     public IEnumerable<GameObject> Children
     {
         get
@@ -64,6 +76,7 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Whether its tag is exactly <paramref name="tag"/> (case-sensitive).</summary>
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     /// <summary>Shows or hides the object. Hooks of the objects whose hierarchy state changes run at once.</summary>
@@ -99,8 +112,10 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Adds a new component of type <typeparamref name="T"/>.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
+    /// <summary>Adds <paramref name="component"/>; on a shown object outside a scene build its hooks start at once.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
         if (IsDestroyed)
@@ -130,6 +145,7 @@ public sealed class GameObject
     public T Require<T>() where T : class =>
         GetComponent<T>() ?? throw new MissingComponentException($"{Name} has no {typeof(T).Name}");
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object.</summary>
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -151,12 +167,14 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or below it, shown ones only unless <paramref name="includeHidden"/>.</summary>
     public T? GetComponentInChildren<T>(bool includeHidden = false) where T : class
     {
         var all = GetComponentsInChildren<T>(includeHidden);
         return all.Count > 0 ? all[0] : null;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or above it.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var o = this; o is not null; o = o.Parent)
@@ -170,6 +188,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Removes and destroys one component of this object.</summary>
     public void RemoveComponent(Component component)
     {
         if (!components.Remove(component))
@@ -206,8 +225,10 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Its names from the root down, joined by "/", for log lines.</summary>
     public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
 
+    /// <summary>Its name.</summary>
     public override string ToString() => Name;
 
     internal void MarkDestroyed()

@@ -12,17 +12,28 @@ public sealed class Scene
         BuildIndex = buildIndex;
     }
 
+    /// <summary>The game it is loaded in.</summary>
     public GameInstance Game { get; }
 
+    /// <summary>Its name in the scene registry.</summary>
     public string Name { get; }
 
+    /// <summary>Its position in the scene registry; -1 for the persistent scene.</summary>
     public int BuildIndex { get; }
 
+    /// <summary>Loaded and not yet unloaded.</summary>
     public bool IsLoaded { get; internal set; } = true;
+
+    /// <summary>
+    /// Services that live as long as this scene (the level's minimap and waypointer); emptied
+    /// when the scene unloads, so nothing of an old level is found after a change.
+    /// </summary>
+    public ServiceRegistry Services { get; } = new();
 
     /// <summary>Every live object of the scene, parents before children, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>Makes a shown object, at the root or under <paramref name="parent"/>.</summary>
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
         if (!IsLoaded)
@@ -35,7 +46,6 @@ public sealed class Scene
         }
         var o = new GameObject(this, name, parent);
         objects.Add(o);
-        Game.ObjectCreated(o);
         return o;
     }
 
@@ -62,5 +72,6 @@ public sealed class Scene
 
     internal void ForgetDestroyed() => objects.RemoveAll(static o => o.IsDestroyed);
 
+    /// <summary>Its name.</summary>
     public override string ToString() => Name;
 }

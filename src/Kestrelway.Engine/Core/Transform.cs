@@ -39,40 +39,50 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
+    /// <summary>The object it places.</summary>
     public GameObject GameObject { get; }
 
+    /// <summary>The transform above it, or null for a root.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>The transforms directly under it, in hierarchy order.</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>How many transforms sit directly under it.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>The child at <paramref name="index"/>, in hierarchy order.</summary>
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Position relative to its parent.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
         set { localPosition = value; Touch(); }
     }
 
+    /// <summary>Rotation relative to its parent.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
         set { localRotation = Quaternion.Normalize(value); Touch(); }
     }
 
+    /// <summary>Scale relative to its parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
         set { localScale = value; Touch(); }
     }
 
+    /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
         get => EulerOf(localRotation);
         set => LocalRotation = FromEuler(value);
     }
 
+    /// <summary>Local scale, rotation and position as one matrix.</summary>
     public Matrix4x4 LocalMatrix
     {
         get
@@ -86,6 +96,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Local to world, cached until this transform or one above it changes.</summary>
     public Matrix4x4 WorldMatrix
     {
         get
@@ -122,6 +133,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Position in the world.</summary>
     public Vector3 Position
     {
         get
@@ -148,6 +160,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
         // Hamilton order: the local turn applies first, then the parent's (as in WorldMatrix).
@@ -174,6 +187,7 @@ public sealed class Transform
         set => Rotation = FromEuler(value);
     }
 
+    /// <summary>Approximate world scale (the product of the scales above it; exact without skew).</summary>
     public Vector3 LossyScale
     {
         get
@@ -191,10 +205,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The world direction of its local +Z.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>The world direction of its local +X.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The world direction of its local +Y.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Yaw of the forward axis in degrees, 0 along +z, 90 along +x.</summary>
@@ -207,14 +224,17 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Sets world position and rotation in one change.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>A point given in its local space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
+    /// <summary>A point given in world space, in its local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, InverseWorldMatrix);
 
     /// <summary>Turns about the world axes by the given degrees (x, then y, then z).</summary>
@@ -229,8 +249,10 @@ public sealed class Transform
     /// <summary>Turns about the object's own axes by the given degrees.</summary>
     public void RotateLocal(Vector3 degrees) => LocalRotation = localRotation * FromEuler(degrees);
 
+    /// <summary>Moves it by a world-space offset.</summary>
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
+    /// <summary>The child of that name directly under it, or null.</summary>
     public Transform? Find(string name)
     {
         foreach (var child in children)
@@ -243,6 +265,7 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Whether it is <paramref name="other"/> or sits anywhere below it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.Parent)
@@ -304,6 +327,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The rotation of Euler angles in degrees (yaw about Y, pitch about X, roll about Z).</summary>
     public static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(Radians(degrees.Y), Radians(degrees.X), Radians(degrees.Z));
 
@@ -329,8 +353,10 @@ public sealed class Transform
         return new Vector3(Wrap(Degrees(pitch)), Wrap(Degrees(yaw)), Wrap(Degrees(roll)));
     }
 
+    /// <summary>Degrees in radians.</summary>
     public static float Radians(float degrees) => degrees * MathF.PI / 180f;
 
+    /// <summary>Radians in degrees.</summary>
     public static float Degrees(float radians) => radians * 180f / MathF.PI;
 
     private static float Wrap(float degrees)

@@ -17,12 +17,16 @@ public sealed class InputState
     private bool rawPointerDown;
     private bool pointerDownBefore;
 
+    /// <summary>Where the pointer is this frame, in UI reference pixels.</summary>
     public Vector2 Pointer { get; private set; }
 
+    /// <summary>The mouse button or finger is down this frame.</summary>
     public bool PointerHeld { get; private set; }
 
+    /// <summary>The pointer went down this frame.</summary>
     public bool PointerPressedThisFrame => PointerHeld && !pointerDownBefore;
 
+    /// <summary>The pointer came up this frame.</summary>
     public bool PointerReleasedThisFrame => !PointerHeld && pointerDownBefore;
 
     /// <summary>Gamepad steering, −1 (left) to 1 (right).</summary>
@@ -34,16 +38,20 @@ public sealed class InputState
     /// <summary>Gamepad brake and reverse, 0 to 1.</summary>
     public float GamepadBrake { get; set; }
 
+    /// <summary>The gamepad's hand brake is held.</summary>
     public bool GamepadHandBrake { get; set; }
 
+    /// <summary>Sets a key's raw state; the game sees it from the next sample.</summary>
     public void SetKey(Key key, bool down) => raw[(int)key] = down;
 
+    /// <summary>Sets the raw pointer, in UI reference pixels, and whether it is down.</summary>
     public void SetPointer(Vector2 referencePosition, bool down)
     {
         rawPointer = referencePosition;
         rawPointerDown = down;
     }
 
+    /// <summary>Releases every key and the pointer.</summary>
     public void ReleaseAll()
     {
         Array.Clear(raw);

@@ -13,6 +13,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     private readonly BackgroundWork background;
     private readonly TimeSpan timeout;
 
+    /// <summary>A client whose requests run as tracked background work and give up after <paramref name="timeout"/>.</summary>
     public HttpWebClient(BackgroundWork background, TimeSpan? timeout = null)
     {
         this.background = background;
@@ -21,6 +22,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         client = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
     }
 
+    /// <summary>Starts a GET of <paramref name="url"/>; a body over <paramref name="maxBytes"/> is refused.</summary>
     public WebRequest Get(string url, long maxBytes)
     {
         var request = new WebRequest(url);
@@ -70,5 +72,6 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         }
     }
 
+    /// <summary>Releases the connection pool.</summary>
     public void Dispose() => client.Dispose();
 }

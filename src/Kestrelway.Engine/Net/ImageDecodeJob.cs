@@ -16,6 +16,7 @@ public sealed class ImageDecodeJob
     {
     }
 
+    /// <summary>The decode has finished, with an image or an error.</summary>
     public bool IsDone => done;
 
     /// <summary>The decoded image, or null when decoding failed.</summary>
@@ -24,6 +25,8 @@ public sealed class ImageDecodeJob
     /// <summary>Why decoding failed; empty on success.</summary>
     public string Error { get; private set; } = "";
 
+    /// <summary>Starts decoding <paramref name="data"/>; an image larger than <paramref name="maxWidth"/> × <paramref name="maxHeight"/> fails.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "Decoding is background work tracked by BackgroundWork, off the frame.")]
     public static ImageDecodeJob Start(BackgroundWork background, byte[] data, int maxWidth, int maxHeight)
     {
         var job = new ImageDecodeJob();

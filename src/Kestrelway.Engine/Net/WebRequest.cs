@@ -8,10 +8,13 @@ public sealed class WebRequest
 {
     private volatile bool done;
 
+    /// <summary>A request for <paramref name="url"/>, not yet complete.</summary>
     public WebRequest(string url) => Url = url;
 
+    /// <summary>The address asked for.</summary>
     public string Url { get; }
 
+    /// <summary>A response or a failure has arrived.</summary>
     public bool IsDone => done;
 
     /// <summary>HTTP status code, 0 when no response arrived.</summary>
@@ -26,12 +29,16 @@ public sealed class WebRequest
     /// <summary>The body was refused for exceeding the size limit (also a network error).</summary>
     public bool IsTooLarge { get; private set; }
 
+    /// <summary>Why it failed; empty on success.</summary>
     public string Error { get; private set; } = "";
 
+    /// <summary>The response body, or null when none arrived.</summary>
     public byte[]? Body { get; private set; }
 
+    /// <summary>The body as UTF-8 text, or null.</summary>
     public string? Text => Body is null ? null : System.Text.Encoding.UTF8.GetString(Body);
 
+    /// <summary>Completes with a response (called by the web client).</summary>
     public void Complete(int status, byte[]? body)
     {
         StatusCode = status;
@@ -47,6 +54,7 @@ public sealed class WebRequest
         Fail(error);
     }
 
+    /// <summary>Completes as a network error (called by the web client).</summary>
     public void Fail(string error)
     {
         IsNetworkError = true;

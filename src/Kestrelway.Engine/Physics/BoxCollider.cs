@@ -5,7 +5,9 @@ namespace Kestrelway.Engine.Physics;
 /// <summary>A box volume in the object's local axes (only the turn about the vertical axis counts).</summary>
 public sealed class BoxCollider : Collider
 {
+    /// <summary>The box's centre in its object's local space.</summary>
     public Vector3 Center { get; set; }
 
+    /// <summary>The box's size in its object's local space.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 }

@@ -7,6 +7,7 @@ public abstract class Collider : Component
 {
     private static int nextId;
 
+    /// <summary>Gives the collider its id, which keys its contact pairs.</summary>
     protected Collider() => Id = Interlocked.Increment(ref nextId);
 
     private bool enabled = true;
@@ -14,6 +15,7 @@ public abstract class Collider : Component
 
     internal int Id { get; }
 
+    /// <summary>A disabled collider neither collides nor triggers.</summary>
     public bool Enabled
     {
         get => enabled;
@@ -41,6 +43,7 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>Enabled on a shown, live object: it takes part in physics.</summary>
     public bool IsLive => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     /// <summary>The nearest rigid body on this object or above it, if any.</summary>

@@ -6,5 +6,6 @@ namespace Kestrelway.Engine.Physics;
 /// </summary>
 public interface IFixedStepDriver
 {
+    /// <summary>Applies the driver's forces for one fixed step of <paramref name="dt"/> seconds.</summary>
     void FixedStep(float dt);
 }

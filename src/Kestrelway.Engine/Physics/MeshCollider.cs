@@ -6,5 +6,6 @@ namespace Kestrelway.Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
+    /// <summary>Marked to collide as the mesh's convex hull (authoring data, like the rest of this collider).</summary>
     public bool Convex { get; set; }
 }

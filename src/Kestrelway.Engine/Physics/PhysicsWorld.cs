@@ -11,6 +11,7 @@ namespace Kestrelway.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>Seconds of one physics step.</summary>
     public const float FixedStep = 1f / 60f;
     private const int MaxStepsPerFrame = 8;
     private const float MaxMovePerSubstep = 0.4f;
@@ -64,10 +65,13 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(GameInstance game) => this.game = game;
 
+    /// <summary>Every body in the loaded scenes.</summary>
     public IReadOnlyList<RigidBody> Bodies => bodies;
 
+    /// <summary>Physics steps run since the start.</summary>
     public int StepCount { get; private set; }
 
+    /// <summary>Downward acceleration of bodies that use gravity, in m/s².</summary>
     public float Gravity { get; set; } = 20f;
 
     /// <summary>Solid statics and every box changed: the broad phase is rebuilt before the next step.</summary>

@@ -13,17 +13,22 @@ public sealed class RigidBody : Component
     private bool kinematic;
     private IFixedStepDriver? driver;
 
+    /// <summary>World velocity in m/s.</summary>
     public Vector3 Velocity { get; set; }
 
     /// <summary>Turn rate about the vertical axis, degrees per second (positive turns +z toward +x).</summary>
     public float YawRate { get; set; }
 
+    /// <summary>How quickly its speed decays, per second.</summary>
     public float Drag { get; set; }
 
+    /// <summary>How quickly its turning decays, per second.</summary>
     public float AngularDrag { get; set; } = 0.05f;
 
+    /// <summary>Its mass in kg, for scripts; the contact model does not weigh bodies.</summary>
     public float Mass { get; set; } = 1f;
 
+    /// <summary>Falls under the world's gravity.</summary>
     public bool UseGravity { get; set; } = true;
 
     /// <summary>
@@ -44,6 +49,7 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>Moved only by scripts, not by physics; setting it stops the body.</summary>
     public bool IsKinematic
     {
         get => kinematic;
@@ -65,7 +71,9 @@ public sealed class RigidBody : Component
     /// <summary>Set when the last physics step pushed the body out of something solid.</summary>
     public bool TouchedSolid { get; internal set; }
 
+    /// <summary>Speed over the ground (horizontal), in m/s.</summary>
     public float Speed => new Vector2(Velocity.X, Velocity.Z).Length();
 
+    /// <summary>On a shown, live object: physics steps it.</summary>
     public bool IsSimulated => !IsDestroyed && GameObject.ActiveInHierarchy;
 }

@@ -7,6 +7,7 @@ public sealed class CameraSystem
 {
     private readonly List<Camera> cameras = new();
 
+    /// <summary>Every camera in the loaded scenes.</summary>
     public IReadOnlyList<Camera> All => cameras;
 
     /// <summary>The shown, non-overlay camera with the highest depth (the latest added wins ties).</summary>

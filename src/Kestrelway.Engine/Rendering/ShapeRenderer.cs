@@ -10,12 +10,16 @@ namespace Kestrelway.Engine.Rendering;
 /// </summary>
 public sealed class ShapeRenderer : Component
 {
+    /// <summary>The solid drawn.</summary>
     public ShapeKind Kind { get; set; } = ShapeKind.Box;
 
+    /// <summary>Its size in the object's local space.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 
+    /// <summary>Its centre in the object's local space.</summary>
     public Vector3 Offset { get; set; }
 
+    /// <summary>Its colour.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>What the solid is made of; <see cref="Surface.Plain"/> is its colour alone.</summary>
@@ -27,6 +31,7 @@ public sealed class ShapeRenderer : Component
     /// </summary>
     public bool Static { get; set; }
 
+    /// <summary>A disabled renderer draws nothing.</summary>
     public bool Enabled { get; set; } = true;
 
     /// <summary>Seen on the minimap (roads and buildings) as well as in the world.</summary>

@@ -3,6 +3,7 @@ namespace Kestrelway.Engine.Rendering;
 /// <summary>An RGBA image in memory, top row first: a decoded download, or the copy a sprite is made from.</summary>
 public sealed class Texture
 {
+    /// <summary>A transparent image of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public Texture(int width, int height)
     {
         if (width <= 0 || height <= 0)
@@ -14,8 +15,10 @@ public sealed class Texture
         Pixels = new byte[checked(width * height * 4)];
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>Four bytes per pixel (red, green, blue, alpha), rows top to bottom.</summary>

@@ -17,13 +17,16 @@ public sealed class Sequence
         stack.Push(steps);
     }
 
+    /// <summary>The behaviour that started it; it ends when its owner is hidden or destroyed.</summary>
     public Behaviour Owner { get; }
 
+    /// <summary>The iterator method's name, for the log.</summary>
     public string Name { get; }
 
     /// <summary>Ended: ran its last step, stopped, or failed.</summary>
     public bool IsDone { get; private set; }
 
+    /// <summary>Ends it before its next step.</summary>
     public void Stop() => IsDone = true;
 
     internal bool IsDue(GameInstance game)
@@ -113,5 +116,6 @@ public sealed class Sequence
         Owner.Forget(this);
     }
 
+    /// <summary>Its name, owner and what it waits for.</summary>
     public override string ToString() => $"{Name} on {Owner.Name} waiting {current}";
 }

@@ -10,6 +10,7 @@ public sealed class SequenceScheduler
 
     internal SequenceScheduler(GameInstance game) => this.game = game;
 
+    /// <summary>Sequences started and not yet ended.</summary>
     public int RunningCount
     {
         get

@@ -15,12 +15,16 @@ public readonly struct Wait
         Inner = nested;
     }
 
+    /// <summary>What it waits for.</summary>
     public WaitKind Kind { get; }
 
+    /// <summary>Seconds to wait, for the timed kinds.</summary>
     public double Duration { get; }
 
+    /// <summary>What it waits on, for <see cref="WaitKind.Until"/>.</summary>
     public Func<bool>? Condition { get; }
 
+    /// <summary>The sequence run to its end first, for <see cref="WaitKind.Nested"/>.</summary>
     public IEnumerator<Wait>? Inner { get; }
 
     /// <summary>Seconds of scaled game time.</summary>
@@ -38,6 +42,7 @@ public readonly struct Wait
     /// <summary>Run another sequence to its end, then resume.</summary>
     public static Wait For(IEnumerator<Wait> inner) => new(WaitKind.Nested, 0, null, inner);
 
+    /// <summary>The kind and its duration, for the log.</summary>
     public override string ToString() => Kind switch
     {
         WaitKind.ScaledSeconds => $"{Duration} s",

@@ -6,14 +6,17 @@ public sealed class AppendOnlyFile
     private readonly Action<string> warn;
     private bool failed;
 
+    /// <summary>A file at <paramref name="path"/>; <paramref name="warn"/> hears the one failure.</summary>
     public AppendOnlyFile(string path, Action<string> warn)
     {
         Path = path;
         this.warn = warn;
     }
 
+    /// <summary>The file written to.</summary>
     public string Path { get; }
 
+    /// <summary>Appends one line; after a failure, lines are dropped.</summary>
     public void AppendLine(string line)
     {
         if (failed)

@@ -12,12 +12,14 @@ namespace Kestrelway.Engine.Storage;
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
+    /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "prefs.json";
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Action<string> warn;
     private bool writeFailedLogged;
 
+    /// <summary>Reads the store from <paramref name="dataFolder"/> (made when missing); <paramref name="warn"/> hears what went wrong.</summary>
     public FilePreferenceStore(string dataFolder, Action<string> warn)
     {
         this.warn = warn;
@@ -36,15 +38,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Load();
     }
 
+    /// <summary>The data folder.</summary>
     public string Folder { get; }
 
+    /// <summary>The full path of the file.</summary>
     public string FilePath { get; }
 
     /// <summary>Whether the last change reached the disk.</summary>
     public bool LastWriteSucceeded { get; private set; } = true;
 
+    /// <summary>The stored value, or 0 when none is stored.</summary>
     public int GetInt(string key) => values.TryGetValue(key, out var v) ? v : 0;
 
+    /// <summary>Stores a value and rewrites the file when it changed.</summary>
     public void SetInt(string key, int value)
     {
         if (values.TryGetValue(key, out var old) && old == value)
@@ -55,6 +61,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Save();
     }
 
+    /// <summary>A copy of every stored value.</summary>
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(values, StringComparer.Ordinal);
 
     private void Load()
@@ -97,8 +104,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private bool readOnlyBecauseUnreadable;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The aside file's name records when the damage was found, for the player; no game rule reads it.")]
     private void MoveAside(string why)
     {
         var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
@@ -124,7 +134,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         var temp = FilePath + ".tmp";
         try
         {
-            var json = JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true });
+            var json = JsonSerializer.SerializeToUtf8Bytes(values, Indented);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(json);

@@ -27,6 +27,7 @@ public sealed class GameClock
     /// <summary>Real seconds since start.</summary>
     public double RealTime { get; private set; }
 
+    /// <summary>Frames since start; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
 
     internal void Advance(double realSeconds)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kestrelway.Engine.Core;
 
 namespace Kestrelway.Engine.Ui;
@@ -7,39 +8,45 @@ public sealed class Button : Component
 {
     private readonly List<ButtonBinding> bindings = new();
 
+    /// <summary>Takes clicks while set; drawn greyed by the host when not.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>A disabled button takes no clicks.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>What a click calls, in order.</summary>
     public IReadOnlyList<ButtonBinding> Bindings => bindings;
 
     /// <summary>The pointer went down on this button and has not been released.</summary>
     public bool IsHeld { get; internal set; }
 
+    /// <summary>Clicks taken since it was made.</summary>
     public int ClickCount { get; private set; }
 
-    /// <summary>Binds a script operation; the name is recorded for tools and tests.</summary>
-    public Button Bind(string operation, Action invoke)
+    /// <summary>
+    /// Binds a script operation, written as a method group (<c>button.Bind(menu.OnAccept)</c>); the
+    /// compiler records the method's name for tools and tests. A lambda is refused.
+    /// </summary>
+    public Button Bind(Action operation, [CallerArgumentExpression(nameof(operation))] string expression = "")
     {
-        bindings.Add(new ButtonBinding(operation, null, invoke));
+        bindings.Add(new ButtonBinding(OperationName.FromMethodGroup(expression), null, operation));
         return this;
     }
 
-    /// <summary>Binds a script operation with its one argument (a bool or an int).</summary>
-    public Button Bind<T>(string operation, T argument, Action<T> invoke)
+    /// <summary>Binds a script operation with its one argument (a bool or an int): <c>button.Bind(menu.LevelSelected, false)</c>.</summary>
+    public Button Bind<T>(Action<T> operation, T argument, [CallerArgumentExpression(nameof(operation))] string expression = "")
     {
-        bindings.Add(new ButtonBinding(operation, argument, () => invoke(argument)));
+        bindings.Add(new ButtonBinding(OperationName.FromMethodGroup(expression), argument, () => operation(argument)));
         return this;
     }
 
-    /// <summary>Adds a plain listener (a script adding its own handler at run time).</summary>
-    public void AddListener(Action listener, string operation = "listener") =>
-        bindings.Add(new ButtonBinding(operation, null, listener));
-
+    /// <summary>Enabled, interactable and on a shown, live object: a click reaches it.</summary>
     public bool IsUsable => Enabled && Interactable && !IsDestroyed && GameObject.ActiveInHierarchy;
 
+    /// <summary>Whether a binding calls the operation of that name.</summary>
     public bool CallsOperation(string operation) => bindings.Exists(b => b.Operation == operation);
 
+    /// <summary>Whether a binding calls the operation of that name with that argument.</summary>
     public bool CallsOperation(string operation, object? argument) =>
         bindings.Exists(b => b.Operation == operation && Equals(b.Argument, argument));
 

@@ -8,11 +8,15 @@ namespace Kestrelway.Engine.Ui;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Width of the reference layout in pixels.</summary>
     public const float ReferenceWidth = 1280f;
+    /// <summary>Height of the reference layout in pixels.</summary>
     public const float ReferenceHeight = 720f;
 
+    /// <summary>Canvases with a higher order draw on top and take clicks first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>A disabled canvas draws nothing and takes no clicks.</summary>
     public bool Enabled { get; set; } = true;
 
     /// <summary>The camera a world-placed canvas is drawn with; screen canvases keep it for reference only.</summary>

@@ -10,12 +10,16 @@ namespace Kestrelway.Engine.Ui;
 /// </summary>
 public sealed class UiRect : Component
 {
+    /// <summary>The lower-left anchor, as fractions of the parent's rectangle.</summary>
     public Vector2 AnchorMin { get; set; }
 
+    /// <summary>The upper-right anchor, as fractions of the parent's rectangle.</summary>
     public Vector2 AnchorMax { get; set; } = Vector2.One;
 
+    /// <summary>Added to the corner at <see cref="AnchorMin"/>, in reference pixels.</summary>
     public Vector2 OffsetMin { get; set; }
 
+    /// <summary>Added to the corner at <see cref="AnchorMax"/>, in reference pixels.</summary>
     public Vector2 OffsetMax { get; set; }
 
     /// <summary>Turn of the drawn element about its centre, degrees clockwise.</summary>

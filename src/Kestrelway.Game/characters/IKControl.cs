@@ -10,7 +10,7 @@ namespace Kestrelway.Game.Characters;
 /// The engine runs the limb pass when the animator on this object takes its limb goals, so
 /// this script sits on the object that carries the character's animator.
 /// </summary>
-public class IKControl : Behaviour
+public class IKControl : Behaviour, ILimbPass
 {
     protected Animator? animator;
     public bool ikActive;
@@ -41,9 +41,9 @@ public class IKControl : Behaviour
         DisableRagdoll(false);
     }
 
-    protected override void OnLimbPass()
+    public void OnLimbPass()
     {
-        if (animator is null || animator.IsDestroyed || !animator.Enabled)
+        if (!Alive.Is(animator) || !animator.Enabled)
         {
             return;
         }

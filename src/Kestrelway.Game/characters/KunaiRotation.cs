@@ -4,7 +4,7 @@ using Kestrelway.Engine.Core;
 namespace Kestrelway.Game.Characters;
 
 /// <summary>Spins its object at constant rates about the world axes (a turning sign, the garage stand).</summary>
-public sealed class KunaiRotation : Behaviour
+public sealed class KunaiRotation : Behaviour, IFrameHook
 {
     /// <summary>Degrees per second about world x.</summary>
     public float xSpeed;
@@ -15,7 +15,7 @@ public sealed class KunaiRotation : Behaviour
     /// <summary>Degrees per second about world z.</summary>
     public float zSpeed;
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var dt = Game.Clock.DeltaTime;
         if (xSpeed == 0f && ySpeed == 0f && zSpeed == 0f)

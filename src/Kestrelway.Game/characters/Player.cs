@@ -4,7 +4,7 @@ using Kestrelway.Engine.Core;
 namespace Kestrelway.Game.Characters;
 
 /// <summary>A mover steered by the two input axes: "Vertical" drives it along its forward axis, "Horizontal" turns it.</summary>
-public sealed class Player : Behaviour
+public sealed class Player : Behaviour, IFrameHook
 {
     /// <summary>Forward speed, world units per second at full deflection.</summary>
     public float moveSpeed = 20f;
@@ -12,7 +12,7 @@ public sealed class Player : Behaviour
     /// <summary>Turn rate, degrees per second at full deflection.</summary>
     public float rotationSpeed = 30f;
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var dt = Game.Clock.DeltaTime;
         var input = Game.Input;

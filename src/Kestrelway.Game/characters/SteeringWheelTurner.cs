@@ -10,7 +10,7 @@ namespace Kestrelway.Game.Characters;
 /// controller (a model on show in the garage) stays straight. The driver's hand targets are children of the wheel,
 /// so the hands turn with it.
 /// </summary>
-public sealed class SteeringWheelTurner : Behaviour
+public sealed class SteeringWheelTurner : Behaviour, IFrameHook
 {
     /// <summary>The wheel's turn at full steer, degrees each way.</summary>
     public float MaxTurnDegrees = 45f;
@@ -32,7 +32,7 @@ public sealed class SteeringWheelTurner : Behaviour
         vehicle = GameObject.GetComponentInParent<IVehicleController>();
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var steer = vehicle?.Steer ?? 0f;
         var wanted = Math.Clamp(steer, -1f, 1f) * MaxTurnDegrees;

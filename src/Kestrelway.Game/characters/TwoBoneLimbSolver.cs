@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kestrelway.Engine.Animation;
-using Kestrelway.Engine.Core;
 
 namespace Kestrelway.Game.Characters;
 

@@ -15,7 +15,7 @@ namespace Kestrelway.Game.CrossPromo;
 /// icons, uncovers one icon placement per record and opens the more-games panel. It survives
 /// scene changes; a copy in a scene loaded later is destroyed at once, so there is one fetch.
 /// </summary>
-public sealed class ServerIconAD : Behaviour
+public sealed class ServerIconAD : Behaviour, IFrameHook
 {
     /// <summary>The largest feed body we read.</summary>
     public const long MaxFeedBytes = 1024 * 1024;
@@ -38,6 +38,12 @@ public sealed class ServerIconAD : Behaviour
     public GameObject? moreGamesButton;
     public float lastEscape;
 
+    // The run's services, resolved once when the scene loads (they outlive every scene).
+    private INetworkReachability network = null!;
+    private IWebClient web = null!;
+    private GameSettings settings = null!;
+    private IUrlOpener urls = null!;
+
     protected override void OnSceneLoad()
     {
         if (Alive.Is(serverAdInstance) && serverAdInstance != this)
@@ -45,6 +51,10 @@ public sealed class ServerIconAD : Behaviour
             Game.Destroy(GameObject);
             return;
         }
+        network = Game.Services.Get<INetworkReachability>();
+        web = Game.Services.Get<IWebClient>();
+        settings = Game.Services.Get<GameSettings>();
+        urls = Game.Services.Get<IUrlOpener>();
         serverAdInstance = this;
         Game.DontDestroyOnLoad(GameObject);
         foreach (var placement in iconsPlacements)
@@ -56,7 +66,7 @@ public sealed class ServerIconAD : Behaviour
             Game.Log.Info("Icon-ad feed is off: no feed address");
             return;
         }
-        StartSequence(GetRequest(fetchURL), nameof(GetRequest));
+        StartSequence(GetRequest(fetchURL));
     }
 
     protected override void OnFirstFrame()
@@ -68,7 +78,7 @@ public sealed class ServerIconAD : Behaviour
         }
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var now = (float)Game.Clock.RealTime;
         if (now - lastEscape > 1f)
@@ -81,18 +91,18 @@ public sealed class ServerIconAD : Behaviour
     /// <summary>One fetch attempt of the feed; it starts the next attempt itself while offline or failing.</summary>
     public IEnumerator<Wait> GetRequest(string uri)
     {
-        if (!Game.Services.Get<INetworkReachability>().IsReachable)
+        if (!network.IsReachable)
         {
             yield return Wait.Seconds(waitTime);
             if (waitTime <= 9)
             {
                 waitTime++;
             }
-            StartSequence(GetRequest(uri), nameof(GetRequest));
+            StartSequence(GetRequest(uri));
             yield break;
         }
 
-        var request = Game.Services.Get<IWebClient>().Get(uri, MaxFeedBytes);
+        var request = web.Get(uri, MaxFeedBytes);
         yield return Wait.Until(() => request.IsDone);
         var log = Game.Log;
         log.Info(request.StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -109,7 +119,7 @@ public sealed class ServerIconAD : Behaviour
             log.Info(request.Error);
             // Wait before asking again, so a failing server is not hammered in a tight loop.
             yield return Wait.Seconds(waitTime);
-            StartSequence(GetRequest(uri), nameof(GetRequest));
+            StartSequence(GetRequest(uri));
             yield break;
         }
 
@@ -120,12 +130,12 @@ public sealed class ServerIconAD : Behaviour
             yield break;
         }
 
-        var ownIdentifier = Game.Services.Get<GameSettings>().StoreIdentifier;
+        var ownIdentifier = settings.StoreIdentifier;
         fetchedAds.RemoveAll(ad => !ad.active || ad.bundle_id == ownIdentifier);
         for (var i = 0; i < fetchedAds.Count; i++)
         {
             log.Info("fetched " + i);
-            StartSequence(GetTextureForAds(fetchedAds[i]), nameof(GetTextureForAds));
+            StartSequence(GetTextureForAds(fetchedAds[i]));
         }
 
         log.Info(text);
@@ -143,7 +153,7 @@ public sealed class ServerIconAD : Behaviour
     /// <summary>Downloads one record's icon and makes its sprite; a failure leaves the record not ready for good.</summary>
     public IEnumerator<Wait> GetTextureForAds(IconAd ad)
     {
-        var request = Game.Services.Get<IWebClient>().Get(ad.image_link, MaxIconBytes);
+        var request = web.Get(ad.image_link, MaxIconBytes);
         yield return Wait.Until(() => request.IsDone);
         if (request.IsNetworkError || request.IsHttpError)
         {
@@ -218,8 +228,6 @@ public sealed class ServerIconAD : Behaviour
         var log = Game.Log;
         var elements = IconFeedReader.SplitArray(body, out var stopReason);
         log.Info(elements.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var settings = Game.Services.Get<GameSettings>();
-        var urls = Game.Services.Get<IUrlOpener>();
         foreach (var element in elements)
         {
             log.Info(element);

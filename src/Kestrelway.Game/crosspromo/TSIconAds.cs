@@ -43,7 +43,7 @@ public sealed class TSIconAds : Behaviour
             var controller = ServerIconAD.serverAdInstance;
             var live = Alive.Is(controller) ? controller : null;
             yield return Wait.Seconds(live?.waitTime ?? 1);
-            if (live is null || !Alive.Is(live) || !live.adsFetched)
+            if (!Alive.Is(live) || !live.adsFetched)
             {
                 continue;
             }
@@ -75,7 +75,7 @@ public sealed class TSIconAds : Behaviour
         if (!button.CallsOperation(nameof(onclick)))
         {
             // Scene data usually binds the click already; a second listener would open the page twice.
-            button.AddListener(onclick, nameof(onclick));
+            button.Bind(onclick);
         }
         SetVisible(true);
     }
@@ -94,7 +94,7 @@ public sealed class TSIconAds : Behaviour
         // A slot that starts after its icon has arrived shows it at once: the level-complete
         // panel is first shown with time stopped, where a scaled wait would never end.
         var controller = ServerIconAD.serverAdInstance;
-        if (Alive.Is(controller) && controller!.adsFetched && indexOfAd >= 0 && indexOfAd < controller.fetchedAds.Count
+        if (Alive.Is(controller) && controller.adsFetched && indexOfAd >= 0 && indexOfAd < controller.fetchedAds.Count
             && controller.fetchedAds[indexOfAd] is { active: true, ready: true, spriteRunTime: not null })
         {
             ShowAdIcon();
@@ -102,14 +102,14 @@ public sealed class TSIconAds : Behaviour
         }
         if (polling is null || polling.IsDone)
         {
-            polling = StartSequence(WaitForAdsToBeFetched(), nameof(WaitForAdsToBeFetched));
+            polling = StartSequence(WaitForAdsToBeFetched());
         }
     }
 
     private IconAd? RecordOrNull()
     {
         var controller = ServerIconAD.serverAdInstance;
-        if (!Alive.Is(controller) || indexOfAd < 0 || indexOfAd >= controller!.fetchedAds.Count)
+        if (!Alive.Is(controller) || indexOfAd < 0 || indexOfAd >= controller.fetchedAds.Count)
         {
             return null;
         }

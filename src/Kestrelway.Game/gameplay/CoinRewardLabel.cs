@@ -15,7 +15,7 @@ public sealed class CoinRewardLabel : Behaviour
     protected override void OnShown()
     {
         var gp = GamePlay.Instance;
-        if (gp is null || gp.IsDestroyed)
+        if (!Alive.Is(gp))
         {
             return;
         }

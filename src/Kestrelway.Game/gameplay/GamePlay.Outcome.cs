@@ -23,7 +23,7 @@ public sealed partial class GamePlay
         Game.Audio.Listener.Paused = true;
         isGameOver = false;
         isComplete = true;
-        StartSequence(TimeDelay(), nameof(TimeDelay));
+        StartSequence(TimeDelay());
     }
 
     /// <summary>The countdown ran out: the level ends as failed.</summary>
@@ -31,7 +31,7 @@ public sealed partial class GamePlay
     {
         isGameOver = true;
         isComplete = false;
-        StartSequence(TimeDelay(), nameof(TimeDelay));
+        StartSequence(TimeDelay());
     }
 
     /// <summary>Holds the van, then two seconds later presents whatever the outcome flags say.</summary>
@@ -65,7 +65,7 @@ public sealed partial class GamePlay
             Analytics.Report(AnalyticsScene.GamePlay, GameEvent.LevelCompleted, LevelText);
             listener.Paused = true;
             TimerUI.SetActive(false);
-            var rate = Game.Services.Get<IRatePopup>();
+            var rate = RatePopup;
             rate.CountCustomEvent();
             rate.ShowIfAllowed();
             Ads.ShowInterstitial();
@@ -115,7 +115,7 @@ public sealed partial class GamePlay
     }
 
     /// <summary>The Next button.</summary>
-    public void NextButtonMain() => StartSequence(NextButtonClicked(), nameof(NextButtonClicked));
+    public void NextButtonMain() => StartSequence(NextButtonClicked());
 
     private IEnumerator<Wait> NextButtonClicked()
     {
@@ -133,7 +133,7 @@ public sealed partial class GamePlay
     public void NextLevel()
     {
         isComplete = true;
-        StartSequence(TimeDelay(), nameof(TimeDelay));
+        StartSequence(TimeDelay());
         Game.Clock.TimeScale = 1f;
         Analytics.Report(AnalyticsScene.GamePlay, GameEvent.NextLevelClicked, LevelText);
         ReloadScene();
@@ -174,7 +174,7 @@ public sealed partial class GamePlay
         SavedProgress.RecordCompletion(Prefs, currentLevelIndex);
         Game.Clock.TimeScale = 1f;
         ShowLoadingScreen();
-        StartSequence(MainMenu(), nameof(MainMenu));
+        StartSequence(MainMenu());
     }
 
     /// <summary>Main menu from the pause or level-failed panel: nothing is recorded.</summary>
@@ -186,7 +186,7 @@ public sealed partial class GamePlay
         NoteConnectivity();
         Game.Clock.TimeScale = 1f;
         ShowLoadingScreen();
-        StartSequence(MainMenu(), nameof(MainMenu));
+        StartSequence(MainMenu());
     }
 
     /// <summary>Two seconds of loading screen, two more for an advert when online, then the menu.</summary>
@@ -253,7 +253,7 @@ public sealed partial class GamePlay
     {
         if (Prefs.GetInt(SavedKeys.Vibrate) == 0)
         {
-            Game.Services.Get<IVibration>().Vibrate(ResultVibrationMs);
+            Vibration.Vibrate(ResultVibrationMs);
         }
     }
 }

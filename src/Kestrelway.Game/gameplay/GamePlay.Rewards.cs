@@ -1,5 +1,3 @@
-using Kestrelway.Engine.Core;
-using Kestrelway.Engine.Net;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Sequences;
 using Kestrelway.Engine.Ui;
@@ -22,14 +20,14 @@ public sealed partial class GamePlay
     /// <summary>Asks for a rewarded advert, or says the device is offline.</summary>
     public void Reward()
     {
-        if (Game.Services.Get<INetworkReachability>().IsReachable)
+        if (Network.IsReachable)
         {
-            Game.Services.Get<IAdService>().ShowRewarded(Access, FailedReward);
+            Ads.ShowRewarded(Access, FailedReward);
         }
         else
         {
             NoInternetConnection.SetActive(true);
-            StartSequence(NoInternetConnection_CO(), nameof(NoInternetConnection_CO));
+            StartSequence(NoInternetConnection_CO());
         }
     }
 
@@ -41,7 +39,7 @@ public sealed partial class GamePlay
             ButtonHitSound.Play();
         }
         rewardButton.Interactable = false;
-        StartSequence(RewardButtonClick_Co(), nameof(RewardButtonClick_Co));
+        StartSequence(RewardButtonClick_Co());
     }
 
     /// <summary>The advert paid out: cover the screen, free the van, and resume 1 s (real time) later.</summary>
@@ -52,13 +50,13 @@ public sealed partial class GamePlay
         var car = allCar[0];
         car.Require<RigidBody>().Drag = 0.01f;
         car.Require<IVehicleController>().CanControl = true;
-        StartSequence(RewardAdDelay(), nameof(RewardAdDelay));
+        StartSequence(RewardAdDelay());
     }
 
     /// <summary>No advert could be shown: the failed panel stays and says so.</summary>
     public void FailedReward()
     {
-        Game.Services.Get<IAnalyticsReporter>().Report(AnalyticsScene.GamePlay, AdvertEvent.RewardFail);
+        Analytics.Report(AnalyticsScene.GamePlay, AdvertEvent.RewardFail);
         Game.Clock.TimeScale = 1f;
         NoAdAvailable.SetActive(true);
     }
@@ -72,7 +70,7 @@ public sealed partial class GamePlay
         var e = t.EulerAngles;
         t.EulerAngles = new System.Numerics.Vector3(e.X, e.Y + 15f, e.Z);
         ResetButton.Require<Button>().Interactable = false;
-        StartSequence(Reset_Co(), nameof(Reset_Co));
+        StartSequence(Reset_Co());
     }
 
     public IEnumerator<Wait> NoInternetConnection_CO()
@@ -97,7 +95,7 @@ public sealed partial class GamePlay
         TimerSound.Stop();
         TimerSound.Mute = false;
         Countdown.isOneTime = true;
-        Game.Services.Get<IAnalyticsReporter>().Report(AnalyticsScene.GamePlay, AdvertEvent.RewardGiven);
+        Analytics.Report(AnalyticsScene.GamePlay, AdvertEvent.RewardGiven);
         TimerUI.SetActive(true);
         DriveCanvas.SetActive(true);
         GameOver.SetActive(false);

@@ -6,54 +6,48 @@ using Kestrelway.Engine.Storage;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.State;
+using CountdownTimer = Kestrelway.Game.Missions.Timer;
 
 namespace Kestrelway.Game.Gameplay;
 
 /// <summary>Level set-up, vehicle placement, the driving controls, the fade-in, ramps and time scale.</summary>
-public sealed partial class GamePlay
+public sealed partial class GamePlay : IFrameHook
 {
     /// <summary>Level indexes that get a countdown and a placement sequence (the story levels and the free drives).</summary>
     public const int ServedLevels = 15;
 
     private IPreferenceStore Prefs => Game.Prefs;
 
-    private IAnalyticsReporter Analytics => Game.Services.Get<IAnalyticsReporter>();
-
-    private IAdService Ads => Game.Services.Get<IAdService>();
-
-    private IVehicleSettings VehicleSettings => Game.Services.Get<IVehicleSettings>();
-
-    private INetworkReachability Network => Game.Services.Get<INetworkReachability>();
+    // The run's services, resolved once when the scene loads (they outlive every scene).
+    private IAnalyticsReporter Analytics { get; set; } = null!;
+    private IAdService Ads { get; set; } = null!;
+    private IVehicleSettings VehicleSettings { get; set; } = null!;
+    private INetworkReachability Network { get; set; } = null!;
+    private IRatePopup RatePopup { get; set; } = null!;
+    private IVibration Vibration { get; set; } = null!;
+    private GameSettings Settings { get; set; } = null!;
 
     private string LevelText => SavedProgress.LevelText(Prefs);
 
     protected override void OnSceneLoad()
     {
+        ResolveServices();
         Game.Clock.TimeScale = 0f;
         Game.ScreenSleepDisabled = true;
 
-        // A restart from the completion panel has already stored the next level; play the same one again.
-        var saved = Prefs.GetInt(SavedKeys.SaveLevelValue);
-        if (Prefs.GetInt(SavedKeys.RestartButtonClicked) == 1)
-        {
-            currentLevelIndex = saved - 1;
-            Prefs.SetInt(SavedKeys.RestartButtonClicked, 0);
-        }
-        else
-        {
-            currentLevelIndex = saved;
-        }
+        currentLevelIndex = LevelToPlay.Take(Prefs);
+        Timer.GetComponent<CountdownTimer>()?.StartFromLevel(currentLevelIndex);
         currentCarIndex = Prefs.GetInt(SavedKeys.SaveBikeValue);
 
         CheckAllSoundsWorking();
         isNeeded = Game.Audio.Listener.Paused;
-        StartSequence(AudioBlockerFromStart(), nameof(AudioBlockerFromStart));
+        StartSequence(AudioBlockerFromStart());
     }
 
     protected override void OnFirstFrame()
     {
         Ads.HideBanner();
-        if (Instance is null || Instance.IsDestroyed)
+        if (!Alive.Is(Instance))
         {
             Instance = this;
         }
@@ -62,7 +56,7 @@ public sealed partial class GamePlay
         GunSelection();
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (FadeCheck)
         {
@@ -112,7 +106,7 @@ public sealed partial class GamePlay
             TimerUI.SetActive(true);
             Levels_Container[currentLevelIndex].SetActive(true);
             WhichSwitch();
-            StartSequence(CarPositionassignDelay(), nameof(CarPositionassignDelay));
+            StartSequence(CarPositionassignDelay());
         }
         allCar[0].SetActive(true);
         Prefs.SetInt(SavedKeys.UnlockLevel, currentLevelIndex);
@@ -124,8 +118,8 @@ public sealed partial class GamePlay
     {
         currentCarIndex = Prefs.GetInt(SavedKeys.SaveBikeValue);
         var car = allCar[currentCarIndex].Transform;
-        car.Position = LevelSpawnPosition0.Transform.Position;
-        car.Rotation = LevelSpawnPosition0.Transform.Rotation;
+        car.Position = LevelSpawnPosition[0].Transform.Position;
+        car.Rotation = LevelSpawnPosition[0].Transform.Rotation;
     }
 
     /// <summary>
@@ -185,7 +179,7 @@ public sealed partial class GamePlay
     public void ControlsDeactivate()
     {
         DriveCanvas.SetActive(false);
-        StartSequence(ControlsActivate_Delay(), nameof(ControlsActivate_Delay));
+        StartSequence(ControlsActivate_Delay());
     }
 
     private IEnumerator<Wait> ControlsActivate_Delay()
@@ -244,25 +238,25 @@ public sealed partial class GamePlay
 
     private static IVehicleController CarController(GameObject car) => car.Require<IVehicleController>();
 
-    private GameObject? SpawnMarkerFor(int levelIndex) => levelIndex switch
+    private GameObject? SpawnMarkerFor(int levelIndex) =>
+        levelIndex >= 0 && levelIndex < LevelSpawnPosition.Length ? LevelSpawnPosition[levelIndex] : null;
+
+    private void ResolveServices()
     {
-        0 => LevelSpawnPosition0,
-        1 => LevelSpawnPosition1,
-        2 => LevelSpawnPosition2,
-        3 => LevelSpawnPosition3,
-        4 => LevelSpawnPosition4,
-        5 => LevelSpawnPosition5,
-        6 => LevelSpawnPosition6,
-        7 => LevelSpawnPosition7,
-        8 => LevelSpawnPosition8,
-        9 => LevelSpawnPosition9,
-        _ => null,
-    };
+        var services = Game.Services;
+        Analytics = services.Get<IAnalyticsReporter>();
+        Ads = services.Get<IAdService>();
+        VehicleSettings = services.Get<IVehicleSettings>();
+        Network = services.Get<INetworkReachability>();
+        RatePopup = services.Get<IRatePopup>();
+        Vibration = services.Get<IVibration>();
+        Settings = services.Get<GameSettings>();
+    }
 
     /// <summary>The scene's minimap, a component of the minimap package somewhere in the scene.</summary>
     private IMinimap? FindMinimap()
     {
-        var registered = Game.Services.TryGet<IMinimap>();
+        var registered = GameObject.Scene.Services.TryGet<IMinimap>();
         if (registered is not null)
         {
             return registered;

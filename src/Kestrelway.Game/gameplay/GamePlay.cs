@@ -27,16 +27,8 @@ public sealed partial class GamePlay : Behaviour
     public GameObject PopUpCoverUI = null!;
     public GameObject TimerUI = null!;
     public GameObject Timer = null!;
-    public GameObject LevelSpawnPosition0 = null!;
-    public GameObject LevelSpawnPosition1 = null!;
-    public GameObject LevelSpawnPosition2 = null!;
-    public GameObject LevelSpawnPosition3 = null!;
-    public GameObject LevelSpawnPosition4 = null!;
-    public GameObject LevelSpawnPosition5 = null!;
-    public GameObject LevelSpawnPosition6 = null!;
-    public GameObject LevelSpawnPosition7 = null!;
-    public GameObject LevelSpawnPosition8 = null!;
-    public GameObject LevelSpawnPosition9 = null!;
+    /// <summary>The spawn markers of level indexes 0 to 9, objects "LevelSpawnPosition0" to "LevelSpawnPosition9".</summary>
+    public GameObject[] LevelSpawnPosition = Array.Empty<GameObject>();
     public GameObject[] allCar = Array.Empty<GameObject>();
     public GameObject CurrentCar = null!;
 

@@ -11,12 +11,17 @@ namespace Kestrelway.Game.Gameplay;
 /// wherever the button could not be clicked (under a pop-up, a result panel or the loading
 /// screen). With the developer keys on, F5 completes and F6 fails the running level.
 /// </summary>
-public sealed class GameplayKeys : Behaviour
+public sealed class GameplayKeys : Behaviour, IFrameHook
 {
-    protected override void OnFrame()
+    private bool debugKeys;
+
+    // A setting of the run: read once when the scene loads.
+    protected override void OnSceneLoad() => debugKeys = Game.Services.Get<GameSettings>().DebugKeys;
+
+    public void OnFrame()
     {
         var gp = GamePlay.Instance;
-        if (gp is null || gp.IsDestroyed)
+        if (!Alive.Is(gp))
         {
             return;
         }
@@ -29,7 +34,7 @@ public sealed class GameplayKeys : Behaviour
                 PressIfClickable(target);
             }
         }
-        if (!Game.Services.Get<GameSettings>().DebugKeys || !LevelRunning(gp))
+        if (!debugKeys || !LevelRunning(gp))
         {
             return;
         }

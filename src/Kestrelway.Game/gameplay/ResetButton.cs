@@ -29,7 +29,7 @@ public sealed class ResetButton : Behaviour
         }
         target.Transform.LocalPosition += Lift;
         GameObject.Require<Button>().Interactable = false;
-        StartSequence(ResetbuttonDelay(), nameof(ResetbuttonDelay));
+        StartSequence(ResetbuttonDelay());
     }
 
     public IEnumerator<Wait> ResetbuttonDelay()

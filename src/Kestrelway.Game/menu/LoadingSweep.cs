@@ -8,7 +8,7 @@ namespace Kestrelway.Game.Menu;
 /// Slides a block to and fro along its track in real time, so the loading screen never looks
 /// frozen. The block is centred in its parent (the track); it travels the track's free width.
 /// </summary>
-public sealed class LoadingSweep : Behaviour
+public sealed class LoadingSweep : Behaviour, IFrameHook
 {
     public float TrackWidth = 400f;
     public Vector2 BlockSize = new(110f, 14f);
@@ -20,7 +20,7 @@ public sealed class LoadingSweep : Behaviour
 
     protected override void OnShown() => elapsed = 0;
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         elapsed += Game.Clock.UnscaledDeltaTime;
         var phase = (float)(elapsed / SecondsPerPass % 2.0);

@@ -114,7 +114,7 @@ public sealed partial class MainMenuGame
         if (economy.Coins < PurchaseRate)
         {
             NotEnoughCoins.SetActive(true);
-            StartSequence(NotEnoughCoins_Co(), nameof(NotEnoughCoins_Co));
+            StartSequence(NotEnoughCoins_Co());
             return;
         }
         var owned = SavedKeys.UnlockBike(BikeMaterialNumber);
@@ -129,7 +129,7 @@ public sealed partial class MainMenuGame
         economy.Charge(PurchaseRate);
         UNLOCKTEXT.SetActive(true);
         UnlockedImage.SetActive(true);
-        StartSequence(Unlocked_CO(), nameof(Unlocked_CO));
+        StartSequence(Unlocked_CO());
         LockIcon.SetActive(false);
         SelectBike.Interactable = true;
         ButtonOf(UnlockButton).Interactable = false;

@@ -9,18 +9,29 @@ using Kestrelway.Game.State;
 namespace Kestrelway.Game.Menu;
 
 /// <summary>The menu's frame: scene-load and first-frame set-up, the privacy panel, the back key and the play sequence.</summary>
-public sealed partial class MainMenuGame
+public sealed partial class MainMenuGame : IFrameHook
 {
     private IPreferenceStore Prefs => Game.Prefs;
 
-    private IAdService Ads => Game.Services.Get<IAdService>();
+    // The run's services, resolved once when the scene loads (they outlive every scene).
+    private IAdService Ads { get; set; } = null!;
+    private IAnalyticsReporter Analytics { get; set; } = null!;
+    private INetworkReachability Network { get; set; } = null!;
+    private GameSettings Settings { get; set; } = null!;
+    private IUrlOpener Urls { get; set; } = null!;
+    private IVibration Vibration { get; set; } = null!;
 
-    private IAnalyticsReporter Analytics => Game.Services.Get<IAnalyticsReporter>();
-
-    private bool NetworkReachable => Game.Services.Get<INetworkReachability>().IsReachable;
+    private bool NetworkReachable => Network.IsReachable;
 
     protected override void OnSceneLoad()
     {
+        var services = Game.Services;
+        Ads = services.Get<IAdService>();
+        Analytics = services.Get<IAnalyticsReporter>();
+        Network = services.Get<INetworkReachability>();
+        Settings = services.Get<GameSettings>();
+        Urls = services.Get<IUrlOpener>();
+        Vibration = services.Get<IVibration>();
         Game.Clock.TimeScale = 1f;
         Prefs.SetInt(SavedKeys.UnlockBike(0), 1);
         PurchaseGameObject.SetActive(false);
@@ -53,12 +64,12 @@ public sealed partial class MainMenuGame
         }
         else
         {
-            StartSequence(TimeDelay(), nameof(TimeDelay));
+            StartSequence(TimeDelay());
         }
         LevelUnlockingSystem();
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         CheckBackKey();
         RefreshGarage();
@@ -112,7 +123,7 @@ public sealed partial class MainMenuGame
         LoadingAdImage.SetActive(reachable);
         LoadingScreenPanel.SetActive(true);
         isInternetAvailable = reachable;
-        StartSequence(SelectButtonForGameplay_Co(), nameof(SelectButtonForGameplay_Co));
+        StartSequence(SelectButtonForGameplay_Co());
     }
 
     /// <summary>Does not wait for the advert to close, nor depend on anything the ad service returns.</summary>

@@ -5,10 +5,6 @@ namespace Kestrelway.Game.Menu;
 /// <summary>The outbound links and quitting. The addresses are settings of the run.</summary>
 public sealed partial class MainMenuGame
 {
-    private GameSettings Settings => Game.Services.Get<GameSettings>();
-
-    private IUrlOpener Urls => Game.Services.Get<IUrlOpener>();
-
     /// <summary>The store's page of the maker's games.</summary>
     public void MoreGames() => Urls.Open(Settings.DeveloperPageUrl);
 

@@ -1,4 +1,3 @@
-using Kestrelway.Game.Platform;
 using Kestrelway.Game.State;
 
 namespace Kestrelway.Game.Menu;
@@ -103,7 +102,7 @@ public sealed partial class MainMenuGame
         Prefs.SetInt(SavedKeys.Vibrate, 0);
         VibrationOnImage.Enabled = true;
         VibrationOffImage.Enabled = false;
-        Game.Services.Get<IVibration>().Vibrate(SamplePulseMilliseconds);
+        Vibration.Vibrate(SamplePulseMilliseconds);
     }
 
     /// <summary>Switches vibration off.</summary>

@@ -7,13 +7,13 @@ namespace Kestrelway.Game.Menu;
 /// Words a button by whether it can be used: the garage's advert control stays on show after
 /// its one unlock, and then says so instead of still offering the advert.
 /// </summary>
-public sealed class StateCaption : Behaviour
+public sealed class StateCaption : Behaviour, IFrameHook
 {
     public Text Label = null!;
     public string UsableCaption = "";
     public string SpentCaption = "";
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var usable = GameObject.Require<Button>().Interactable;
         Label.Content = usable ? UsableCaption : SpentCaption;

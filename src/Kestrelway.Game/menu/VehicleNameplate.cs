@@ -1,11 +1,11 @@
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Ui;
-using Kestrelway.Game.Scenes;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Menu;
 
 /// <summary>Names the vehicle on show in the garage, with its place in the line-up ("3 / 6").</summary>
-public sealed class VehicleNameplate : Behaviour
+public sealed class VehicleNameplate : Behaviour, IFrameHook
 {
     public MainMenuGame Menu = null!;
     public Text NameText = null!;
@@ -13,7 +13,7 @@ public sealed class VehicleNameplate : Behaviour
 
     private int shown = -1;
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var n = Menu.BikeMaterialNumber;
         if (n == shown || n < 0 || n >= VehicleModels.Count)

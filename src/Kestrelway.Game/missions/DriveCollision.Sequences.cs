@@ -2,6 +2,7 @@ using Kestrelway.Engine.Animation;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Sequences;
+using Kestrelway.Game.Gameplay;
 
 namespace Kestrelway.Game.Missions;
 
@@ -62,73 +63,19 @@ public sealed partial class DriveCollision
         Run(LevelCompleteDelay_Co());
     }
 
-    public IEnumerator<Wait> Waypoint1Level5()
-    {
-        yield return Wait.For(Resume(5, () => Controller.OfficerHouseCutScene));
-    }
-
-    public IEnumerator<Wait> Waypoint1Level6()
-    {
-        yield return Wait.For(Resume(6, () => Controller.OfficerHouseCutScene));
-    }
-
-    public IEnumerator<Wait> Waypoint1Level7()
-    {
-        yield return Wait.For(Resume(5, () => Controller.HospitalDeliveryFoodCutScene));
-    }
-
-    public IEnumerator<Wait> Waypoint1Level8()
-    {
-        yield return Wait.For(Resume(5, () => Controller.TrainingAreaPickUpLevel8));
-    }
-
-    public IEnumerator<Wait> Waypoint2Level8()
-    {
-        yield return Wait.For(Resume(5, () => Controller.PoliceStation2DogFoodCutScene));
-    }
-
-    public IEnumerator<Wait> Waypoint1Level9()
-    {
-        yield return Wait.For(Resume(5, () => Controller.PetCareCutScene));
-    }
-
-    public IEnumerator<Wait> Waypoint2Level9()
-    {
-        yield return Wait.For(Resume(5, () => Controller.PoliceStation2DogFoodCutScene));
-    }
-
-    public IEnumerator<Wait> Waypoint3Level9()
-    {
-        yield return Wait.For(Resume(5, () => Controller.TrainingAreaPickUpLevel9));
-    }
-
-    public IEnumerator<Wait> Waypoint1Level10()
-    {
-        yield return Wait.For(Resume(5, () => Controller.DogFood));
-    }
-
-    public IEnumerator<Wait> Waypoint2Level10()
-    {
-        yield return Wait.For(Resume(5, () => Controller.PoliceStationDogFoodCutScene));
-    }
-
-    public IEnumerator<Wait> Waypoint3Level10()
-    {
-        yield return Wait.For(Resume(5, () => Controller.TrainingAreaPickUpLevel10));
-    }
-
     /// <summary>
-    /// The mid-level hand-back: after the wait, full master volume, controls back, the van
-    /// released and the cutscene hidden (its cameras go with it). The chosen camera object and
-    /// the pet-care walkers are left as they are.
+    /// The mid-level hand-back that eleven rows start, each with its own wait and cutscene:
+    /// after the wait, full master volume, controls back, the van released and the cutscene
+    /// hidden (its cameras go with it). The chosen camera object and the pet-care walkers are
+    /// left as they are. The cutscene is read from the controller at the end.
     /// </summary>
-    private IEnumerator<Wait> Resume(double seconds, Func<GameObject> cutscene)
+    public IEnumerator<Wait> Resume(double seconds, Func<GamePlay, GameObject> cutscene)
     {
         yield return Wait.Seconds(seconds);
         Game.Audio.Listener.Volume = 1f;
         var g = Controller;
         g.ControlsActive(true);
         g.allCar[0].Require<RigidBody>().IsKinematic = false;
-        cutscene().SetActive(false);
+        cutscene(g).SetActive(false);
     }
 }

@@ -28,6 +28,10 @@ public sealed partial class DriveCollision : Behaviour
     private static GamePlay Controller =>
         GamePlay.Instance ?? throw new InvalidOperationException("No gameplay controller is registered");
 
+    private IVibration vibration = null!;
+
+    protected override void OnSceneLoad() => vibration = Game.Services.Get<IVibration>();
+
     protected override void OnFirstFrame()
     {
         if (!Alive.Is(Instance))
@@ -90,7 +94,7 @@ public sealed partial class DriveCollision : Behaviour
     // own, so the one in this scene is asked directly.
     private int LevelIndexOfThisScene()
     {
-        if (Alive.Is(GamePlay.Instance) && GamePlay.Instance!.GameObject.Scene == GameObject.Scene)
+        if (Alive.Is(GamePlay.Instance) && GamePlay.Instance.GameObject.Scene == GameObject.Scene)
         {
             return GamePlay.Instance.currentLevelIndex;
         }
@@ -109,7 +113,7 @@ public sealed partial class DriveCollision : Behaviour
     {
         if (Game.Prefs.GetInt(SavedKeys.Vibrate) == 0)
         {
-            Game.Services.Get<IVibration>().Vibrate(CueMilliseconds);
+            vibration.Vibrate(CueMilliseconds);
         }
         CutSceneSoundController();
     }

@@ -13,7 +13,7 @@ namespace Kestrelway.Game.Missions;
 /// seconds or less, and fails the level once per arming when the time is up. The rewarded
 /// continue re-arms it with 150 s.
 /// </summary>
-public sealed class Timer : Behaviour
+public sealed class Timer : Behaviour, IFrameHook
 {
     /// <summary>Time left at which the warning starts.</summary>
     public const float WarningSeconds = 10f;
@@ -21,8 +21,11 @@ public sealed class Timer : Behaviour
     /// <summary>The live countdown; one left from an unloaded scene counts as none.</summary>
     public static Timer? Instance;
 
-    /// <summary>Seconds left. Its starting value is scene data; no code sets it before play.</summary>
+    /// <summary>Seconds left. Its starting value is scene data: the free drives' own, or the played story level's.</summary>
     public float currentTimeLeft;
+
+    /// <summary>The level designer's starting seconds of each story level, by level index.</summary>
+    public float[] LevelSeconds = Array.Empty<float>();
 
     public Text TimeValue = null!;
 
@@ -37,6 +40,15 @@ public sealed class Timer : Behaviour
     private int shownMinutes = -1;
     private int shownSeconds = -1;
 
+    /// <summary>Starts from the designer's value of story level <paramref name="levelIndex"/>; any other level keeps the scene's value.</summary>
+    public void StartFromLevel(int levelIndex)
+    {
+        if (levelIndex >= 0 && levelIndex < LevelSeconds.Length)
+        {
+            currentTimeLeft = LevelSeconds[levelIndex];
+        }
+    }
+
     protected override void OnFirstFrame()
     {
         if (!Alive.Is(Instance))
@@ -45,7 +57,7 @@ public sealed class Timer : Behaviour
         }
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         currentTimeLeft -= Game.Clock.DeltaTime;
         var minutes = (int)MathF.Floor(currentTimeLeft / 60f);
@@ -63,7 +75,7 @@ public sealed class Timer : Behaviour
             if (isOneTime)
             {
                 isOneTime = false;
-                StartSequence(Timer_Co(), nameof(Timer_Co));
+                StartSequence(Timer_Co());
             }
             if (currentTimeLeft <= 0f)
             {

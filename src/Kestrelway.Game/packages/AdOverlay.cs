@@ -4,7 +4,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Sequences;
 using Kestrelway.Engine.Ui;
-using Kestrelway.Game.Scenes;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Packages;
 
@@ -14,7 +14,7 @@ namespace Kestrelway.Game.Packages;
 /// 2 s, and a full-screen rewarded advert counting down to its reward, with a skip button that
 /// forfeits it. Adverts run on real time, so they play while the game's time is stopped.
 /// </summary>
-public sealed class AdOverlay : Behaviour
+public sealed class AdOverlay : Behaviour, IFrameHook
 {
     public const int SortOrder = 10000;
     public const double CloseButtonDelay = 2;
@@ -83,7 +83,7 @@ public sealed class AdOverlay : Behaviour
         InterstitialClose.SetActive(false);
         Interstitial.SetActive(true);
         closeDelay?.Stop();
-        closeDelay = StartSequence(RevealClose(), "InterstitialCloseDelay");
+        closeDelay = StartSequence(RevealClose());
     }
 
     public void HideInterstitial()
@@ -100,7 +100,7 @@ public sealed class AdOverlay : Behaviour
         rewardedAccent.Color = ad.Accent;
         Rewarded.SetActive(true);
         countdown?.Stop();
-        countdown = StartSequence(Countdown(seconds), "RewardedCountdown");
+        countdown = StartSequence(Countdown(seconds));
     }
 
     public void HideRewarded()
@@ -124,7 +124,7 @@ public sealed class AdOverlay : Behaviour
         Network.FinishRewarded(earned: true);
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (Rewarded.ActiveSelf)
         {
@@ -161,8 +161,11 @@ public sealed class AdOverlay : Behaviour
         bannerLine = UiKit.Label(Banner, "AdBannerLine", "", UiKit.Left, new Vector2(330f, 14f), new Vector2(500f, 24f), 16f, Palette.NavyLight, TextAlign.Left);
         Badge(Banner, UiKit.Right, new Vector2(-60f, 0f));
         UiKit.Button(Banner, "AdBannerInstall", "GET", UiKit.Right, new Vector2(-120f, 0f), new Vector2(70f, 40f), Palette.Green, 20f)
-            .Bind("OpenAdvertisedGame", () => Network.OpenStorePage(HouseAdvert.All[(rotation + HouseAdvert.All.Length - 1) % HouseAdvert.All.Length]));
+            .Bind(OpenAdvertisedGame);
         Banner.SetActive(false);
+
+        // The banner has already rotated on to the next advert; the one on show is the one before.
+        void OpenAdvertisedGame() => Network.OpenStorePage(HouseAdvert.All[(rotation + HouseAdvert.All.Length - 1) % HouseAdvert.All.Length]);
     }
 
     private void BuildInterstitial(GameObject root)
@@ -172,11 +175,14 @@ public sealed class AdOverlay : Behaviour
         interstitialTitle = UiKit.Label(Interstitial, "AdInterstitialTitle", "", UiKit.Centre, new Vector2(0f, 130f), new Vector2(1000f, 60f), 48f, Palette.Gold);
         interstitialLine = UiKit.Label(Interstitial, "AdInterstitialLine", "", UiKit.Centre, new Vector2(0f, 185f), new Vector2(1000f, 40f), 26f, Palette.Cream);
         UiKit.Button(Interstitial, "AdInstallButton", "PLAY FREE", UiKit.Centre, new Vector2(0f, 260f), new Vector2(300f, 70f), Palette.Green, 30f)
-            .Bind("OpenAdvertisedGame", () => Network.OpenStorePage(interstitialAdvert));
+            .Bind(OpenAdvertisedGame);
         Badge(Interstitial, UiKit.TopLeft, new Vector2(50f, 36f));
         InterstitialClose = UiKit.Button(Interstitial, "AdCloseButton", "X", UiKit.TopRight, new Vector2(-50f, 50f), new Vector2(64f, 64f), Palette.NavyLight, 34f)
-            .Bind("CloseInterstitial", () => Network.CloseInterstitial()).GameObject;
+            .Bind(CloseInterstitial).GameObject;
         InterstitialClose.SetActive(false);
+
+        void OpenAdvertisedGame() => Network.OpenStorePage(interstitialAdvert);
+        void CloseInterstitial() => Network.CloseInterstitial();
     }
 
     private void BuildRewarded(GameObject root)
@@ -188,7 +194,9 @@ public sealed class AdOverlay : Behaviour
         UiKit.Label(Rewarded, "AdRewardedHint", "Watch to the end to earn your reward", UiKit.Centre, new Vector2(0f, 250f), new Vector2(800f, 36f), 22f, Palette.Grey);
         Badge(Rewarded, UiKit.TopLeft, new Vector2(50f, 36f));
         RewardedClose = UiKit.Button(Rewarded, "AdRewardedClose", "SKIP - NO REWARD", UiKit.TopRight, new Vector2(-150f, 50f), new Vector2(260f, 56f), Palette.NavyLight, 22f)
-            .Bind("CloseRewarded", () => Network.FinishRewarded(earned: false)).GameObject;
+            .Bind(CloseRewarded).GameObject;
+
+        void CloseRewarded() => Network.FinishRewarded(earned: false);
     }
 
     /// <summary>The advert's picture: a vehicle on a road under the sun, painted in the advert's colours.</summary>

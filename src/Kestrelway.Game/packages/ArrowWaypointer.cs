@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Platform;
-using Kestrelway.Game.Scenes;
 
 namespace Kestrelway.Game.Packages;
 
@@ -12,7 +12,7 @@ namespace Kestrelway.Game.Packages;
 /// waypoint and shows the next; after the last there is nothing more to show and the arrow
 /// goes. Each level carries its own waypointer; the one shown is the scene's waypointer.
 /// </summary>
-public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer
+public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer, IFrameHook
 {
     private GameObject? arrow;
 
@@ -65,13 +65,13 @@ public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer
         BuildArrow();
     }
 
-    protected override void OnShown() => Game.Services.Set<IArrowWaypointer>(this);
+    protected override void OnShown() => GameObject.Scene.Services.Set<IArrowWaypointer>(this);
 
-    protected override void OnDestroyed() => Game.Services.Remove<IArrowWaypointer>(this);
+    protected override void OnDestroyed() => GameObject.Scene.Services.Remove<IArrowWaypointer>(this);
 
-    protected override void OnFrame() => PlaceArrow();
+    public void OnFrame() => PlaceArrow();
 
-    private GameObject? DrivenVehicle => Vehicle ?? Game.Services.TryGet<Minimap>()?.Following;
+    private GameObject? DrivenVehicle => Vehicle ?? GameObject.Scene.Services.TryGet<Minimap>()?.Following;
 
     private void BuildArrow()
     {
@@ -99,7 +99,7 @@ public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer
         }
         var vehicle = DrivenVehicle;
         var target = Current;
-        if (vehicle is null || vehicle.IsDestroyed || target is null || target.IsDestroyed)
+        if (!Alive.Is(vehicle) || !Alive.Is(target))
         {
             arrow.SetActive(false);
             return;

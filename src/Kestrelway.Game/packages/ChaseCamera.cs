@@ -4,7 +4,7 @@ using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Sequences;
 using Kestrelway.Engine.Ui;
-using Kestrelway.Game.Scenes;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Packages;
 
@@ -14,7 +14,7 @@ namespace Kestrelway.Game.Packages;
 /// cab views. It follows on real time, so it settles on a newly placed vehicle even while the
 /// game is paused.
 /// </summary>
-public sealed class ChaseCamera : Behaviour
+public sealed class ChaseCamera : Behaviour, IFrameHook
 {
     private bool placed;
     private Vector3 lastTargetPosition;
@@ -50,7 +50,7 @@ public sealed class ChaseCamera : Behaviour
         var follow = chaseCamera.GetComponent<ChaseCamera>()
             ?? throw new MissingComponentException($"{chaseCamera.Name} has no ChaseCamera");
         var button = UiKit.Button(hudCanvas, "CameraButton", "CAM", UiKit.TopRight, new Vector2(-70f, 320f), new Vector2(96f, 72f), Palette.NavyLight.WithAlpha(220), 26f);
-        button.Bind("ChangeCameraView", follow.NextView);
+        button.Bind(follow.NextView);
         return button;
     }
 
@@ -77,7 +77,7 @@ public sealed class ChaseCamera : Behaviour
 
     protected override void OnFirstFrame() => Follow(0f);
 
-    protected override void OnShown() => StartSequence(CabViewAfterPhysics(), "CabViewAfterPhysics");
+    protected override void OnShown() => StartSequence(CabViewAfterPhysics());
 
     /// <summary>
     /// The cab view rides with the vehicle: it is placed again once the frame's physics steps
@@ -96,7 +96,7 @@ public sealed class ChaseCamera : Behaviour
         }
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         if (Game.Input.GetKeyDown(Key.C))
         {
@@ -107,10 +107,10 @@ public sealed class ChaseCamera : Behaviour
 
     private void Follow(float dt)
     {
-        if (Target is null || Target.IsDestroyed)
+        if (!Alive.Is(Target))
         {
             // Not told what to follow: the vehicle the minimap follows (the scene's driven vehicle).
-            Target = Game.Services.TryGet<Minimap>()?.Following;
+            Target = GameObject.Scene.Services.TryGet<Minimap>()?.Following;
             if (Target is null)
             {
                 return;

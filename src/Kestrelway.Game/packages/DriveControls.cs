@@ -3,7 +3,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
-using Kestrelway.Game.Scenes;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Packages;
 
@@ -14,7 +14,7 @@ namespace Kestrelway.Game.Packages;
 /// gamepad drive too, whichever scheme is on screen. Every frame the controls hand their input
 /// to the driven vehicle's car controller; while they are hidden the car gets none.
 /// </summary>
-public sealed class DriveControls : Behaviour
+public sealed class DriveControls : Behaviour, IFrameHook
 {
     private CarController? vehicle;
 
@@ -83,7 +83,7 @@ public sealed class DriveControls : Behaviour
         return controls;
     }
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         var input = Game.Input;
         var steer = input.GetAxis("Horizontal");
@@ -112,12 +112,12 @@ public sealed class DriveControls : Behaviour
         }
         var handBrake = Held(HandBrake) || input.GetKey(Key.Space) || input.GamepadHandBrake;
         LastInput = new DriveInput(throttle, brake, Math.Clamp(steer, -1f, 1f), handBrake);
-        if (vehicle is null || vehicle.IsDestroyed)
+        if (!Alive.Is(vehicle))
         {
             // Not told which vehicle: drive the one the minimap follows (the scene's driven vehicle).
-            vehicle = Game.Services.TryGet<Minimap>()?.Following?.GetComponent<CarController>();
+            vehicle = GameObject.Scene.Services.TryGet<Minimap>()?.Following?.GetComponent<CarController>();
         }
-        if (vehicle is not null && !vehicle.IsDestroyed)
+        if (Alive.Is(vehicle))
         {
             vehicle.Input = LastInput;
         }
@@ -126,7 +126,7 @@ public sealed class DriveControls : Behaviour
     protected override void OnHidden()
     {
         LastInput = DriveInput.None;
-        if (vehicle is not null && !vehicle.IsDestroyed)
+        if (Alive.Is(vehicle))
         {
             vehicle.Input = DriveInput.None;
         }

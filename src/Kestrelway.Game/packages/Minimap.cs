@@ -2,8 +2,8 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Platform;
-using Kestrelway.Game.Scenes;
 
 namespace Kestrelway.Game.Packages;
 
@@ -13,7 +13,7 @@ namespace Kestrelway.Game.Packages;
 /// every target still to reach (the current one larger), the vehicle's own arrow, and an icon
 /// per target on the map's face. It registers itself as the scene's minimap when it loads.
 /// </summary>
-public sealed class Minimap : Behaviour, IMinimap
+public sealed class Minimap : Behaviour, IMinimap, IFrameHook
 {
     private const float MarkerHeight = 40f;
     private const float IconSize = 24f;
@@ -170,8 +170,8 @@ public sealed class Minimap : Behaviour, IMinimap
 
     protected override void OnSceneLoad()
     {
-        Game.Services.Set<IMinimap>(this);
-        Game.Services.Set(this);
+        GameObject.Scene.Services.Set<IMinimap>(this);
+        GameObject.Scene.Services.Set(this);
         var shown = new List<MinimapTarget>();
         foreach (var o in Scene().Objects)
         {
@@ -188,11 +188,11 @@ public sealed class Minimap : Behaviour, IMinimap
 
     protected override void OnDestroyed()
     {
-        Game.Services.Remove<IMinimap>(this);
-        Game.Services.Remove(this);
+        GameObject.Scene.Services.Remove<IMinimap>(this);
+        GameObject.Scene.Services.Remove(this);
     }
 
-    protected override void OnFrame() => Place();
+    public void OnFrame() => Place();
 
     private Scene Scene() => GameObject.Scene;
 
@@ -216,7 +216,7 @@ public sealed class Minimap : Behaviour, IMinimap
 
     private void Place()
     {
-        if (Following is null || Following.IsDestroyed)
+        if (!Alive.Is(Following))
         {
             return;
         }

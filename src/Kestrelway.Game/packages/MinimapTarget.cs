@@ -1,6 +1,6 @@
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
-using Kestrelway.Game.Scenes;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Packages;
 
@@ -39,9 +39,9 @@ public sealed class MinimapTarget : Behaviour
 
     public bool IconDestroyed { get; internal set; }
 
-    protected override void OnShown() => (Game.Services.TryGet<Minimap>())?.Register(this);
+    protected override void OnShown() => GameObject.Scene.Services.TryGet<Minimap>()?.Register(this);
 
-    protected override void OnHidden() => (Game.Services.TryGet<Minimap>())?.Unregister(this);
+    protected override void OnHidden() => GameObject.Scene.Services.TryGet<Minimap>()?.Unregister(this);
 
-    protected override void OnDestroyed() => (Game.Services.TryGet<Minimap>())?.Unregister(this);
+    protected override void OnDestroyed() => GameObject.Scene.Services.TryGet<Minimap>()?.Unregister(this);
 }

@@ -23,7 +23,7 @@ public static class PackageInstaller
         game.Services.Set(ads);
         game.Services.Set<IAdService>(ads);
 
-        var rate = new RatePopup(game, ads, analytics, host.UtcNow);
+        var rate = new RatePopup(game, ads, analytics, host.Clock);
         game.Services.Set(rate);
         game.Services.Set<IRatePopup>(rate);
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Time;
 using Kestrelway.Engine.Ui;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Platform;
-using Kestrelway.Game.Scenes;
 
 namespace Kestrelway.Game.Packages;
 
@@ -24,15 +25,15 @@ public sealed class RatePopup : IRatePopup
     private readonly GameInstance game;
     private readonly IAdService ads;
     private readonly IAnalyticsReporter analytics;
-    private readonly Func<DateTime> utcNow;
+    private readonly IWallClock clock;
     private GameObject? panel;
 
-    public RatePopup(GameInstance game, IAdService ads, IAnalyticsReporter analytics, Func<DateTime> utcNow)
+    public RatePopup(GameInstance game, IAdService ads, IAnalyticsReporter analytics, IWallClock clock)
     {
         this.game = game;
         this.ads = ads;
         this.analytics = analytics;
-        this.utcNow = utcNow;
+        this.clock = clock;
     }
 
     /// <summary>Custom events counted so far, over every run.</summary>
@@ -69,7 +70,7 @@ public sealed class RatePopup : IRatePopup
 
     private bool Allowed(out int today)
     {
-        today = DayNumber(utcNow());
+        today = DayNumber(clock.UtcNow);
         var prefs = game.Prefs;
         return !IsShowing
             && prefs.GetInt(DoneKey) != 1
@@ -116,8 +117,8 @@ public sealed class RatePopup : IRatePopup
             var star = UiKit.Box(box, "RatePopupStar" + i, UiKit.Centre, new Vector2(-120f + 60f * i, 30f), new Vector2(44f, 44f), Palette.Gold, ImageShape.Circle);
             star.GetComponent<Image>()!.RaycastTarget = false;
         }
-        UiKit.Button(box, "RateButton", "RATE", UiKit.Bottom, new Vector2(-190f, -60f), new Vector2(170f, 66f), Palette.Green).Bind("Rate", Rate);
-        UiKit.Button(box, "LaterButton", "LATER", UiKit.Bottom, new Vector2(0f, -60f), new Vector2(170f, 66f), Palette.Police).Bind("Later", Later);
-        UiKit.Button(box, "NeverButton", "NEVER", UiKit.Bottom, new Vector2(190f, -60f), new Vector2(170f, 66f), Palette.Disabled).Bind("Never", Never);
+        UiKit.Button(box, "RateButton", "RATE", UiKit.Bottom, new Vector2(-190f, -60f), new Vector2(170f, 66f), Palette.Green).Bind(Rate);
+        UiKit.Button(box, "LaterButton", "LATER", UiKit.Bottom, new Vector2(0f, -60f), new Vector2(170f, 66f), Palette.Police).Bind(Later);
+        UiKit.Button(box, "NeverButton", "NEVER", UiKit.Bottom, new Vector2(190f, -60f), new Vector2(170f, 66f), Palette.Disabled).Bind(Never);
     }
 }

@@ -8,7 +8,7 @@ namespace Kestrelway.Game.Packages;
 /// The on-screen steering wheel: turned by dragging the pointer round its centre while held,
 /// it springs back to straight when let go. Its turn is the drawn rotation of the wheel.
 /// </summary>
-public sealed class SteeringWheel : Behaviour
+public sealed class SteeringWheel : Behaviour, IFrameHook
 {
     private Button? button;
     private bool dragging;
@@ -30,7 +30,7 @@ public sealed class SteeringWheel : Behaviour
     /// <summary>Parts drawn on the wheel that turn with it, each with its offset from the centre when straight.</summary>
     internal List<(UiRect Part, Vector2 Offset)> TurningParts { get; } = new();
 
-    protected override void OnFrame()
+    public void OnFrame()
     {
         button ??= GetComponent<Button>();
         var input = Game.Input;

@@ -61,7 +61,10 @@ public sealed class TrafficPath
     public float Length { get; }
 
     /// <summary>The point and heading at <paramref name="distance"/> along the lap.</summary>
+    /// <param name="distance">Metres along the lap; any value, wrapped onto the lap.</param>
     /// <param name="segment">The segment found last time, to start the search from (kept up to date).</param>
+    /// <param name="position">The point on the ground at that distance.</param>
+    /// <param name="direction">The unit heading of the lap there.</param>
     public void Sample(float distance, ref int segment, out Vector3 position, out Vector2 direction)
     {
         // Within the lap already (as a driving car keeps it), the remainder is the distance itself.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
-using Kestrelway.Game.Scenes;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Packages;
 

@@ -1,6 +1,7 @@
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Net;
 using Kestrelway.Engine.Storage;
+using Kestrelway.Engine.Time;
 
 namespace Kestrelway.Game.Platform;
 
@@ -18,14 +19,17 @@ public sealed class HostServices
     /// <summary>The device's vibration (the desktop shakes the screen); the game's wrapper logs each pulse.</summary>
     public required IVibration Vibration { get; init; }
 
-    /// <summary>HTTP GET; built on the game's background-work tracker when null.</summary>
-    public Func<BackgroundWork, IWebClient>? WebClientFactory { get; init; }
+    /// <summary>
+    /// Makes the game's HTTP client on its background-work tracker (the host's real one, or a
+    /// test's); the game owns what it returns and disposes it when it shuts down.
+    /// </summary>
+    public required Func<BackgroundWork, IWebClient> WebClientFactory { get; init; }
 
     /// <summary>Where analytics lines go (analytics.jsonl in the data folder); null keeps them in memory only.</summary>
     public AppendOnlyFile? AnalyticsFile { get; init; }
 
     public int Seed { get; init; } = 1;
 
-    /// <summary>The wall clock in UTC, for calendar rules (the rate pop-up's once a day); tests pass their own.</summary>
-    public Func<DateTime> UtcNow { get; init; } = () => DateTime.UtcNow;
+    /// <summary>The calendar clock, for calendar rules (the rate pop-up's once a day); tests pass their own.</summary>
+    public required IWallClock Clock { get; init; }
 }

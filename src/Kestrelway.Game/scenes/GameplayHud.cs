@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Scenes;
 
@@ -44,18 +45,20 @@ public static class GameplayHud
         gp.Timer = scene.CreateObject("Timer", hud);
 
         gp.PauseButton = UiKit.Button(hud, "PauseButton", "II", UiKit.TopRight, new Vector2(PauseX, ButtonY), RoundButton, Palette.Police, 40f)
-            .Bind(nameof(GamePlay.TapSound), gp.TapSound)
-            .Bind(nameof(GamePlay.PauseButtonHit), gp.PauseButtonHit)
-            .Bind(nameof(GamePlay.AnalyONPauseButton), gp.AnalyONPauseButton)
-            .Bind("ShowPausePanel", () => gp.PausePanel.SetActive(true))
-            .Bind(nameof(GamePlay.TimeScale), true, gp.TimeScale).GameObject;
+            .Bind(gp.TapSound)
+            .Bind(gp.PauseButtonHit)
+            .Bind(gp.AnalyONPauseButton)
+            .Bind(ShowPausePanel)
+            .Bind(gp.TimeScale, true).GameObject;
+
+        void ShowPausePanel() => gp.PausePanel.SetActive(true);
 
         // The reset lifts a stuck van; its operation comes with the recovery code, which binds it.
         gp.ResetButton = UiKit.Button(hud, "ResetButton", "RESET", UiKit.TopRight, new Vector2(PauseX + 2f * ButtonPitch, ButtonY), RoundButton, Palette.NavyLight, 22f).GameObject;
 
         var controlSwitch = UiKit.Button(hud, "ControlSwitch", "", UiKit.TopRight, new Vector2(PauseX + ButtonPitch, ButtonY), RoundButton, Palette.NavyLight)
-            .Bind(nameof(GamePlay.TapSound), gp.TapSound)
-            .Bind(nameof(GamePlay.Switching), gp.Switching).GameObject;
+            .Bind(gp.TapSound)
+            .Bind(gp.Switching).GameObject;
         gp.SteeringWheelImage = SwitchFace(controlSwitch, "SteeringWheelImage", "WHEEL", wheel: true);
         gp.TouchScreenImage = SwitchFace(controlSwitch, "TouchScreenImage", "ARROWS", wheel: false);
         return hud;

@@ -3,7 +3,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
-using Kestrelway.Game.State;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Scenes;
 
@@ -52,7 +52,7 @@ public static class GameplayPanels
         var canvas = UiKit.Canvas(scene, "TutorialCanvas", TutorialOrder);
         var tutorial = UiKit.Cover(canvas, "Tutorial", Palette.Shade, shown: false);
         // The whole overlay is the tap target.
-        tutorial.AddComponent(new Button()).Bind(nameof(GamePlay.TutorialTap), gp.TutorialTap);
+        tutorial.AddComponent(new Button()).Bind(gp.TutorialTap);
         var card = Card(tutorial, "TutorialCard", new Vector2(0f, -40f), new Vector2(760f, 420f));
         Header(card, "TutorialTitle", "HOW TO DRIVE", Palette.Police);
         var rows = new[]
@@ -91,18 +91,22 @@ public static class GameplayPanels
             UiKit.Label(card, "ObjectiveControls" + i, "Arrow keys or WASD to drive  ·  P to pause", UiKit.Bottom, new Vector2(0f, -130f), new Vector2(680f, 36f), 22f, Palette.Grey);
             var popupIndex = i;
             var ok = UiKit.Button(card, "ObjectiveOk" + i, "OK", UiKit.Bottom, new Vector2(0f, -62f), new Vector2(260f, 80f), Palette.Green, 38f);
-            ok.Bind(nameof(GamePlay.OkaySoundSetup), gp.OkaySoundSetup)
-                .Bind("CloseObjectives", () =>
-                {
-                    gp.ObjectivesPopup[popupIndex].SetActive(false);
-                    gp.PopUpCoverUI.SetActive(false);
-                })
-                .Bind(nameof(GamePlay.SettingTimeScale), 1f, gp.SettingTimeScale);
+            ok.Bind(gp.OkaySoundSetup)
+                .Bind(CloseObjectives)
+                .Bind(gp.SettingTimeScale, 1f);
             if (brief.ShowsTutorial)
             {
-                ok.Bind("ShowTutorial", () => gp.Tutorial.SetActive(true));
+                ok.Bind(ShowTutorial);
             }
             popups[i] = popup;
+
+            void CloseObjectives()
+            {
+                gp.ObjectivesPopup[popupIndex].SetActive(false);
+                gp.PopUpCoverUI.SetActive(false);
+            }
+
+            void ShowTutorial() => gp.Tutorial.SetActive(true);
         }
         gp.ObjectivesPopup = popups;
     }
@@ -114,41 +118,45 @@ public static class GameplayPanels
         var card = Card(panel, "PauseCard", Vector2.Zero, new Vector2(560f, 540f));
         Header(card, "PauseTitle", "PAUSED", Palette.Police);
         UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0f, 160f), WideButton, Palette.Green, 34f)
-            .Bind(nameof(GamePlay.ResumeButtonHit), gp.ResumeButtonHit)
-            .Bind(nameof(GamePlay.AnalyticsOnResumeButton), gp.AnalyticsOnResumeButton)
-            .Bind("HidePausePanel", () => gp.PausePanel.SetActive(false))
-            .Bind(nameof(GamePlay.TimeScale), false, gp.TimeScale);
+            .Bind(gp.ResumeButtonHit)
+            .Bind(gp.AnalyticsOnResumeButton)
+            .Bind(HidePausePanel)
+            .Bind(gp.TimeScale, false);
         UiKit.Button(card, "PauseRestartButton", "RESTART", UiKit.Top, new Vector2(0f, 260f), WideButton, Palette.Police, 34f)
-            .Bind(nameof(GamePlay.TapSound), gp.TapSound)
-            .Bind(nameof(GamePlay.RestartForPausedAndLevelFailed), gp.RestartForPausedAndLevelFailed);
+            .Bind(gp.TapSound)
+            .Bind(gp.RestartForPausedAndLevelFailed);
         UiKit.Button(card, "PauseMainMenuButton", "MAIN MENU", UiKit.Top, new Vector2(0f, 360f), WideButton, Palette.NavyLight, 34f)
-            .Bind(nameof(GamePlay.GameplayToMainMenu), gp.GameplayToMainMenu);
-        SoundSwitch(card, gp, new Vector2(0f, 460f));
+            .Bind(gp.GameplayToMainMenu);
+        SoundSwitch(canvas, card, gp, new Vector2(0f, 460f));
         gp.PausePanel = panel;
+        void HidePausePanel() => gp.PausePanel.SetActive(false);
     }
 
     /// <summary>
     /// The in-game sound switch: two faces, the one shown says what a press does. The faces
-    /// start from the stored setting; each press writes it (0 on, 1 off) and swaps the faces.
+    /// start from the stored setting when the scene loads (<see cref="SoundSwitchFaces"/>, on the
+    /// canvas, which is shown then); each press writes it (0 on, 1 off) and swaps the faces.
     /// </summary>
-    private static void SoundSwitch(GameObject card, GamePlay gp, Vector2 at)
+    private static void SoundSwitch(GameObject canvas, GameObject card, GamePlay gp, Vector2 at)
     {
-        var soundIsOn = card.Game.Prefs.GetInt(SavedKeys.Sound) == 0;
         var size = new Vector2(300f, 64f);
         var turnOff = UiKit.Button(card, "SoundOffButton", "SOUND: ON", UiKit.Top, at, size, Palette.NavyLight, 28f);
         var turnOn = UiKit.Button(card, "SoundOnButton", "SOUND: OFF", UiKit.Top, at, size, Palette.Disabled, 28f);
-        turnOff.Bind(nameof(GamePlay.SoundOff), gp.SoundOff).Bind("ShowSoundOnFace", () =>
+        turnOff.Bind(gp.SoundOff).Bind(ShowSoundOnFace);
+        turnOn.Bind(gp.SoundOn).Bind(ShowSoundOffFace).Bind(gp.TapSound);
+        canvas.AddComponent(new SoundSwitchFaces { TurnOff = turnOff.GameObject, TurnOn = turnOn.GameObject });
+
+        void ShowSoundOnFace()
         {
             turnOff.GameObject.SetActive(false);
             turnOn.GameObject.SetActive(true);
-        });
-        turnOn.Bind(nameof(GamePlay.SoundOn), gp.SoundOn).Bind("ShowSoundOffFace", () =>
+        }
+
+        void ShowSoundOffFace()
         {
             turnOn.GameObject.SetActive(false);
             turnOff.GameObject.SetActive(true);
-        }).Bind(nameof(GamePlay.TapSound), gp.TapSound);
-        turnOff.GameObject.SetActive(soundIsOn);
-        turnOn.GameObject.SetActive(!soundIsOn);
+        }
     }
 
     private static void LevelComplete(Scene scene, GamePlay gp)
@@ -184,16 +192,16 @@ public static class GameplayPanels
 
         var y = -70f;
         gp.MainMenuSimple = UiKit.Button(card, "MainMenuSimple", "MAIN MENU", UiKit.Bottom, new Vector2(-260f, y), PanelButton, Palette.NavyLight, 30f)
-            .Bind(nameof(GamePlay.MainMenuButtonHit), gp.MainMenuButtonHit).GameObject;
+            .Bind(gp.MainMenuButtonHit).GameObject;
         gp.RestartSimple = UiKit.Button(card, "RestartSimple", "RESTART", UiKit.Bottom, new Vector2(0f, y), PanelButton, Palette.Police, 30f)
-            .Bind(nameof(GamePlay.Restart), gp.Restart).GameObject;
+            .Bind(gp.Restart).GameObject;
         gp.nextButtonGO = UiKit.Button(card, "nextButtonGO", "NEXT", UiKit.Bottom, new Vector2(260f, y), PanelButton, Palette.Green, 36f)
-            .Bind(nameof(GamePlay.TapSound), gp.TapSound)
-            .Bind(nameof(GamePlay.NextButtonMain), gp.NextButtonMain).GameObject;
+            .Bind(gp.TapSound)
+            .Bind(gp.NextButtonMain).GameObject;
         gp.LastLevelMainMenu = UiKit.Button(card, "LastLevelMainMenu", "MAIN MENU", UiKit.Bottom, new Vector2(-150f, y), WideButton, Palette.NavyLight, 32f)
-            .Bind(nameof(GamePlay.MainMenuButtonHit), gp.MainMenuButtonHit).GameObject;
+            .Bind(gp.MainMenuButtonHit).GameObject;
         gp.RestartLastlevel = UiKit.Button(card, "RestartLastlevel", "PLAY AGAIN", UiKit.Bottom, new Vector2(170f, y), WideButton, Palette.Green, 32f)
-            .Bind(nameof(GamePlay.Restart), gp.Restart).GameObject;
+            .Bind(gp.Restart).GameObject;
         gp.LastLevelMainMenu.SetActive(false);
         gp.RestartLastlevel.SetActive(false);
 
@@ -214,10 +222,10 @@ public static class GameplayPanels
         gp.rewardButton = UiKit.Button(card, "rewardButton", "+150 s   WATCH AD", UiKit.Top, new Vector2(0f, 275f), new Vector2(440f, 90f), Palette.Gold, 36f);
         gp.rewardButton.GameObject.FindDescendant("rewardButtonLabel")!.Require<Text>().Color = Palette.Navy;
         UiKit.Button(card, "GameOverRestartButton", "RESTART", UiKit.Bottom, new Vector2(150f, -70f), WideButton, Palette.Police, 32f)
-            .Bind(nameof(GamePlay.TapSound), gp.TapSound)
-            .Bind(nameof(GamePlay.RestartForPausedAndLevelFailed), gp.RestartForPausedAndLevelFailed);
+            .Bind(gp.TapSound)
+            .Bind(gp.RestartForPausedAndLevelFailed);
         UiKit.Button(card, "GameOverMainMenuButton", "MAIN MENU", UiKit.Bottom, new Vector2(-170f, -70f), WideButton, Palette.NavyLight, 32f)
-            .Bind(nameof(GamePlay.GameplayToMainMenu), gp.GameplayToMainMenu);
+            .Bind(gp.GameplayToMainMenu);
         gp.GameOver = panel;
     }
 
@@ -235,9 +243,11 @@ public static class GameplayPanels
         Header(card, "NoAdTitle", "NO ADVERT AVAILABLE", Palette.Red);
         UiKit.Label(card, "NoAdText", "There is no advert to show right now. Please try again later.", UiKit.Top, new Vector2(0f, 150f), new Vector2(560f, 80f), 28f, Palette.Cream);
         UiKit.Button(card, "NoAdOkButton", "OK", UiKit.Bottom, new Vector2(0f, -55f), new Vector2(220f, 74f), Palette.Green, 34f)
-            .Bind(nameof(GamePlay.OkaySoundSetup), gp.OkaySoundSetup)
-            .Bind("HideNoAdAvailable", () => gp.NoAdAvailable.SetActive(false));
+            .Bind(gp.OkaySoundSetup)
+            .Bind(HideNoAdAvailable);
         gp.NoAdAvailable = noAd;
+
+        void HideNoAdAvailable() => gp.NoAdAvailable.SetActive(false);
 
         var wellDone = UiKit.Cover(canvas, "CoverRewardedWellDone", Palette.Green.WithAlpha(235), shown: false);
         UiKit.Label(wellDone, "CoverRewardedWellDoneTitle", "WELL DONE!", UiKit.Centre, new Vector2(0f, -50f), new Vector2(900f, 100f), 80f, Palette.ButtonText);

@@ -4,6 +4,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Missions;
 using Kestrelway.Game.Packages;
 using CountdownTimer = Kestrelway.Game.Missions.Timer;
@@ -57,8 +58,8 @@ public static class GameplaySceneBuilder
         gp.CameraButton = ChaseCamera.CreateButton(hud, chase).GameObject;
         Minimap.Create(hud, scene);
         GameplayPanels.Build(scene, gp, LevelBriefs.All);
-        gp.rewardButton.Bind(nameof(GamePlay.RewardButtonClick), gp.RewardButtonClick).Bind(nameof(GamePlay.Reward), gp.Reward);
-        gp.ResetButton.Require<Button>().Bind(nameof(GamePlay.ResetButton_Func), gp.ResetButton_Func);
+        gp.rewardButton.Bind(gp.RewardButtonClick).Bind(gp.Reward);
+        gp.ResetButton.Require<Button>().Bind(gp.ResetButton_Func);
         controller.AddComponent(new GameplayKeys());
 
         // The story: each level's stops, triggers, props and spawn, the cutscenes, the dogs in
@@ -132,18 +133,9 @@ public static class GameplaySceneBuilder
         var markers = new GameObject[StoryLevels.Count];
         for (var i = 0; i < markers.Length; i++)
         {
-            markers[i] = scene.CreateObject("LevelSpawnPosition" + i, spawns);
+            markers[i] = scene.CreateObject(nameof(GamePlay.LevelSpawnPosition) + i, spawns);
         }
-        gp.LevelSpawnPosition0 = markers[0];
-        gp.LevelSpawnPosition1 = markers[1];
-        gp.LevelSpawnPosition2 = markers[2];
-        gp.LevelSpawnPosition3 = markers[3];
-        gp.LevelSpawnPosition4 = markers[4];
-        gp.LevelSpawnPosition5 = markers[5];
-        gp.LevelSpawnPosition6 = markers[6];
-        gp.LevelSpawnPosition7 = markers[7];
-        gp.LevelSpawnPosition8 = markers[8];
-        gp.LevelSpawnPosition9 = markers[9];
+        gp.LevelSpawnPosition = markers;
     }
 
     /// <summary>The controller's eleven sound sources, each on an object named after its field.</summary>

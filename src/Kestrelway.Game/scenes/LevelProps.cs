@@ -3,6 +3,7 @@ using Kestrelway.Engine.Animation;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Scenes;
 

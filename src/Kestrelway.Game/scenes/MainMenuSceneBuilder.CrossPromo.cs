@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Scenes;
 

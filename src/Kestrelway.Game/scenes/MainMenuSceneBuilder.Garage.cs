@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Menu;
 
 namespace Kestrelway.Game.Scenes;
@@ -41,9 +42,9 @@ public static partial class MainMenuSceneBuilder
         BuildNotices(built);
 
         var select = UiKit.Button(garage, "SelectBike", "SELECT & PLAY", UiKit.Bottom, new Vector2(300f, -76f), new Vector2(400f, 100f), Palette.Green, 40f);
-        select.Bind("BikeSelectSound_Func", menu.BikeSelectSound_Func);
-        select.Bind("PlayButtonClicked_Func", menu.PlayButtonClicked_Func);
-        select.Bind("SelectButtonForGameplay", menu.SelectButtonForGameplay);
+        select.Bind(menu.BikeSelectSound_Func);
+        select.Bind(menu.PlayButtonClicked_Func);
+        select.Bind(menu.SelectButtonForGameplay);
         menu.SelectBike = select;
         menu.Selected = select.GameObject;
 
@@ -52,25 +53,27 @@ public static partial class MainMenuSceneBuilder
         foreach (var (arrow, forward) in new[] { (backArrow, false), (nextArrow, true) })
         {
             arrow.GameObject.GetComponent<Image>()!.Shape = ImageShape.Circle;
-            arrow.Bind("ChangeBikeSound_Func", menu.ChangeBikeSound_Func);
+            arrow.Bind(menu.ChangeBikeSound_Func);
             // Browsing on clears the notices about the vehicle left behind.
             HidePanel(arrow, menu.UnlockedImage, menu.UNLOCKTEXT, menu.NotEnoughCoins);
-            arrow.Bind("BikeSelect", forward, menu.BikeSelect);
+            arrow.Bind(menu.BikeSelect, forward);
         }
         backArrow.Interactable = false;
         menu.backMaterial = backArrow.GameObject;
         menu.nextMaterial = nextArrow.GameObject;
 
         var back = UiKit.Button(garage, "GarageBackButton", "BACK", UiKit.TopLeft, new Vector2(110f, 50f), new Vector2(170f, 66f), Palette.NavyLight, 30f);
-        back.Bind("NextBack_FUnc", menu.NextBack_FUnc);
-        back.Bind("LevelSelected", false, menu.LevelSelected);
-        back.Bind("ShowPanel", () =>
+        back.Bind(menu.NextBack_FUnc);
+        back.Bind(menu.LevelSelected, false);
+        back.Bind(ShowPanel);
+        BuildNoInternetNotice(built);
+
+        void ShowPanel()
         {
             garage.SetActive(false);
             built.GarageStage.SetActive(false);
             (built.GarageReturn ?? built.Lobby).SetActive(true);
-        });
-        BuildNoInternetNotice(built);
+        }
     }
 
     // The purchase panel (price and buy control) and, in the same place, the watch-advert control.
@@ -85,14 +88,14 @@ public static partial class MainMenuSceneBuilder
         MenuArt.Coin(offer, "PriceCoin", UiKit.Left, new Vector2(40f, 16f), 40f);
         menu.PurchaseRateText = UiKit.Label(offer, "PurchaseRateText", "0", UiKit.Left, new Vector2(140f, 16f), new Vector2(150f, 56f), 46f, Palette.Gold, TextAlign.Left);
         var buy = UiKit.Button(offer, "UnlockButton", "BUY", UiKit.Right, new Vector2(-100f, 0f), new Vector2(180f, 84f), Palette.Green, 40f);
-        buy.Bind("TapSound_Func", menu.TapSound_Func);
-        buy.Bind("UnlockBike", menu.UnlockBike);
+        buy.Bind(menu.TapSound_Func);
+        buy.Bind(menu.UnlockBike);
         menu.UnlockButton = buy.GameObject;
 
         var watch = UiKit.Button(built.Garage, "WatchAd", "WATCH AD TO UNLOCK", UiKit.Bottom, OfferOffset, new Vector2(460f, 100f), Color.Hex(0x7B3FA0), 32f);
         watch.GameObject.GetComponent<Image>()!.Outline = Palette.Gold;
-        watch.Bind("TapSound_Func", menu.TapSound_Func);
-        watch.Bind("WatchAdFunc", menu.WatchAdFunc);
+        watch.Bind(menu.TapSound_Func);
+        watch.Bind(menu.WatchAdFunc);
         watch.GameObject.AddComponent(new StateCaption
         {
             Label = watch.GameObject.FindDescendant("WatchAdLabel")!.Require<Text>(),
@@ -126,7 +129,7 @@ public static partial class MainMenuSceneBuilder
         var card = PopupCard(offline, new Vector2(600f, 330f), "NO CONNECTION");
         UiKit.Label(card, "NoInternetMessage", "Connect to the internet to watch an advert and unlock the " + VehicleModels.Names[5] + ".", UiKit.Centre, new Vector2(0f, -6f), new Vector2(520f, 100f), 30f, Palette.Cream);
         var ok = UiKit.Button(card, "NoInternetOkButton", "OK", UiKit.Bottom, new Vector2(0f, -56f), new Vector2(200f, 72f), Palette.Green, 34f);
-        ok.Bind("TapSound_Func", menu.TapSound_Func);
+        ok.Bind(menu.TapSound_Func);
         HidePanel(ok, offline);
         menu.NoInternetConnection = offline;
     }

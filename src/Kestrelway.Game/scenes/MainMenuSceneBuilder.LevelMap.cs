@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Ui;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Menu;
 
 namespace Kestrelway.Game.Scenes;
@@ -24,7 +25,7 @@ public static partial class MainMenuSceneBuilder
         UiKit.Cover(map, "LevelMapShade", Palette.Navy);
         UiKit.Label(map, "LevelMapTitle", "SELECT LEVEL", UiKit.Top, new Vector2(0f, 60f), new Vector2(700f, 80f), 58f, Palette.Gold);
         var back = UiKit.Button(map, "LevelMapBackButton", "BACK", UiKit.TopLeft, new Vector2(110f, 60f), new Vector2(170f, 66f), Palette.NavyLight, 30f);
-        back.Bind("NextBack_FUnc", menu.NextBack_FUnc);
+        back.Bind(menu.NextBack_FUnc);
         ShowPanel(back, new[] { map }, built.Lobby);
 
         for (var page = 0; page < LevelCount / LevelsPerPage; page++)
@@ -43,12 +44,12 @@ public static partial class MainMenuSceneBuilder
         menu.backButton = UiKit.Button(map, "backButton", "<", UiKit.Left, new Vector2(70f, -10f), new Vector2(96f, 96f), Palette.Police, 60f);
         menu.backButton.GameObject.GetComponent<Image>()!.Shape = ImageShape.Circle;
         menu.backButton.Interactable = false;
-        menu.backButton.Bind("NextBack_FUnc", menu.NextBack_FUnc);
-        menu.backButton.Bind("NextLevelInterface", false, menu.NextLevelInterface);
+        menu.backButton.Bind(menu.NextBack_FUnc);
+        menu.backButton.Bind(menu.NextLevelInterface, false);
         menu.nextButton = UiKit.Button(map, "nextButton", ">", UiKit.Right, new Vector2(-70f, -10f), new Vector2(96f, 96f), Palette.Police, 60f);
         menu.nextButton.GameObject.GetComponent<Image>()!.Shape = ImageShape.Circle;
-        menu.nextButton.Bind("NextBack_FUnc", menu.NextBack_FUnc);
-        menu.nextButton.Bind("NextLevelInterface", true, menu.NextLevelInterface);
+        menu.nextButton.Bind(menu.NextBack_FUnc);
+        menu.nextButton.Bind(menu.NextLevelInterface, true);
 
         UiKit.Label(map, "LevelMapHint", "Tap an open level, then press SELECT to choose your vehicle.", UiKit.Bottom, new Vector2(0f, -150f), new Vector2(1000f, 40f), 28f, Palette.Cream);
         menu.SelectButton = UiKit.Button(map, "SelectButton", "SELECT", UiKit.Bottom, new Vector2(0f, -78f), new Vector2(340f, 92f), Palette.Green, 46f);
@@ -76,8 +77,8 @@ public static partial class MainMenuSceneBuilder
         UiKit.Label(card, "LevelCaption" + index, "LEVEL", UiKit.Top, new Vector2(0f, 34f), new Vector2(170f, 36f), 28f, Palette.Cream);
         UiKit.Label(card, "LevelNumber" + index, (index + 1).ToString(CultureInfo.InvariantCulture), UiKit.Centre, new Vector2(0f, -22f), new Vector2(170f, 100f), 92f, Palette.ButtonText);
 
-        button.Bind("TapSound_Func", menu.TapSound_Func);
-        button.Bind("OnLevelClick", index, menu.OnLevelClick);
+        button.Bind(menu.TapSound_Func);
+        button.Bind(menu.OnLevelClick, index);
         card.AddComponent(new LevelSelection { UnlockMeAt = index });
         return button;
     }

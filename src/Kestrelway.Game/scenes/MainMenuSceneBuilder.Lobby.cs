@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Menu;
 
 namespace Kestrelway.Game.Scenes;
@@ -21,31 +22,31 @@ public static partial class MainMenuSceneBuilder
         UiKit.Label(lobby, "Subtitle", "POLICE DOG TRANSPORT", UiKit.TopLeft, new Vector2(350f, 136f), new Vector2(600f, 40f), 30f, Palette.Cream);
 
         var play = UiKit.Button(lobby, "PlayButton", "PLAY", UiKit.Right, new Vector2(-230f, -70f), new Vector2(380f, 120f), Palette.Green, 58f);
-        play.Bind("TapSound_Func", menu.TapSound_Func);
+        play.Bind(menu.TapSound_Func);
         ShowPanel(play, new[] { lobby }, built.LevelMap);
 
         var garage = UiKit.Button(lobby, "GarageButton", "GARAGE", UiKit.Right, new Vector2(-230f, 68f), new Vector2(380f, 88f), Palette.Police, 38f);
         OpenGarage(built, garage, lobby);
 
         var settings = UiKit.Button(lobby, "SettingsButton", "SETTINGS", UiKit.Right, new Vector2(-230f, 170f), new Vector2(380f, 88f), Palette.Police, 38f);
-        settings.Bind("TapSound_Func", menu.TapSound_Func);
+        settings.Bind(menu.TapSound_Func);
         ShowPanel(settings, Array.Empty<GameObject>(), built.Settings);
 
-        var links = new (string Name, string Label, string Operation, Action Invoke)[]
+        var links = new (string Name, string Label, Action<Button> Bind)[]
         {
-            ("moreGamesButton", "OUR STORE PAGE", "MoreGames", menu.MoreGames),
-            ("RateButton", "RATE US", "RateUs", menu.RateUs),
-            ("PrivacyButton", "PRIVACY", "PrivacyPolicy", menu.PrivacyPolicy),
-            ("WebSiteButton", "WEB SITE", "VisitSite", menu.VisitSite),
+            ("moreGamesButton", "OUR STORE PAGE", b => b.Bind(menu.MoreGames)),
+            ("RateButton", "RATE US", b => b.Bind(menu.RateUs)),
+            ("PrivacyButton", "PRIVACY", b => b.Bind(menu.PrivacyPolicy)),
+            ("WebSiteButton", "WEB SITE", b => b.Bind(menu.VisitSite)),
         };
         for (var i = 0; i < links.Length; i++)
         {
             var link = UiKit.Button(lobby, links[i].Name, links[i].Label, UiKit.Bottom, new Vector2(-452f + 226f * i, -52f), new Vector2(210f, 64f), Palette.NavyLight, 26f);
-            link.Bind("TapSound_Func", menu.TapSound_Func);
-            link.Bind(links[i].Operation, links[i].Invoke);
+            link.Bind(menu.TapSound_Func);
+            links[i].Bind(link);
         }
         var quit = UiKit.Button(lobby, "QuitButton", "QUIT", UiKit.Bottom, new Vector2(452f, -52f), new Vector2(210f, 64f), Palette.Red, 26f);
-        quit.Bind("TapSound_Func", menu.TapSound_Func);
+        quit.Bind(menu.TapSound_Func);
         ShowPanel(quit, Array.Empty<GameObject>(), built.Exit);
     }
 
@@ -53,16 +54,18 @@ public static partial class MainMenuSceneBuilder
     private static void OpenGarage(MenuParts built, Button button, GameObject from)
     {
         var menu = built.Menu;
-        button.Bind("TapSound_Func", menu.TapSound_Func);
-        button.Bind("ShowPanel", () =>
+        button.Bind(menu.TapSound_Func);
+        button.Bind(ShowPanel);
+        button.Bind(menu.LevelSelected, true);
+        button.Bind(menu.OneTimePlayerPref);
+
+        void ShowPanel()
         {
             built.GarageReturn = from;
             from.SetActive(false);
             built.Garage.SetActive(true);
             built.GarageStage.SetActive(true);
-        });
-        button.Bind("LevelSelected", true, menu.LevelSelected);
-        button.Bind("OneTimePlayerPref", menu.OneTimePlayerPref);
+        }
     }
 
     private static EconomySystem BuildCoinBar(GameObject canvas)
@@ -79,12 +82,12 @@ public static partial class MainMenuSceneBuilder
     {
         var menu = built.Menu;
         var card = PopupCard(built.Settings, new Vector2(640f, 500f), "SETTINGS");
-        var rows = new (string Label, string Prefix, string OnOperation, Action On, string OffOperation, Action Off)[]
+        var rows = new (string Label, string Prefix, Action<Button> BindOn, Action<Button> BindOff)[]
         {
-            ("SOUND EFFECTS", "Sound", "SoundOn", menu.SoundOn, "SoundOff", menu.SoundOff),
-            ("MUSIC", "Music", "MusicOn", menu.MusicOn, "MusicOff", menu.MusicOff),
+            ("SOUND EFFECTS", "Sound", b => b.Bind(menu.SoundOn), b => b.Bind(menu.SoundOff)),
+            ("MUSIC", "Music", b => b.Bind(menu.MusicOn), b => b.Bind(menu.MusicOff)),
             // The vibration pair is named the other way round: VibrationOff switches vibration on.
-            ("VIBRATION", "Vibration", "VibrationOff", menu.VibrationOff, "VibrationOn", menu.VibrationOn),
+            ("VIBRATION", "Vibration", b => b.Bind(menu.VibrationOff), b => b.Bind(menu.VibrationOn)),
         };
         var pictures = new List<Image>();
         for (var i = 0; i < rows.Length; i++)
@@ -99,13 +102,13 @@ public static partial class MainMenuSceneBuilder
             // Both pictures cover the switch; only the drawn one takes the tap, so a tap on
             // the "on" picture switches off and a tap on the "off" picture switches on.
             var onPicture = SwitchPicture(toggle, rows[i].Prefix + "OnImage", on: true);
-            onPicture.GameObject.Require<Button>().Bind(rows[i].OffOperation, rows[i].Off);
+            rows[i].BindOff(onPicture.GameObject.Require<Button>());
             var offPicture = SwitchPicture(toggle, rows[i].Prefix + "OffImage", on: false);
-            offPicture.GameObject.Require<Button>().Bind(rows[i].OnOperation, rows[i].On);
+            rows[i].BindOn(offPicture.GameObject.Require<Button>());
             if (i > 0)
             {
-                onPicture.GameObject.Require<Button>().Bind("TapSound_Func", menu.TapSound_Func);
-                offPicture.GameObject.Require<Button>().Bind("TapSound_Func", menu.TapSound_Func);
+                onPicture.GameObject.Require<Button>().Bind(menu.TapSound_Func);
+                offPicture.GameObject.Require<Button>().Bind(menu.TapSound_Func);
             }
             pictures.Add(onPicture);
             pictures.Add(offPicture);
@@ -118,7 +121,7 @@ public static partial class MainMenuSceneBuilder
         menu.VibrationOffImage = pictures[5];
 
         var close = UiKit.Button(card, "SettingsCloseButton", "CLOSE", UiKit.Bottom, new Vector2(0f, -50f), new Vector2(260f, 70f), Palette.Green, 34f);
-        close.Bind("TapSound_Func", menu.TapSound_Func);
+        close.Bind(menu.TapSound_Func);
         HidePanel(close, built.Settings);
     }
 
@@ -138,9 +141,9 @@ public static partial class MainMenuSceneBuilder
         var card = PopupCard(built.Exit, new Vector2(620f, 360f), "QUIT GAME?");
         UiKit.Label(card, "ExitQuestion", "The dogs are waiting for their ride. Do you really want to quit?", UiKit.Centre, new Vector2(0f, -10f), new Vector2(540f, 110f), 30f, Palette.Cream);
         var quit = UiKit.Button(card, "ExitQuitButton", "QUIT", UiKit.Bottom, new Vector2(-140f, -60f), new Vector2(240f, 76f), Palette.Red, 34f);
-        quit.Bind("Quit", menu.Quit);
+        quit.Bind(menu.Quit);
         var stay = UiKit.Button(card, "ExitCloseButton", "PLAY ON", UiKit.Bottom, new Vector2(140f, -60f), new Vector2(240f, 76f), Palette.Green, 34f);
-        stay.Bind("TapSound_Func", menu.TapSound_Func);
+        stay.Bind(menu.TapSound_Func);
         HidePanel(stay, built.Exit);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Ui;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Menu;
 
 namespace Kestrelway.Game.Scenes;
@@ -63,9 +64,9 @@ public static partial class MainMenuSceneBuilder
         }
 
         var read = UiKit.Button(card, "PrivacyReadButton", "READ THE POLICY", UiKit.Bottom, new Vector2(-200f, -54f), new Vector2(340f, 76f), Palette.NavyLight, 30f);
-        read.Bind("PrivacyPolicy", menu.PrivacyPolicy);
+        read.Bind(menu.PrivacyPolicy);
         var accept = UiKit.Button(card, "AcceptButton", "ACCEPT", UiKit.Bottom, new Vector2(200f, -54f), new Vector2(340f, 76f), Palette.Green, 40f);
-        accept.Bind("TapSound_Func", menu.TapSound_Func);
-        accept.Bind("OnAccept", menu.OnAccept);
+        accept.Bind(menu.TapSound_Func);
+        accept.Bind(menu.OnAccept);
     }
 }

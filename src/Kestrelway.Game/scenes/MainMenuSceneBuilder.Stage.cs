@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Game.Characters;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Scenes;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Audio;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Ui;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Menu;
 
 namespace Kestrelway.Game.Scenes;
@@ -74,8 +75,11 @@ public static partial class MainMenuSceneBuilder
         parent.Scene.CreateObject(name, parent).AddComponent(new AudioSource { Clip = clip });
 
     /// <summary>A move between panels that no operation of the controller makes.</summary>
-    private static Button ShowPanel(Button button, GameObject[] hide, params GameObject[] show) =>
-        button.Bind("ShowPanel", () =>
+    private static Button ShowPanel(Button button, GameObject[] hide, params GameObject[] show)
+    {
+        return button.Bind(ShowPanel);
+
+        void ShowPanel()
         {
             foreach (var o in hide)
             {
@@ -85,16 +89,21 @@ public static partial class MainMenuSceneBuilder
             {
                 o.SetActive(true);
             }
-        });
+        }
+    }
 
-    private static Button HidePanel(Button button, params GameObject[] hide) =>
-        button.Bind("HidePanel", () =>
+    private static Button HidePanel(Button button, params GameObject[] hide)
+    {
+        return button.Bind(HidePanel);
+
+        void HidePanel()
         {
             foreach (var o in hide)
             {
                 o.SetActive(false);
             }
-        });
+        }
+    }
 
     /// <summary>A pop-up's shade over what lies behind (it also blocks clicks) and its card.</summary>
     private static GameObject PopupCard(GameObject popup, Vector2 size, string title)

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Kestrelway.Engine.Animation;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
+using Kestrelway.Game.Characters;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Looks;
+using Kestrelway.Game.Missions;
 
 namespace Kestrelway.Game.Scenes;
 
@@ -158,8 +160,8 @@ public static class StoryCutscenes
         home.FinalYaw = 200f;
 
         var variants = scene.AddComponent(new LevelVariants());
-        variants.Parts.Add((leaving, new[] { 4 }));
-        variants.Parts.Add((coming, new[] { 5, 8 }));
+        variants.Parts.Add((leaving, [4]));
+        variants.Parts.Add((coming, [5, 8]));
 
         var cams = Cameras(scene, place, new Vector3(place.Entry, 0f, -0.5f), van, nameof(GamePlay.OfficerCamera1Level5), nameof(GamePlay.OfficerCamera2Level5), nameof(GamePlay.OfficerCamera3Level5));
         (g.OfficerCamera1Level5, g.OfficerCamera2Level5, g.OfficerCamera3Level5) = (cams[0], cams[1], cams[2]);
@@ -238,8 +240,8 @@ public static class StoryCutscenes
         var place = StoryPlaces.KennelYardNorth;
         var scene = Stage(root, nameof(GamePlay.PoliceStation2DogFoodCutScene), place);
         var stage = scene.AddComponent(new CutsceneStage { Van = van });
-        stage.Places.Add(StoryPlaces.KennelYardNorth);
-        stage.Places.Add(StoryPlaces.KennelYardEast);
+        stage.Places.Add((StoryPlaces.KennelYardNorth.RoadPoint, StoryPlaces.KennelYardNorth.FrameYaw));
+        stage.Places.Add((StoryPlaces.KennelYardEast.RoadPoint, StoryPlaces.KennelYardEast.FrameYaw));
         scene.AddComponent(new RampWhileLoading { LowerAfter = 0.1f, RaiseAfter = 4.8f });
         for (var i = 0; i < 2; i++)
         {
@@ -370,7 +372,7 @@ public static class StoryCutscenes
     private static GameObject ShotCamera(GameObject scene, string name, CutsceneShot shot, StoryPlace place, Vector3 focus, GameObject van)
     {
         var camera = CutsceneKit.Camera(scene, name, scene.Transform.Position, scene.Transform.Position + scene.Transform.Forward);
-        var framing = camera.AddComponent(new CutsceneCamera { Shot = shot, Focus = focus, Entry = place.Entry });
+        var framing = camera.AddComponent(new CutsceneCamera { Shot = shot, Focus = focus, Entry = place.Entry, RoadWidth = TownLayout.RoadWidth, LaneOffset = TownLayout.LaneOffset });
         // Placed once for a van standing at the stop, then again for the real van whenever shown.
         framing.Frame();
         framing.Van = van;

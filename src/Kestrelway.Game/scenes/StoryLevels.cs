@@ -1,10 +1,10 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Rendering;
-using Kestrelway.Engine.Storage;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Looks;
+using Kestrelway.Game.Missions;
 using Kestrelway.Game.Packages;
-using Kestrelway.Game.State;
 using CountdownTimer = Kestrelway.Game.Missions.Timer;
 
 namespace Kestrelway.Game.Scenes;
@@ -92,28 +92,16 @@ public static class StoryLevels
     /// <summary>The objectives pop-up title of a story level.</summary>
     public static string Title(int level) => Levels[level].Title;
 
-    /// <summary>The level this load of the gameplay scene plays, by the saved values (one less during a restart from the completion panel).</summary>
-    public static int LevelBeingLoaded(IPreferenceStore prefs)
-    {
-        var saved = prefs.GetInt(SavedKeys.SaveLevelValue);
-        return prefs.GetInt(SavedKeys.RestartButtonClicked) == 1 ? saved - 1 : saved;
-    }
-
     /// <summary>
     /// Puts the story into the gameplay scene: for each level its spawn marker's place, and its
     /// stops, triggers, map targets, arrow waypointer and props into
     /// <paramref name="levelContainers"/>[i]; the cutscenes under <paramref name="cutsceneRoot"/>;
-    /// the dogs riding in <paramref name="van"/>; the countdown's starting value for the level
-    /// being loaded; the first level's tutorial prompts.
+    /// the dogs riding in <paramref name="van"/>; the countdown's starting value of every level
+    /// (the controller picks the one it plays when the scene loads); the first level's tutorial prompts.
     /// </summary>
     public static void Populate(GamePlay gamePlay, IReadOnlyList<GameObject> levelContainers, GameObject cutsceneRoot, GameObject van)
     {
-        var spawns = new[]
-        {
-            gamePlay.LevelSpawnPosition0, gamePlay.LevelSpawnPosition1, gamePlay.LevelSpawnPosition2, gamePlay.LevelSpawnPosition3,
-            gamePlay.LevelSpawnPosition4, gamePlay.LevelSpawnPosition5, gamePlay.LevelSpawnPosition6, gamePlay.LevelSpawnPosition7,
-            gamePlay.LevelSpawnPosition8, gamePlay.LevelSpawnPosition9,
-        };
+        var spawns = gamePlay.LevelSpawnPosition;
         foreach (var level in Levels)
         {
             spawns[level.Index].Transform.Position = level.Spawn;
@@ -196,14 +184,10 @@ public static class StoryLevels
             target.AddComponent(new MinimapTarget
             {
                 IconText = (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                HasIcon = lastStop || !RowRemovesOnlyMarker(stop.Tag),
+                HasIcon = lastStop || !TriggerTable.RemovesOnlyMapMarker(stop.Tag),
             });
         }
     }
-
-    // The rows that remove the current map item but leave its icon (a mid-level stop whose
-    // icon would otherwise stay on the map after the stop is done).
-    private static bool RowRemovesOnlyMarker(string tag) => tag is "Waypoint1Level5" or "Waypoint1Level6";
 
     /// <summary>The stop marker's name: "Level5Stop2" is the fifth level's second stop.</summary>
     public static string StopName(int levelIndex, int stop) => $"Level{levelIndex + 1}Stop{stop + 1}";
@@ -232,17 +216,14 @@ public static class StoryLevels
     }
 
     /// <summary>
-    /// One countdown object serves every level: the level designer's starting value for the
-    /// story level being loaded goes onto it here, with the scene. Free drives keep the value
-    /// the scene gave the countdown.
+    /// One countdown object serves every level: it is given the level designer's starting value
+    /// of every story level here, and takes the one of the level played when the scene loads.
     /// </summary>
     private static void StartingTime(GamePlay g)
     {
-        var level = LevelBeingLoaded(g.Game.Prefs);
-        var countdown = g.Timer.GetComponent<CountdownTimer>();
-        if (countdown is not null && level is >= 0 and < Count)
+        if (g.Timer.GetComponent<CountdownTimer>() is { } countdown)
         {
-            countdown.currentTimeLeft = Levels[level].CountdownSeconds;
+            countdown.LevelSeconds = Levels.Select(l => l.CountdownSeconds).ToArray();
         }
     }
 }

@@ -3,6 +3,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
 
@@ -16,8 +17,6 @@ namespace Kestrelway.Game.Scenes;
 /// </summary>
 public static class TestYardSceneBuilder
 {
-    public const string SceneName = "TestYard";
-
     /// <summary>Centreline of the ring road on both axes (±).</summary>
     public const float Ring = 50f;
 
@@ -122,13 +121,15 @@ public static class TestYardSceneBuilder
         var settings = scene.Game.Services.Get<IVehicleSettings>();
         Apply();
         UiKit.Button(hud, "SchemeSwitch", "WHEEL / BUTTONS", UiKit.TopLeft, new Vector2(130f, 50f), new Vector2(220f, 60f), Palette.NavyLight, 22f)
-            .Bind("Switching", () =>
-            {
-                settings.MobileController = settings.MobileController == MobileController.SteeringWheel
-                    ? MobileController.TouchButtons
-                    : MobileController.SteeringWheel;
-                Apply();
-            });
+            .Bind(Switching);
+
+        void Switching()
+        {
+            settings.MobileController = settings.MobileController == MobileController.SteeringWheel
+                ? MobileController.TouchButtons
+                : MobileController.SteeringWheel;
+            Apply();
+        }
 
         void Apply()
         {
@@ -147,11 +148,16 @@ public static class TestYardSceneBuilder
         var rate = game.Services.Get<IRatePopup>();
         var result = UiKit.Label(hud, "AdvertResult", "", UiKit.TopLeft, new Vector2(130f, 330f), new Vector2(220f, 30f), 20f, Palette.Gold);
         var bannerShown = false;
-        Dev("TestInterstitial", "INTERSTITIAL", 110f, "ShowInterstitial", ads.ShowInterstitial);
-        Dev("TestRewarded", "REWARDED", 160f, "ShowRewarded", () => ads.ShowRewarded(
+        Dev("TestInterstitial", "INTERSTITIAL", 110f).Bind(ads.ShowInterstitial);
+        Dev("TestRewarded", "REWARDED", 160f).Bind(ShowRewarded);
+        Dev("TestBanner", "BANNER", 210f).Bind(ToggleBanner);
+        Dev("TestRatePopup", "RATE POP-UP", 260f).Bind(ShowRatePopup);
+
+        void ShowRewarded() => ads.ShowRewarded(
             () => result.Content = "Reward earned",
-            () => result.Content = "No rewarded advert"));
-        Dev("TestBanner", "BANNER", 210f, "ToggleBanner", () =>
+            () => result.Content = "No rewarded advert");
+
+        void ToggleBanner()
         {
             bannerShown = !bannerShown;
             if (bannerShown)
@@ -162,16 +168,16 @@ public static class TestYardSceneBuilder
             {
                 ads.HideBanner();
             }
-        });
-        Dev("TestRatePopup", "RATE POP-UP", 260f, "ShowRatePopup", () =>
+        }
+
+        void ShowRatePopup()
         {
             rate.CountCustomEvent();
             rate.ShowIfAllowed();
-        });
+        }
 
-        void Dev(string name, string label, float y, string operation, Action action) =>
-            UiKit.Button(hud, name, label, UiKit.TopLeft, new Vector2(130f, y), new Vector2(220f, 42f), Palette.Navy.WithAlpha(200), 18f)
-                .Bind(operation, action);
+        Button Dev(string name, string label, float y) =>
+            UiKit.Button(hud, name, label, UiKit.TopLeft, new Vector2(130f, y), new Vector2(220f, 42f), Palette.Navy.WithAlpha(200), 18f);
     }
 
     private static void MapTarget(GameObject parent, string name, Vector3 position, string letter)

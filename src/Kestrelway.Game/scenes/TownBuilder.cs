@@ -3,6 +3,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Game.Characters;
+using Kestrelway.Game.Looks;
 
 namespace Kestrelway.Game.Scenes;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Missions;
 
 namespace Kestrelway.Game.Scenes;

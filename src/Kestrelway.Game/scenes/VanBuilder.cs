@@ -5,6 +5,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Packages;
 
 namespace Kestrelway.Game.Scenes;
@@ -46,7 +47,7 @@ public static class VanBuilder
 
         var body = van.FindDescendant("Body") ?? throw new InvalidOperationException("The van model has no Body part");
         body.Tag = BodyTag;
-        body.AddComponent(new AudioSource { Clip = Scenes.ClipLibrary.Engine, Loop = true, PlayOnActivate = true, Volume = 0.45f });
+        body.AddComponent(new AudioSource { Clip = Looks.ClipLibrary.Engine, Loop = true, PlayOnActivate = true, Volume = 0.45f });
 
         var size = VehicleModels.SizeOf(0);
         const float hingeHeight = 0.6f;

@@ -1,12 +1,11 @@
 using System.Numerics;
-using Kestrelway.Engine.Animation;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Game.Characters;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
-using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
 
 namespace Kestrelway.Game.Tests.Characters;
@@ -49,7 +48,7 @@ public sealed class DriverFigureTests
     public void Steering_right_in_the_yard_turns_the_wheel_clockwise_and_the_hands_turn_with_it()
     {
         using var game = HeadlessGame.Start();
-        game.Game.LoadSceneNow(TestYardSceneBuilder.SceneName);
+        game.Game.LoadSceneNow(KestrelwayGame.TestYardScene);
         var model = game.Find("Van")!.FindDescendant("Model")!;
         var wheel = model.FindDescendant("SteeringWheel")!.Require<SteeringWheelTurner>();
         game.Step();
@@ -72,7 +71,7 @@ public sealed class DriverFigureTests
     public void At_speed_the_cab_view_looks_from_the_drivers_eyes_not_from_behind_his_head()
     {
         using var game = HeadlessGame.Start();
-        game.Game.LoadSceneNow(TestYardSceneBuilder.SceneName);
+        game.Game.LoadSceneNow(KestrelwayGame.TestYardScene);
         var camera = game.Find("ChaseCamera")!;
         camera.Require<ChaseCamera>().SetView(ChaseView.Cab);
         var van = game.Find("Van")!;

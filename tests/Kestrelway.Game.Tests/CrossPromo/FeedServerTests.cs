@@ -1,5 +1,4 @@
 using Kestrelway.FeedServer;
-using Kestrelway.Game.CrossPromo;
 
 namespace Kestrelway.Game.Tests.CrossPromo;
 

@@ -1,4 +1,3 @@
-using Kestrelway.FeedServer;
 using Kestrelway.Game.CrossPromo;
 
 namespace Kestrelway.Game.Tests.CrossPromo;

@@ -2,8 +2,8 @@ using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.FeedServer;
 using Kestrelway.Game.CrossPromo;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Platform;
-using Kestrelway.Game.Scenes;
 
 namespace Kestrelway.Game.Tests.CrossPromo;
 

@@ -1,7 +1,6 @@
 using Kestrelway.Engine.Audio;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Game.Gameplay;
-using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.State;
 
@@ -91,21 +90,34 @@ public sealed class GameplayAudioTests
         Assert.Equal(before, gp.ButtonHitSound.PlayCount);
     }
 
+    /// <summary>The faces are set when the scene loads, not when it is built.</summary>
+    [Theory]
+    [InlineData(0, "SoundOffButton", "SoundOnButton")]
+    [InlineData(1, "SoundOnButton", "SoundOffButton")]
+    public void The_pause_sound_switch_starts_from_the_stored_setting(int sound, string shown, string hidden)
+    {
+        using var run = GameplayRun.Start(1, new Dictionary<string, int> { [SavedKeys.Sound] = sound });
+        run.CloseObjectives();
+        Assert.True(run.Game.ClickBound("PauseButtonHit"));
+        Assert.True(run.Game.IsShown(shown));
+        Assert.False(run.Game.IsShown(hidden));
+    }
+
     [Fact]
     public void The_pause_sound_switch_writes_the_setting_and_swaps_its_faces()
     {
         using var run = GameplayRun.Start(1);
         run.CloseObjectives();
-        Assert.True(run.Game.ClickBound("PauseButtonHit"));
+        Assert.True(run.Game.ClickBound(nameof(GamePlay.PauseButtonHit)));
         Assert.True(run.Game.IsShown("SoundOffButton"));
         Assert.False(run.Game.IsShown("SoundOnButton"));
 
-        Assert.True(run.Game.ClickBound("SoundOff"));
+        Assert.True(run.Game.ClickBound(nameof(GamePlay.SoundOff)));
         Assert.Equal(1, run.Prefs.Get(SavedKeys.Sound));
         Assert.True(run.Game.Game.Audio.Listener.Paused);
         Assert.True(run.Game.IsShown("SoundOnButton"));
 
-        Assert.True(run.Game.ClickBound("SoundOn"));
+        Assert.True(run.Game.ClickBound(nameof(GamePlay.SoundOn)));
         Assert.Equal(0, run.Prefs.Get(SavedKeys.Sound));
         Assert.False(run.Game.Game.Audio.Listener.Paused);
         Assert.True(run.Game.IsShown("SoundOffButton"));
@@ -116,11 +128,11 @@ public sealed class GameplayAudioTests
     {
         using var run = GameplayRun.Start(1);
         run.CloseObjectives();
-        Assert.True(run.Game.ClickBound("PauseButtonHit"));
+        Assert.True(run.Game.ClickBound(nameof(GamePlay.PauseButtonHit)));
         Assert.True(run.Gp.GamePlaySound.Mute);
         Assert.Equal(0f, run.Game.TimeScale);
 
-        Assert.True(run.Game.ClickBound("ResumeButtonHit"));
+        Assert.True(run.Game.ClickBound(nameof(GamePlay.ResumeButtonHit)));
         Assert.False(run.Gp.GamePlaySound.Mute);
         Assert.Equal(1f, run.Game.TimeScale);
         Assert.False(run.Game.IsShown("PausePanel"));

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Storage;
 using Kestrelway.Game.Gameplay;
-using Kestrelway.Game.Packages;
 using Kestrelway.Game.State;
 using Kestrelway.Testing;
 
@@ -72,7 +70,7 @@ internal sealed class GameplayRun : IDisposable
         CloseObjectives();
         if (Game.IsShown("Tutorial"))
         {
-            Assert.True(Game.ClickBound("TutorialTap"));
+            Assert.True(Game.ClickBound(nameof(GamePlay.TutorialTap)));
         }
         Game.Run(1.3);
     }

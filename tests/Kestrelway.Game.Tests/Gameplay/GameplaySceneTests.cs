@@ -52,8 +52,8 @@ public sealed class GameplaySceneTests
         for (var i = 0; i < GamePlay.ServedLevels; i++)
         {
             var ok = run.Game.Find("ObjectiveOk" + i)!.Require<Button>();
-            Assert.True(ok.CallsOperation("OkaySoundSetup"));
-            Assert.True(ok.CallsOperation("SettingTimeScale", 1f));
+            Assert.True(ok.CallsOperation(nameof(GamePlay.OkaySoundSetup)));
+            Assert.True(ok.CallsOperation(nameof(GamePlay.SettingTimeScale), 1f));
             Assert.Equal(i == 0, ok.CallsOperation("ShowTutorial"));
         }
     }

@@ -2,7 +2,6 @@ using Kestrelway.Engine.Physics;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.State;
-using Kestrelway.Testing;
 
 namespace Kestrelway.Game.Tests.Gameplay;
 
@@ -166,7 +165,7 @@ public sealed class LevelOutcomeTests
         run.StartDriving();
         if (from == "pause")
         {
-            Assert.True(run.Game.ClickBound("PauseButtonHit"));
+            Assert.True(run.Game.ClickBound(nameof(GamePlay.PauseButtonHit)));
             Assert.True(run.Game.IsShown("PausePanel"));
         }
         else

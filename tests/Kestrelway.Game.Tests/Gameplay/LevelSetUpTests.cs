@@ -11,6 +11,19 @@ namespace Kestrelway.Game.Tests.Gameplay;
 public sealed class LevelSetUpTests
 {
     [Theory]
+    [InlineData(0, 4, 4)]
+    [InlineData(1, 4, 3)]
+    [InlineData(1, 7, 6)]
+    public void The_countdown_starts_from_the_played_levels_time(int flag, int saved, int played)
+    {
+        using var run = GameplayRun.Start(saved, new Dictionary<string, int> { [SavedKeys.RestartButtonClicked] = flag });
+
+        var countdown = run.Gp.Timer.GetComponent<Kestrelway.Game.Missions.Timer>()!;
+        Assert.Equal(Kestrelway.Game.Scenes.StoryLevels.Levels[played].CountdownSeconds, countdown.currentTimeLeft);
+        run.AssertNoFailures();
+    }
+
+    [Theory]
     [InlineData(0, 4, 4, "5")]
     [InlineData(1, 4, 3, "5")]
     [InlineData(1, 1, 0, "2")]
@@ -70,7 +83,7 @@ public sealed class LevelSetUpTests
         Assert.True(run.Gp.FadeCheck);
         Assert.True(fade.GameObject.Require<Image>().Enabled);
         Assert.InRange(fade.Alpha, 0.85f, 1f);
-        Assert.Same(run.Game.Find("allCar0"), run.Game.Game.Services.Get<Minimap>().Following);
+        Assert.Same(run.Game.Find("allCar0"), run.Game.Game.ActiveScene!.Services.Get<Minimap>().Following);
 
         // The fade lasts one second of play.
         run.Game.Run(1.05);
@@ -273,7 +286,7 @@ public sealed class LevelSetUpTests
         Assert.True(run.Game.IsShown("Tutorial"));
         Assert.Equal(1f, run.Game.TimeScale);
 
-        Assert.True(run.Game.ClickBound("TutorialTap"));
+        Assert.True(run.Game.ClickBound(nameof(GamePlay.TutorialTap)));
         Assert.False(run.Game.IsShown("Tutorial"));
         Assert.Equal(1, run.Prefs.Get(SavedKeys.TutorialTap));
         Assert.Equal(1f, run.Game.TimeScale);

@@ -23,7 +23,7 @@ public sealed class MenuFirstRunTests
         Assert.False(game.Adverts.Initialised);
         Assert.False(game.IsShown("LobbyPanel"));
 
-        Assert.True(game.ClickBound("OnAccept"));
+        Assert.True(game.ClickBound(nameof(MainMenuGame.OnAccept)));
         Assert.Equal(1, game.Prefs.Get(SavedKeys.ConsentSet));
         Assert.Equal(1, game.Prefs.Get(SavedKeys.PrivacyPolicy));
         Assert.True(game.Adverts.Initialised);
@@ -46,7 +46,7 @@ public sealed class MenuFirstRunTests
         using (var first = folder.Start())
         {
             first.Run(2.1);
-            Assert.True(first.ClickBound("OnAccept"));
+            Assert.True(first.ClickBound(nameof(MainMenuGame.OnAccept)));
         }
 
         using var game = folder.Start();

@@ -1,6 +1,7 @@
 using Kestrelway.Engine.Input;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.State;
+using Kestrelway.Game.Menu;
 
 namespace Kestrelway.Game.Tests.Menu;
 
@@ -54,7 +55,7 @@ public sealed class MenuLobbyTests
         Assert.False(game.Game.QuitRequested);
 
         Assert.True(game.Click("QuitButton"));
-        Assert.True(game.ClickBound("Quit"));
+        Assert.True(game.ClickBound(nameof(MainMenuGame.Quit)));
         Assert.True(game.Game.QuitRequested);
         Assert.Equal(0, game.Prefs.Get(SavedKeys.FirstTimeInLobby));
     }
@@ -77,7 +78,7 @@ public sealed class MenuLobbyTests
     {
         using var folder = new MenuDataFolder();
         using var game = folder.StartAccepted();
-        Assert.True(game.ClickBound("RateUs"));
+        Assert.True(game.ClickBound(nameof(MainMenuGame.RateUs)));
         var evt = Assert.Single(game.Analytics);
         Assert.Equal((nameof(AnalyticsScene.MainMenu), nameof(GameEvent.Rateus), "None"), (evt.Scene, evt.Key, evt.Value));
     }

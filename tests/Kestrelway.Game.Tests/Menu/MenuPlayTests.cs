@@ -1,6 +1,7 @@
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.State;
+using Kestrelway.Game.Menu;
 
 namespace Kestrelway.Game.Tests.Menu;
 
@@ -21,7 +22,7 @@ public sealed class MenuPlayTests
         game.Online = online;
         game.OpenGarageFromLobby();
 
-        Assert.True(game.ClickBound("SelectButtonForGameplay"));
+        Assert.True(game.ClickBound(nameof(MainMenuGame.SelectButtonForGameplay)));
         var pressedAt = game.Game.Clock.RealTime;
         Assert.True(game.IsShown("LoadingScreenPanel"));
         Assert.Equal(!online, game.IsShown("LoadingImage"));
@@ -42,7 +43,7 @@ public sealed class MenuPlayTests
         using var game = folder.StartAccepted((SavedKeys.SaveLevelValue, 6), (SavedKeys.SaveBikeValue, 3));
         game.Online = false;
         game.OpenGarageFromLobby();
-        Assert.True(game.ClickBound("SelectButtonForGameplay"));
+        Assert.True(game.ClickBound(nameof(MainMenuGame.SelectButtonForGameplay)));
         Assert.True(game.RunUntil(() => game.SceneName == KestrelwayGame.GameplayScene, 3));
         Assert.Equal(0, game.Prefs.Get(SavedKeys.SaveLevelValue));
         Assert.Equal(0, game.Prefs.Get(SavedKeys.SaveBikeValue));

@@ -1,5 +1,6 @@
 using Kestrelway.Game.State;
 using Kestrelway.Testing;
+using Kestrelway.Game.Menu;
 
 namespace Kestrelway.Game.Tests.Menu;
 
@@ -102,7 +103,7 @@ public sealed class MenuSettingsTests
         using var folder = new MenuDataFolder();
         using var game = folder.StartAccepted((SavedKeys.Sound, 1), (SavedKeys.Music, 1));
         Assert.True(game.Click("SettingsButton"));
-        Assert.True(game.ClickBound("MusicOn"));
+        Assert.True(game.ClickBound(nameof(MainMenuGame.MusicOn)));
         Assert.True(game.Sound("LobbySound").IsPlaying);
         Assert.All(Effects, e => Assert.True(game.Sound(e).Mute));
     }
@@ -113,7 +114,7 @@ public sealed class MenuSettingsTests
         using var folder = new MenuDataFolder();
         using var game = folder.StartAccepted();
         Assert.True(game.Click("SettingsButton"));
-        Assert.True(game.ClickBound("MusicOff"));
+        Assert.True(game.ClickBound(nameof(MainMenuGame.MusicOff)));
         Assert.False(game.Sound("LobbySound").IsPlaying);
 
         var listener = game.Game.Audio.Listener;

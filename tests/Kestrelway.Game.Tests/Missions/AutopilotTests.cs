@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
+using Kestrelway.Game.Autoplay;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
+using Kestrelway.Game.Autoplay;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Missions;
-using Kestrelway.Game.Scenes;
 using Kestrelway.Game.State;
 using Kestrelway.Testing;
 using CountdownTimer = Kestrelway.Game.Missions.Timer;
+using Kestrelway.Game.Packages;
 
 namespace Kestrelway.Game.Tests.Missions;
 
@@ -36,7 +37,7 @@ internal static class MissionPlay
     {
         if (game.IsShown("Tutorial"))
         {
-            Assert.True(game.ClickBound("TutorialTap"));
+            Assert.True(game.ClickBound(nameof(GamePlay.TutorialTap)));
         }
     }
 
@@ -93,7 +94,7 @@ internal static class MissionPlay
         return game.RunUntil(() =>
             game.ClickBound(operation)
             || (game.ClickBound("CloseInterstitial") && game.ClickBound(operation))
-            || (game.ClickBound("Later") && game.ClickBound(operation)), 6);
+            || (game.ClickBound(nameof(RatePopup.Later)) && game.ClickBound(operation)), 6);
     }
 
     /// <summary>Lets the autopilot drive, frame by frame, until the condition holds or the cap of real seconds passes.</summary>

@@ -3,9 +3,9 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
-using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
 using static Kestrelway.Game.Tests.Missions.MissionPlay;
 
@@ -191,7 +191,14 @@ public sealed class RecoveryTests
         var canvas = UiKit.Canvas(scene, "TestCanvas", 50);
         var button = UiKit.Button(canvas, "TaggedReset", "RESET", UiKit.Centre, new Vector2(0f, 250f), new Vector2(120f, 60f));
         var reset = button.GameObject.AddComponent(new ResetButton());
-        button.Bind(operation, operation == nameof(ResetButton.ResetButtonFunc) ? reset.ResetButtonFunc : reset.ResetNewCarPosition);
+        if (operation == nameof(ResetButton.ResetButtonFunc))
+        {
+            button.Bind(reset.ResetButtonFunc);
+        }
+        else
+        {
+            button.Bind(reset.ResetNewCarPosition);
+        }
         return button;
     }
 }

@@ -1,3 +1,4 @@
+using Kestrelway.Game.Autoplay;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Game.State;
 using Kestrelway.Testing;

@@ -1,6 +1,5 @@
-using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Physics;
-using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
 using static Kestrelway.Game.Tests.Missions.MissionPlay;

@@ -1,6 +1,4 @@
 using Kestrelway.Engine.Core;
-using Kestrelway.Engine.Physics;
-using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Missions;
 using Kestrelway.Testing;
 using static Kestrelway.Game.Tests.Missions.MissionPlay;

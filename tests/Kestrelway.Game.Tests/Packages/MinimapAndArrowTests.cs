@@ -13,7 +13,7 @@ public sealed class MinimapAndArrowTests
     {
         using var game = TestYard.Start();
         game.Step();
-        var map = Assert.IsType<Minimap>(game.Game.Services.Get<IMinimap>());
+        var map = Assert.IsType<Minimap>(game.Game.ActiveScene!.Services.Get<IMinimap>());
         Assert.Equal(new[] { "MapTarget0", "MapTarget1" }, map.Targets.Select(t => t.GameObject.Name));
         Assert.Equal(2, Markers(game));
         Assert.Equal(2, Icons(game));
@@ -43,7 +43,7 @@ public sealed class MinimapAndArrowTests
     public void The_map_follows_its_vehicle_and_holds_off_map_icons_at_its_rim()
     {
         using var game = TestYard.Start();
-        var map = game.Game.Services.Get<Minimap>();
+        var map = game.Game.ActiveScene!.Services.Get<Minimap>();
         game.Step();
         var eye = map.Camera.Transform.Position;
         var van = game.Van().Transform.Position;
@@ -72,7 +72,7 @@ public sealed class MinimapAndArrowTests
     public void A_target_hidden_with_its_level_leaves_the_map_and_comes_back_when_shown()
     {
         using var game = TestYard.Start();
-        var map = game.Game.Services.Get<Minimap>();
+        var map = game.Game.ActiveScene!.Services.Get<Minimap>();
         game.Step();
         game.Find("MapTarget0")!.SetActive(false);
         Assert.Equal("MapTarget1", map.CurrentItem!.GameObject.Name);
@@ -87,7 +87,7 @@ public sealed class MinimapAndArrowTests
     {
         using var game = TestYard.Start();
         game.Step();
-        var pointer = Assert.IsType<ArrowWaypointer>(game.Game.Services.Get<IArrowWaypointer>());
+        var pointer = Assert.IsType<ArrowWaypointer>(game.Game.ActiveScene!.Services.Get<IArrowWaypointer>());
         Assert.Equal(new[] { true, false, false }, Shown(game));
         Assert.True(pointer.Arrow!.ActiveInHierarchy);
 
@@ -112,7 +112,7 @@ public sealed class MinimapAndArrowTests
         using var game = TestYard.Start();
         game.PlaceVan(Vector3.Zero, 0f);
         game.Step();
-        var pointer = (ArrowWaypointer)game.Game.Services.Get<IArrowWaypointer>();
+        var pointer = (ArrowWaypointer)game.Game.ActiveScene!.Services.Get<IArrowWaypointer>();
         var arrow = pointer.Arrow!.Transform;
         Assert.True(arrow.Position.Y > 4f);
         var to = pointer.Current!.Transform.Position;
@@ -121,23 +121,35 @@ public sealed class MinimapAndArrowTests
     }
 
     [Fact]
+    public void The_minimap_and_the_waypointer_are_services_of_their_scene_not_of_the_run()
+    {
+        using var game = TestYard.Start();
+        game.Step();
+        Assert.NotNull(game.Game.ActiveScene!.Services.TryGet<IMinimap>());
+        Assert.NotNull(game.Game.ActiveScene!.Services.TryGet<IArrowWaypointer>());
+        Assert.Null(game.Game.Services.TryGet<IMinimap>());
+        Assert.Null(game.Game.Services.TryGet<Minimap>());
+        Assert.Null(game.Game.Services.TryGet<IArrowWaypointer>());
+    }
+
+    [Fact]
     public void The_shown_waypointer_is_the_scene_service()
     {
         using var game = TestYard.Start();
         game.Step();
-        var first = game.Game.Services.Get<IArrowWaypointer>();
+        var first = game.Game.ActiveScene!.Services.Get<IArrowWaypointer>();
         var scene = game.Game.ActiveScene!;
         var other = ArrowWaypointer.Create(scene, "OtherLevelWaypointer", null, new[] { scene.CreateObject("OtherWaypoint") });
-        Assert.Same(other, game.Game.Services.Get<IArrowWaypointer>());
+        Assert.Same(other, game.Game.ActiveScene!.Services.Get<IArrowWaypointer>());
         other.GameObject.SetActive(false);
         ((ArrowWaypointer)first).GameObject.SetActive(false);
         ((ArrowWaypointer)first).GameObject.SetActive(true);
-        Assert.Same(first, game.Game.Services.Get<IArrowWaypointer>());
+        Assert.Same(first, game.Game.ActiveScene!.Services.Get<IArrowWaypointer>());
     }
 
     private static Engine.Core.GameObject IconOf(Testing.HeadlessGame game, string target)
     {
-        var map = game.Game.Services.Get<Minimap>();
+        var map = game.Game.ActiveScene!.Services.Get<Minimap>();
         var t = map.Targets.Single(x => x.GameObject.Name == target);
         return map.IconOf(t)!;
     }

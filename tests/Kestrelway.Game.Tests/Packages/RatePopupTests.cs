@@ -42,12 +42,12 @@ public sealed class RatePopupTests
         using var game = Start();
         Complete(game);
         Complete(game);
-        Assert.True(game.ClickBound("Later"));
+        Assert.True(game.ClickBound(nameof(RatePopup.Later)));
         Assert.False(game.IsShown("RatePopup"));
         now = now.AddHours(3.5); // 00:30 UTC: a new day
         Complete(game);
         Assert.True(game.IsShown("RatePopup"));
-        Assert.True(game.ClickBound("Later"));
+        Assert.True(game.ClickBound(nameof(RatePopup.Later)));
         now = now.AddHours(20);
         Complete(game);
         Assert.False(game.IsShown("RatePopup"));

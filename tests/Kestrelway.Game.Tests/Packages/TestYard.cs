@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Game.Packages;
-using Kestrelway.Game.Scenes;
 using Kestrelway.Testing;
 
 namespace Kestrelway.Game.Tests.Packages;
@@ -10,7 +9,7 @@ namespace Kestrelway.Game.Tests.Packages;
 internal static class TestYard
 {
     public static HeadlessGame Start(HeadlessOptions? options = null) =>
-        HeadlessGame.Start((options ?? new HeadlessOptions()) with { StartScene = TestYardSceneBuilder.SceneName });
+        HeadlessGame.Start((options ?? new HeadlessOptions()) with { StartScene = KestrelwayGame.TestYardScene });
 
     public static GameObject Van(this HeadlessGame game) => game.Find("Van")!;
 

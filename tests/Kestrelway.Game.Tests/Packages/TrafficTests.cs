@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrelway.Engine.Physics;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Scenes;
 

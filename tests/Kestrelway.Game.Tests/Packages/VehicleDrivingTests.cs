@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Physics;
+using Kestrelway.Game.Looks;
 using Kestrelway.Game.Packages;
 using Kestrelway.Game.Platform;
 using Kestrelway.Game.Scenes;

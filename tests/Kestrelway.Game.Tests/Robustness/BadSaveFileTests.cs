@@ -1,5 +1,6 @@
 using Kestrelway.Engine.Storage;
 using Kestrelway.Testing;
+using Kestrelway.Game.Menu;
 
 namespace Kestrelway.Game.Tests.Robustness;
 
@@ -23,7 +24,7 @@ public sealed class BadSaveFileTests : IDisposable
         using var game = HeadlessGame.Start(new HeadlessOptions { DataDir = dataDir });
         Assert.Contains(game.Log, l => l.Contains("moved aside", StringComparison.Ordinal));
         Assert.True(game.RunUntil(() => game.IsShown("PrivacyPolicyPanel"), 3), $"{what}: the privacy panel did not open");
-        Assert.True(game.ClickBound("OnAccept"));
+        Assert.True(game.ClickBound(nameof(MainMenuGame.OnAccept)));
         Assert.True(game.IsShown("LobbyPanel"));
         Assert.Single(Directory.GetFiles(dataDir, FilePreferenceStore.FileName + ".corrupt-*"));
         Assert.Equal(1, new FilePreferenceStore(dataDir, _ => { }).GetInt("PrivacyPolicy"));
@@ -36,7 +37,7 @@ public sealed class BadSaveFileTests : IDisposable
         Directory.CreateDirectory(SavePath);
         using var game = HeadlessGame.Start(new HeadlessOptions { DataDir = dataDir });
         Assert.True(game.RunUntil(() => game.IsShown("PrivacyPolicyPanel"), 3));
-        Assert.True(game.ClickBound("OnAccept"));
+        Assert.True(game.ClickBound(nameof(MainMenuGame.OnAccept)));
         Assert.True(game.IsShown("LobbyPanel"));
         Assert.Equal(1, game.Prefs.Get("PrivacyPolicy"));
         Assert.Contains(game.Log, l => l.Contains("cannot be written", StringComparison.Ordinal));
@@ -52,7 +53,7 @@ public sealed class BadSaveFileTests : IDisposable
         using var game = HeadlessGame.Start(new HeadlessOptions { DataDir = Path.Combine(blocker, "kestrelway") });
         Assert.Contains(game.Log, l => l.Contains("cannot be created", StringComparison.Ordinal));
         Assert.True(game.RunUntil(() => game.IsShown("PrivacyPolicyPanel"), 3));
-        Assert.True(game.ClickBound("OnAccept"));
+        Assert.True(game.ClickBound(nameof(MainMenuGame.OnAccept)));
         Assert.True(game.IsShown("LobbyPanel"));
         Assert.Equal(0, game.HookFailures);
     }

@@ -9,6 +9,7 @@ namespace Kestrelway.Game.Tests.Robustness;
 /// on purpose: see <see cref="FeedFaults"/>. Paths not served are a 404. Disposing it cuts
 /// every answer still in progress.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The server owns its threads: one accept loop and one task per request, never the game's frame.")]
 internal sealed class FaultyFeedServer : IDisposable
 {
     public const string FeedPath = "/feed.json";

@@ -1,6 +1,8 @@
 using Kestrelway.Game.State;
 using Kestrelway.Game.Tests.Gameplay;
 using Kestrelway.Game.Tests.Menu;
+using Kestrelway.Game.Menu;
+using Kestrelway.Game.Gameplay;
 
 namespace Kestrelway.Game.Tests.Robustness;
 
@@ -20,7 +22,7 @@ public sealed class NetworkDropTests
         game.OpenLevelMap();
         Assert.True(game.Click("allButtons2"));
         Assert.True(game.Click("SelectButton"));
-        Assert.True(game.ClickBound("SelectButtonForGameplay"));
+        Assert.True(game.ClickBound(nameof(MainMenuGame.SelectButtonForGameplay)));
 
         game.Run(1.0);
         game.Online = afterwards;
@@ -41,7 +43,7 @@ public sealed class NetworkDropTests
         run.StartDriving();
         run.Fail();
         run.Game.DismissOverlays();
-        Assert.True(run.Game.ClickBound("Reward"));
+        Assert.True(run.Game.ClickBound(nameof(GamePlay.Reward)));
         Assert.True(run.Game.Adverts.RewardedShowing);
 
         run.Game.Online = false;
@@ -59,7 +61,7 @@ public sealed class NetworkDropTests
         // Failing again offline: the notice, no advert asked for, and the panel's ways on remain.
         run.Fail();
         var requests = run.Game.Adverts.RewardedRequests;
-        Assert.True(run.Game.ClickBound("Reward"));
+        Assert.True(run.Game.ClickBound(nameof(GamePlay.Reward)));
         Assert.True(run.Game.IsShown("NoInternetConnection"));
         Assert.Equal(requests, run.Game.Adverts.RewardedRequests);
         var failedIn = run.Gp;

@@ -38,7 +38,7 @@ public sealed class ShadowMap : IDisposable
 
     public Texture2D Depth => target.Depth;
 
-    public float Texel => 1f / Size;
+    public const float Texel = 1f / Size;
 
     public Matrix4x4 ViewProjection { get; private set; }
 
@@ -60,7 +60,7 @@ public sealed class ShadowMap : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    public void End() => Raylib.EndTextureMode();
+    public static void End() => Raylib.EndTextureMode();
 
     public void Dispose()
     {

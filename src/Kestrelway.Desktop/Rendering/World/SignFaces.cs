@@ -61,7 +61,7 @@ public sealed class SignFaces : IDisposable
     public void Add(SignText sign, in Matrix4x4 world) => shown.Add((sign, world));
 
     /// <summary>Paints the faces not painted yet; call before any view is drawn (it switches the framebuffer).</summary>
-    public void PaintNew()
+    public void PaintUnpainted()
     {
         for (var i = 0; i < shown.Count; i++)
         {

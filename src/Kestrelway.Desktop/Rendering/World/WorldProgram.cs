@@ -25,15 +25,15 @@ public sealed unsafe class WorldProgram : IDisposable
     public WorldProgram(string defines, bool instanced, string fragment = WorldShaderSource.Fragment)
     {
         var header = "#version 330\n" + defines + (instanced ? "#define INSTANCED\n" : "");
-        Shader = Raylib.LoadShaderFromMemory(header + WorldShaderSource.Vertex, header + fragment);
+        shader = Raylib.LoadShaderFromMemory(header + WorldShaderSource.Vertex, header + fragment);
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (instanced)
         {
             // raylib reads the instance attribute's location from the model-matrix slot.
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         }
-        Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(Shader, "texture0");
-        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "texture1");
+        shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib.GetShaderLocation(Shader, "texture0");
+        shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "texture1");
         viewProj = Raylib.GetShaderLocation(Shader, "uViewProj");
         sunDir = Raylib.GetShaderLocation(Shader, "uSunDir");
         sunViewProj = Raylib.GetShaderLocation(Shader, "uSunViewProj");
@@ -73,7 +73,9 @@ public sealed unsafe class WorldProgram : IDisposable
         material.Shader = Shader;
     }
 
-    public Shader Shader;
+    private Shader shader;
+
+    public Shader Shader => shader;
 
     /// <summary>Whether the variant compiled (raylib falls back to its default shader when not).</summary>
     public bool Valid { get; }

@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Kestrelway.Desktop.Rendering.World;
 
 /// <summary>
-/// The atlas of materials and the sky's clouds: painted on a pool thread from the moment the
-/// renderer is made (no window needed), uploaded with mipmaps the first time a quality asks.
+/// The atlas of materials and the sky's clouds: painted by <see cref="Paint"/> on a thread of
+/// the host's start-up (no window needed), uploaded with mipmaps the first time a quality asks.
 /// </summary>
 public sealed class WorldTextures : IDisposable
 {
@@ -15,8 +15,10 @@ public sealed class WorldTextures : IDisposable
     private Texture2D clouds;
     private bool uploaded;
 
-    public WorldTextures() =>
-        painting = Task.Run(() => (SurfaceAtlas.Paint(), SurfaceAtlas.PaintClouds(CloudSize)));
+    public WorldTextures(Task<(byte[] Atlas, byte[] Clouds)> painting) => this.painting = painting;
+
+    /// <summary>Paints both textures' pixels; needs no window.</summary>
+    public static (byte[] Atlas, byte[] Clouds) Paint() => (SurfaceAtlas.Paint(), SurfaceAtlas.PaintClouds(CloudSize));
 
     public Texture2D Atlas
     {
