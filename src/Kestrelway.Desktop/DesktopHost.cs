@@ -99,8 +99,8 @@ public sealed class DesktopHost : IDisposable
         // their own.
         var feedUrl = Task.Run(ResolveFeedUrl);
         var rasterising = Task.Run(FontLibrary.Rasterise);
-        worldTextures = new WorldTextures(Task.Run(WorldTextures.Paint));
         var quality = ChooseQuality(dataDir);
+        worldTextures = new WorldTextures(quality == GraphicsQuality.Low ? null : Task.Run(WorldTextures.Paint));
         var logLater = new GameLog();
         var audioLog = new GameLog();
         audio = new AudioBackend(audioLog);

@@ -114,7 +114,11 @@ public sealed class WorldRenderer : IDisposable
         {
             // Not in the first frame of a run: painting a face costs a framebuffer and the
             // font's first use, which would hold up the start's first picture.
-            signs.PaintUnpainted();
+            signs.PaintUnpainted(drawnFrames);
+        }
+        if (drawnFrames % 120 == 0)
+        {
+            signs.Forget(drawnFrames, unseenFor: 120);
         }
         var main = game.Cameras.Main;
         Raylib.ClearBackground(main is null ? NoCameraBackground : ColorConvert.ToRay(main.Background));

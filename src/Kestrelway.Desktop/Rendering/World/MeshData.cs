@@ -13,17 +13,27 @@ public sealed class MeshData
     /// <summary>raylib's indices are 16-bit: a mesh holds at most this many vertices.</summary>
     public const int MaxVertices = 65000;
 
-    public List<Vector3> Positions { get; } = new();
+    public MeshData(int vertices = 0, int indices = 0)
+    {
+        Positions = new List<Vector3>(vertices);
+        Normals = new List<Vector3>(vertices);
+        Faces = new List<Vector2>(vertices);
+        Metres = new List<Vector2>(vertices);
+        Colours = new List<uint>(vertices);
+        Indices = new List<ushort>(indices);
+    }
 
-    public List<Vector3> Normals { get; } = new();
+    public List<Vector3> Positions { get; }
 
-    public List<Vector2> Faces { get; } = new();
+    public List<Vector3> Normals { get; }
 
-    public List<Vector2> Metres { get; } = new();
+    public List<Vector2> Faces { get; }
 
-    public List<uint> Colours { get; } = new();
+    public List<Vector2> Metres { get; }
 
-    public List<ushort> Indices { get; } = new();
+    public List<uint> Colours { get; }
+
+    public List<ushort> Indices { get; }
 
     public int VertexCount => Positions.Count;
 
@@ -83,7 +93,25 @@ public sealed class MeshData
             idx[i] = Indices[i];
         }
         Raylib.UploadMesh(ref mesh, false);
+        // The GPU has its copy; raylib would keep this one until the mesh is unloaded.
+        FreeCpuCopy(ref mesh);
         return mesh;
+    }
+
+    private static unsafe void FreeCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.TexCoords2);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.TexCoords2 = null;
+        mesh.Colors = null;
+        mesh.Indices = null;
     }
 
     /// <summary>RGBA bytes in memory order as one number (little-endian: red first).</summary>

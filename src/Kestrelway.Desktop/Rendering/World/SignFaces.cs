@@ -11,12 +11,13 @@ namespace Kestrelway.Desktop.Rendering.World;
 /// </summary>
 public sealed class SignFaces : IDisposable
 {
-    private const int PixelsHigh = 128;
+    private const int PixelsHigh = 96;
 
     private readonly TextShaper shaper;
     private readonly FontLibrary fonts;
     private readonly Dictionary<SignText, Face> faces = new(ReferenceEqualityComparer.Instance);
     private readonly List<(SignText Sign, Matrix4x4 World)> shown = new();
+    private readonly List<SignText> stale = new();
     private readonly Mesh quad;
     private readonly Shader shader;
     private readonly int model;
@@ -60,14 +61,33 @@ public sealed class SignFaces : IDisposable
 
     public void Add(SignText sign, in Matrix4x4 world) => shown.Add((sign, world));
 
+    /// <summary>Faces painted for signs no longer drawn (a scene left behind) are let go.</summary>
+    public void Forget(long frame, long unseenFor)
+    {
+        foreach (var (sign, face) in faces)
+        {
+            if (frame - face.LastDrawn > unseenFor)
+            {
+                stale.Add(sign);
+            }
+        }
+        foreach (var sign in stale)
+        {
+            Raylib.UnloadRenderTexture(faces[sign].Target);
+            faces.Remove(sign);
+        }
+        stale.Clear();
+    }
+
     /// <summary>Paints the faces not painted yet; call before any view is drawn (it switches the framebuffer).</summary>
-    public void PaintUnpainted()
+    public void PaintUnpainted(long frame)
     {
         for (var i = 0; i < shown.Count; i++)
         {
             var sign = shown[i].Sign;
             if (faces.TryGetValue(sign, out var face) && face.Matches(sign))
             {
+                face.LastDrawn = frame;
                 continue;
             }
             if (face is not null)
@@ -75,13 +95,14 @@ public sealed class SignFaces : IDisposable
                 Raylib.UnloadRenderTexture(face.Target);
             }
             faces[sign] = Paint(sign);
+            faces[sign].LastDrawn = frame;
         }
     }
 
     private Face Paint(SignText sign)
     {
         var aspect = Math.Clamp(sign.Width / MathF.Max(sign.Height, 0.01f), 0.25f, 16f);
-        var w = (int)Math.Min(2048, MathF.Round(PixelsHigh * aspect));
+        var w = (int)Math.Min(1024, MathF.Round(PixelsHigh * aspect));
         var target = Raylib.LoadRenderTexture(w, PixelsHigh);
         var line = shaper.Line(sign.Text);
         var size = MathF.Min(PixelsHigh * 0.7f, w * 0.92f / MathF.Max(line.UnitWidth, 0.01f));
@@ -141,6 +162,8 @@ public sealed class SignFaces : IDisposable
 
     private sealed record Face(RenderTexture2D Target, string Text, Engine.Rendering.Color Color, Engine.Rendering.Color Background)
     {
-        public bool Matches(SignText sign) => ReferenceEquals(Text, sign.Text) || Text == sign.Text && Color == sign.Color && Background == sign.Background;
+        public long LastDrawn { get; set; }
+
+        public bool Matches(SignText sign) => (ReferenceEquals(Text, sign.Text) || Text == sign.Text) && Color == sign.Color && Background == sign.Background;
     }
 }

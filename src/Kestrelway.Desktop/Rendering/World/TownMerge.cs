@@ -37,7 +37,15 @@ public static class TownMerge
         var chunks = new List<MergedChunk>();
         foreach (var (_, indices) in bySquare.OrderBy(p => p.Key.Item1).ThenBy(p => p.Key.Item2))
         {
-            var data = new MeshData();
+            // Sized once: the town's vertices are most of what a level's start allocates.
+            var (vertexCount, indexCount) = (0, 0);
+            foreach (var i in indices)
+            {
+                var unit = UnitShapes.Of(pieces[i].Kind, RoundDetail);
+                vertexCount += unit.VertexCount;
+                indexCount += unit.Indices.Count;
+            }
+            var data = new MeshData(Math.Min(vertexCount, MeshData.MaxVertices), Math.Min(indexCount, MeshData.MaxVertices * 3));
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             var count = 0;

@@ -63,7 +63,9 @@ public static class WorldShaderSource
             vNormal = normalize(n);
             vWorld = world.xyz;
             vFace = vertexTexCoord;
-            vShadow = world * uSunViewProj;
+            // Looked up a little off the surface along its normal: what lies just under a
+            // surface (a van's cab under its roof) is never the surface's own shadow.
+            vShadow = (world + vec4(vNormal * 0.12, 0.0)) * uSunViewProj;
             gl_Position = world * uViewProj;
         }
         """;
@@ -94,7 +96,7 @@ public static class WorldShaderSource
         #ifdef SHADOWS
             vec3 p = vShadow.xyz / vShadow.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = 0.0008 + 0.0025 * (1.0 - clamp(dot(n, uSunDir), 0.0, 1.0));
+            float bias = 0.0002 + 0.0012 * (1.0 - clamp(dot(n, uSunDir), 0.0, 1.0));
             float d = p.z - bias;
             float t = uShadowTexel * 1.25;
             // Four taps a texel and a quarter apart, each filtered by the hardware: soft edges

@@ -10,12 +10,13 @@ public sealed class WorldTextures : IDisposable
 {
     private const int CloudSize = 256;
 
-    private readonly Task<(byte[] Atlas, byte[] Clouds)> painting;
+    private Task<(byte[] Atlas, byte[] Clouds)>? painting;
     private Texture2D atlas;
     private Texture2D clouds;
     private bool uploaded;
 
-    public WorldTextures(Task<(byte[] Atlas, byte[] Clouds)> painting) => this.painting = painting;
+    /// <param name="painting">The pixels being painted, or null to paint them when first asked (a start at low may never need them).</param>
+    public WorldTextures(Task<(byte[] Atlas, byte[] Clouds)>? painting) => this.painting = painting;
 
     /// <summary>Paints both textures' pixels; needs no window.</summary>
     public static (byte[] Atlas, byte[] Clouds) Paint() => (SurfaceAtlas.Paint(), SurfaceAtlas.PaintClouds(CloudSize));
@@ -45,9 +46,11 @@ public sealed class WorldTextures : IDisposable
             return;
         }
         uploaded = true;
-        var (atlasPixels, cloudPixels) = painting.GetAwaiter().GetResult();
+        var (atlasPixels, cloudPixels) = painting?.GetAwaiter().GetResult() ?? Paint();
         atlas = Load(atlasPixels, SurfaceAtlas.Width, SurfaceAtlas.Height, TextureWrap.Clamp);
         clouds = Load(cloudPixels, CloudSize, CloudSize, TextureWrap.Repeat);
+        // The pixels are on the GPU now.
+        painting = null;
     }
 
     private static unsafe Texture2D Load(byte[] pixels, int width, int height, TextureWrap wrap)
