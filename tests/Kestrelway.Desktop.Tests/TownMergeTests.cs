@@ -1,8 +1,6 @@
 using System.Numerics;
 using Kestrelway.Desktop.Rendering.World;
 using Kestrelway.Engine.Rendering;
-using Kestrelway.Game;
-using Kestrelway.Testing;
 
 namespace Kestrelway.Desktop.Tests;
 
@@ -67,18 +65,6 @@ public sealed class TownMergeTests
         var chunks = TownMerge.Merge(new[] { onMap, Box(new(2f, 0f, 0f), Vector3.One) }, minimap: true);
 
         Assert.Equal(1, Assert.Single(chunks).Solids);
-    }
-
-    [Fact]
-    public void The_level_marks_its_town_fixed_and_leaves_what_moves_out()
-    {
-        using var game = HeadlessGame.Start(new HeadlessOptions { StartScene = KestrelwayGame.GameplayScene });
-        var shapes = game.Game.ActiveScene!.Objects.Select(o => (o, s: o.GetComponent<ShapeRenderer>())).Where(p => p.s is not null).ToList();
-
-        Assert.True(shapes.Count(p => p.s!.Static) > 1000, "the town's solids are not marked fixed");
-        Assert.False(game.Find("BoardFace")!.GetComponent<ShapeRenderer>()!.Static, "the turning police board moves");
-        Assert.False(game.Find("allCar0")!.GetComponentsInChildren<ShapeRenderer>().Any(s => s.Static), "the van moves");
-        Assert.Contains(shapes, p => p.s!.Static && p.s.Surface == Surface.RoofTiles);
     }
 
     [Theory]

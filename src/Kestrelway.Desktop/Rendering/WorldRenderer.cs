@@ -397,7 +397,7 @@ public sealed class WorldRenderer : IDisposable
         }
         else
         {
-            towns[0].Release();
+            towns[0].Forget();
         }
         // What survives scene changes is drawn as moving solids: it is never merged.
         CollectScene(game.PersistentScene, null);
@@ -430,8 +430,10 @@ public sealed class WorldRenderer : IDisposable
         if (collectStatic)
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            town.Rebuild(scene, pieces);
-            log?.Invoke($"Town merged: {pieces.Count} solids of {scene.Name} into {town.World?.Count ?? 0} meshes ({town.World?.Triangles ?? 0} triangles) in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+            if (town.Rebuild(scene, pieces))
+            {
+                log?.Invoke($"Town merged: {pieces.Count} solids of {scene.Name} into {town.World?.Count ?? 0} meshes ({town.World?.Triangles ?? 0} triangles) in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+            }
         }
         else if (staticSeen != town.Count)
         {
@@ -505,9 +507,15 @@ public sealed class WorldRenderer : IDisposable
 
     private readonly record struct SpriteItem(SpriteRenderer Renderer, Matrix4x4 World);
 
-    /// <summary>The merged town of one scene, for the world view and for the minimap.</summary>
+    /// <summary>
+    /// The merged town of one scene, for the world view and for the minimap. A scene loaded
+    /// again with the very same fixed solids (the next level in the same town) keeps the
+    /// meshes it has: a fingerprint of every solid's kind, surface, colour and matrix decides.
+    /// </summary>
     private sealed class TownState
     {
+        private long fingerprint;
+
         public Scene? Scene { get; private set; }
 
         public TownMeshes? World { get; private set; }
@@ -518,18 +526,44 @@ public sealed class WorldRenderer : IDisposable
 
         public bool Stale { get; set; }
 
-        public void Rebuild(Scene scene, List<StaticPiece> pieces)
+        /// <summary>Merges the pieces unless they are the ones merged already; true when it merged.</summary>
+        public bool Rebuild(Scene scene, List<StaticPiece> pieces)
         {
+            var print = Fingerprint(pieces);
+            Stale = false;
+            if (World is not null && print == fingerprint && pieces.Count == Count)
+            {
+                Scene = scene;
+                return false;
+            }
             Release();
             Scene = scene;
             Count = pieces.Count;
-            Stale = false;
+            fingerprint = print;
             if (pieces.Count > 0)
             {
                 World = new TownMeshes(TownMerge.Merge(pieces, minimap: false));
                 Minimap = new TownMeshes(TownMerge.Merge(pieces, minimap: true));
             }
+            return true;
         }
+
+        private static long Fingerprint(List<StaticPiece> pieces)
+        {
+            var hash = new HashCode();
+            foreach (var p in pieces)
+            {
+                hash.Add(p.Kind);
+                hash.Add(p.Surface);
+                hash.Add(p.Color);
+                hash.Add(p.Matrix);
+                hash.Add(p.OnMinimap);
+            }
+            return ((long)hash.ToHashCode() << 32) ^ pieces.Count;
+        }
+
+        /// <summary>No scene to draw: the meshes are kept for the next scene, which may be the same town.</summary>
+        public void Forget() => Scene = null;
 
         public void Release()
         {

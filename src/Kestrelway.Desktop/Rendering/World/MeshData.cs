@@ -93,7 +93,7 @@ public sealed class MeshData
             idx[i] = Indices[i];
         }
         Raylib.UploadMesh(ref mesh, false);
-        // The GPU has its copy; raylib would keep this one until the mesh is unloaded.
+        // The GPU has its copy of the vertices; raylib would keep this one until the mesh is unloaded.
         FreeCpuCopy(ref mesh);
         return mesh;
     }
@@ -105,13 +105,12 @@ public sealed class MeshData
         Raylib.MemFree(mesh.TexCoords);
         Raylib.MemFree(mesh.TexCoords2);
         Raylib.MemFree(mesh.Colors);
-        Raylib.MemFree(mesh.Indices);
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
         mesh.TexCoords2 = null;
         mesh.Colors = null;
-        mesh.Indices = null;
+        // The indices stay: raylib draws a mesh without them as a plain vertex list.
     }
 
     /// <summary>RGBA bytes in memory order as one number (little-endian: red first).</summary>

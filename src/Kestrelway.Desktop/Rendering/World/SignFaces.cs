@@ -7,7 +7,9 @@ namespace Kestrelway.Desktop.Rendering.World;
 /// <summary>
 /// The lettered faces of the town's signs: each text painted once into a texture of its own
 /// (with mipmaps, so it stays readable far away) and drawn as a quad in the world with depth,
-/// lit like a wall facing the same way. A sign whose text or colours change is painted again.
+/// lit like a wall facing the same way. Faces are kept by what they show, so a sign whose text
+/// changes gets a face of its own and the next level's signs reuse this level's; a face not
+/// drawn for a while is let go.
 /// </summary>
 public sealed class SignFaces : IDisposable
 {
@@ -15,9 +17,10 @@ public sealed class SignFaces : IDisposable
 
     private readonly TextShaper shaper;
     private readonly FontLibrary fonts;
-    private readonly Dictionary<SignText, Face> faces = new(ReferenceEqualityComparer.Instance);
+    // By what is painted, not by the sign: the next level's signs say the same and keep their faces.
+    private readonly Dictionary<(string Text, Engine.Rendering.Color Color, Engine.Rendering.Color Background, float Width, float Height), Face> faces = new();
     private readonly List<(SignText Sign, Matrix4x4 World)> shown = new();
-    private readonly List<SignText> stale = new();
+    private readonly List<(string, Engine.Rendering.Color, Engine.Rendering.Color, float, float)> stale = new();
     private readonly Mesh quad;
     private readonly Shader shader;
     private readonly int model;
@@ -64,17 +67,17 @@ public sealed class SignFaces : IDisposable
     /// <summary>Faces painted for signs no longer drawn (a scene left behind) are let go.</summary>
     public void Forget(long frame, long unseenFor)
     {
-        foreach (var (sign, face) in faces)
+        foreach (var (key, face) in faces)
         {
             if (frame - face.LastDrawn > unseenFor)
             {
-                stale.Add(sign);
+                stale.Add(key);
             }
         }
-        foreach (var sign in stale)
+        foreach (var key in stale)
         {
-            Raylib.UnloadRenderTexture(faces[sign].Target);
-            faces.Remove(sign);
+            Raylib.UnloadRenderTexture(faces[key].Target);
+            faces.Remove(key);
         }
         stale.Clear();
     }
@@ -85,19 +88,20 @@ public sealed class SignFaces : IDisposable
         for (var i = 0; i < shown.Count; i++)
         {
             var sign = shown[i].Sign;
-            if (faces.TryGetValue(sign, out var face) && face.Matches(sign))
+            var key = KeyOf(sign);
+            if (faces.TryGetValue(key, out var face))
             {
                 face.LastDrawn = frame;
                 continue;
             }
-            if (face is not null)
-            {
-                Raylib.UnloadRenderTexture(face.Target);
-            }
-            faces[sign] = Paint(sign);
-            faces[sign].LastDrawn = frame;
+            face = Paint(sign);
+            face.LastDrawn = frame;
+            faces[key] = face;
         }
     }
+
+    private static (string, Engine.Rendering.Color, Engine.Rendering.Color, float, float) KeyOf(SignText sign) =>
+        (sign.Text, sign.Color, sign.Background, sign.Width, sign.Height);
 
     private Face Paint(SignText sign)
     {
@@ -115,7 +119,7 @@ public sealed class SignFaces : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         target.Texture = texture;
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
-        return new Face(target, sign.Text, sign.Color, sign.Background);
+        return new Face(target);
     }
 
     public void Draw(in Matrix4x4 viewProjection, Vector3 camera, bool lit)
@@ -131,7 +135,7 @@ public sealed class SignFaces : IDisposable
         for (var i = 0; i < shown.Count; i++)
         {
             var (sign, world) = shown[i];
-            if (!faces.TryGetValue(sign, out var face))
+            if (!faces.TryGetValue(KeyOf(sign), out var face))
             {
                 continue;
             }
@@ -160,10 +164,10 @@ public sealed class SignFaces : IDisposable
         Raylib.UnloadShader(shader);
     }
 
-    private sealed record Face(RenderTexture2D Target, string Text, Engine.Rendering.Color Color, Engine.Rendering.Color Background)
+    private sealed class Face(RenderTexture2D target)
     {
-        public long LastDrawn { get; set; }
+        public RenderTexture2D Target { get; } = target;
 
-        public bool Matches(SignText sign) => (ReferenceEquals(Text, sign.Text) || Text == sign.Text) && Color == sign.Color && Background == sign.Background;
+        public long LastDrawn { get; set; }
     }
 }
