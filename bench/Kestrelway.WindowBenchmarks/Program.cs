@@ -73,6 +73,7 @@ try
             var game = ProcessRun.Start(layout.Game, GameArguments(settings, scratch, quality));
             frames.Add("game " + quality, Report(game, "the game at " + quality));
             peaks.Add("game " + quality, FrameReport.PeakMegabytes(game.Lines) ?? double.NaN);
+            peaks.Add("renderer bytes " + quality, FrameReport.RendererBytes(game.Lines) ?? double.NaN);
             var bare = ProcessRun.Start(layout.Bare, new[]
             {
                 "scene", quality, settings.Frames.ToString(CultureInfo.InvariantCulture), settings.Warmup.ToString(CultureInfo.InvariantCulture),

@@ -54,6 +54,9 @@ public static class QualityReport
         }
         var peak = Qualities.Max(q => peaks["game " + q].Max());
         md.AppendLine(c, $"| peak resident memory while playing < {MemoryBudgetMegabytes:0} MB (highest run of any quality) | {peak:0} MB (low {peaks["game low"].Max():0}, medium {peaks["game medium"].Max():0}, high {peaks["game high"].Max():0}) | {Met(peak < MemoryBudgetMegabytes)} |");
+        var bytes = Qualities.Select(q => peaks["renderer bytes " + q]).ToList();
+        var clean = bytes.Sum(b => b.Count(v => v == 0));
+        md.AppendLine(c, $"| no managed allocation in a steady frame: bytes the world renderer allocated in the {settings.Frames} measured frames | {clean} of {bytes.Sum(b => b.Count)} runs 0 B; most in one run: low {bytes[0].Max():0}, medium {bytes[1].Max():0}, high {bytes[2].Max():0} B | {Met(clean == bytes.Sum(b => b.Count))} |");
         md.AppendLine();
         md.AppendLine(c, $"Each frame run: {settings.Warmup} frames of warm-up, then {settings.Frames} frames timed. The game plays level index 1 with Up and Left held (a wide circle among the traffic); ");
         md.AppendLine("the bare loop (`Kestrelway.BareWindow scene QUALITY`) first records that drive headless, then draws it with the game's merged town meshes, instanced solids, shaders, sky, shadow pass and minimap view, without the game, its hierarchy walk or its UI.");

@@ -22,6 +22,7 @@ public sealed class FrameMeter
     private readonly long[] byKind = new long[Kinds.Length];
     private long started;
     private long allocatedBefore;
+    private long rendererBefore;
 
     /// <param name="lastFrame">The run's last frame.</param>
     /// <param name="count">How many frames, ending with the last, are measured.</param>
@@ -45,6 +46,7 @@ public sealed class FrameMeter
         {
             started = Stopwatch.GetTimestamp();
             allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            rendererBefore = world.AllocatedBytes;
             return;
         }
         if (frame < firstFrame || frame > lastFrame)
@@ -58,7 +60,7 @@ public sealed class FrameMeter
         if (frame == lastFrame)
         {
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            Result = Describe(Stopwatch.GetElapsedTime(started).TotalMilliseconds, lastFrame - firstFrame + 1) + FormattableString.Invariant($", allocated {allocated / (lastFrame - firstFrame + 1)} B a frame");
+            Result = Describe(Stopwatch.GetElapsedTime(started).TotalMilliseconds, lastFrame - firstFrame + 1) + FormattableString.Invariant($", allocated {allocated / (lastFrame - firstFrame + 1)} B a frame (world renderer {world.AllocatedBytes - rendererBefore} B in all)");
         }
     }
 

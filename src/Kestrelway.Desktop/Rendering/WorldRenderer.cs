@@ -101,7 +101,23 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>Managed bytes the renderer allocated while drawing, over the whole run (a steady frame adds none).</summary>
+    public long AllocatedBytes { get; private set; }
+
     public void Draw(GameInstance game, int width, int height, Vector2 shake, long frameNumber)
+    {
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            DrawWorld(game, width, height, shake, frameNumber);
+        }
+        finally
+        {
+            AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        }
+    }
+
+    private void DrawWorld(GameInstance game, int width, int height, Vector2 shake, long frameNumber)
     {
         frame = frameNumber;
         drawnFrames++;
