@@ -49,6 +49,7 @@ public sealed class DesktopHost : IDisposable
     private TextShaper? shaper;
     private WorldRenderer? world;
     private WorldTextures? worldTextures;
+    private Action? paintWorld;
     private SettingsFile? qualitySetting;
     private QualityPick? qualityPick;
     private UiRenderer? ui;
@@ -100,7 +101,9 @@ public sealed class DesktopHost : IDisposable
         var feedUrl = Task.Run(ResolveFeedUrl);
         var rasterising = Task.Run(FontLibrary.Rasterise);
         var quality = ChooseQuality(dataDir);
-        worldTextures = new WorldTextures(quality == GraphicsQuality.Low ? null : Task.Run(WorldTextures.Paint));
+        // Painted once the first frame is out (see the loop), so it never competes with the start.
+        worldTextures = new WorldTextures(null);
+        paintWorld = () => worldTextures.StartPainting(Task.Run);
         var logLater = new GameLog();
         var audioLog = new GameLog();
         audio = new AudioBackend(audioLog);
@@ -416,6 +419,10 @@ public sealed class DesktopHost : IDisposable
             if (frame == 1)
             {
                 log.Info($"First frame drawn ({running.ActiveScene?.Name ?? "no scene"})");
+            }
+            if (world!.Quality != GraphicsQuality.Low)
+            {
+                paintWorld!();
             }
             audio!.Render(running.Audio);
 

@@ -74,14 +74,14 @@ public sealed class DesktopSmokeTests : IDisposable
     [WindowFact]
     public void A_first_start_picks_a_quality_from_its_first_frames_and_stores_it()
     {
-        var run = DesktopRun.Start(Timeout, "--data-dir", dataDir.FullName, "--offline", "--frames", "120");
+        var run = DesktopRun.StartPickingQuality(Timeout, "--data-dir", dataDir.FullName, "--offline", "--frames", "120");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}. Output:\n{run.Output}");
         Assert.Contains("first start, timing the first frames", run.Output, StringComparison.Ordinal);
         var settings = File.ReadAllText(Path.Combine(dataDir.FullName, "settings.json"));
         Assert.Matches("\"display.quality\": \"(low|medium|high)\"", settings);
 
-        var again = DesktopRun.Start(Timeout, "--data-dir", dataDir.FullName, "--offline", "--frames", "5");
+        var again = DesktopRun.StartPickingQuality(Timeout, "--data-dir", dataDir.FullName, "--offline", "--frames", "5");
         Assert.DoesNotContain("first start, timing", again.Output, StringComparison.Ordinal);
     }
 

@@ -58,13 +58,13 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>
     /// The quality the next frame is drawn at; may change between any two frames. The very
-    /// first frame of a run is drawn plain whatever the quality: the lit variants' shaders and
-    /// the material atlas are made while the second one is drawn, so they never hold up the
-    /// first picture of the start.
+    /// first frame of a run is drawn plain whatever the quality, and so are the frames until the
+    /// material atlas is painted (on a thread of its own, a fraction of a second): the lit
+    /// variants' shaders and the atlas never hold up the first picture of the start.
     /// </summary>
     public GraphicsQuality Quality { get; set; }
 
-    private GraphicsQuality Drawing => drawnFrames > 1 ? Quality : GraphicsQuality.Low;
+    private GraphicsQuality Drawing => drawnFrames > 1 && (Quality == GraphicsQuality.Low || worldTextures.Painted) ? Quality : GraphicsQuality.Low;
 
     /// <summary>Solids drawn in the last frame, over every view: merged ones in the squares drawn and instanced ones.</summary>
     public int ShapesDrawn { get; private set; }
@@ -417,6 +417,7 @@ public sealed class WorldRenderer : IDisposable
         }
         // What survives scene changes is drawn as moving solids: it is never merged.
         CollectScene(game.PersistentScene, null);
+        instances.Reserve(shapes.Count);
     }
 
     /// <summary>

@@ -21,19 +21,30 @@ public sealed class SignFaces : IDisposable
     private readonly Dictionary<(string Text, Engine.Rendering.Color Color, Engine.Rendering.Color Background, float Width, float Height), Face> faces = new();
     private readonly List<(SignText Sign, Matrix4x4 World)> shown = new();
     private readonly List<(string, Engine.Rendering.Color, Engine.Rendering.Color, float, float)> stale = new();
-    private readonly Mesh quad;
-    private readonly Shader shader;
-    private readonly int model;
-    private readonly int viewProj;
-    private readonly int camPos;
-    private readonly int hazeDensity;
-    private readonly int light;
+    private Mesh quad;
+    private Shader shader;
+    private int model;
+    private int viewProj;
+    private int camPos;
+    private int hazeDensity;
+    private int light;
     private Material material;
+    private bool made;
 
     public SignFaces(TextShaper shaper, FontLibrary fonts)
     {
         this.shaper = shaper;
         this.fonts = fonts;
+    }
+
+    /// <summary>The quad and its shader, made when the first face is painted (not in a start's first frame).</summary>
+    private void Make()
+    {
+        if (made)
+        {
+            return;
+        }
+        made = true;
         // The face's left edge is at +x: the game's views mirror x, so a reader facing the
         // sign (looking along −z) has +x on the left.
         var data = new MeshData();
@@ -85,6 +96,10 @@ public sealed class SignFaces : IDisposable
     /// <summary>Paints the faces not painted yet; call before any view is drawn (it switches the framebuffer).</summary>
     public void PaintUnpainted(long frame)
     {
+        if (shown.Count > 0)
+        {
+            Make();
+        }
         for (var i = 0; i < shown.Count; i++)
         {
             var sign = shown[i].Sign;
@@ -124,7 +139,7 @@ public sealed class SignFaces : IDisposable
 
     public void Draw(in Matrix4x4 viewProjection, Vector3 camera, bool lit)
     {
-        if (shown.Count == 0)
+        if (shown.Count == 0 || !made)
         {
             return;
         }
@@ -160,8 +175,11 @@ public sealed class SignFaces : IDisposable
             Raylib.UnloadRenderTexture(face.Target);
         }
         faces.Clear();
-        Raylib.UnloadMesh(quad);
-        Raylib.UnloadShader(shader);
+        if (made)
+        {
+            Raylib.UnloadMesh(quad);
+            Raylib.UnloadShader(shader);
+        }
     }
 
     private sealed class Face(RenderTexture2D target)

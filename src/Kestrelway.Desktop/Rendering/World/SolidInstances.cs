@@ -43,6 +43,22 @@ public sealed class SolidInstances
         }
     }
 
+    /// <summary>
+    /// Makes room in every group for <paramref name="solids"/> (all the moving solids of the
+    /// scene: no group can hold more), so a group never grows in the middle of a level when
+    /// more of one kind happen to be in view than ever before.
+    /// </summary>
+    public void Reserve(int solids)
+    {
+        for (var g = 0; g < GroupCount; g++)
+        {
+            if (matrices[g].Length < solids)
+            {
+                Array.Resize(ref matrices[g], Math.Max(solids, matrices[g].Length * 2));
+            }
+        }
+    }
+
     public void Clear()
     {
         Array.Clear(counts);

@@ -21,6 +21,18 @@ public sealed class WorldTextures : IDisposable
     /// <summary>Paints both textures' pixels; needs no window.</summary>
     public static (byte[] Atlas, byte[] Clouds) Paint() => (SurfaceAtlas.Paint(), SurfaceAtlas.PaintClouds(CloudSize));
 
+    /// <summary>Whether the pixels are ready (or uploaded), so asking for the textures will not wait.</summary>
+    public bool Painted => uploaded || painting is { IsCompleted: true };
+
+    /// <summary>Starts painting, if it has not started, on the thread the host gives.</summary>
+    public void StartPainting(Func<Func<(byte[], byte[])>, Task<(byte[] Atlas, byte[] Clouds)>> run)
+    {
+        if (!uploaded && painting is null)
+        {
+            painting = run(Paint);
+        }
+    }
+
     public Texture2D Atlas
     {
         get
