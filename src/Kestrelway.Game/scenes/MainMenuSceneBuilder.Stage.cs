@@ -133,9 +133,27 @@ public static partial class MainMenuSceneBuilder
     {
         var o = parent.Scene.CreateObject(name, parent);
         o.Transform.LocalPosition = position;
-        o.AddComponent(new ShapeRenderer { Kind = kind, Size = size, Color = color });
+        o.AddComponent(new ShapeRenderer { Kind = kind, Size = size, Color = color, Surface = SurfaceOf(name) });
         return o;
     }
+
+    /// <summary>What the backdrop's and showroom's solids are made of, by their names.</summary>
+    private static Surface SurfaceOf(string name) => name switch
+    {
+        "Ground" => Surface.Grass,
+        "Road" => Surface.Asphalt,
+        "RoadLine" => Surface.RoadMarking,
+        "Pavement" => Surface.Paving,
+        "Walls" or "TowerFar" or "TowerFar2" => Surface.Render,
+        "Door" => Surface.Door,
+        "WindowLeft" or "WindowRight" or "Window" => Surface.Window,
+        "Roof" => Surface.RoofTiles,
+        "Trunk" => Surface.Bark,
+        "Crown" => Surface.Foliage,
+        "Stand" or "StandRim" => Surface.Metal,
+        "ShowroomFloor" => Surface.Paving,
+        _ => Surface.Plain,
+    };
 
     /// <summary>Places a camera at <paramref name="from"/> looking at <paramref name="to"/> (world points).</summary>
     private static void Aim(Transform camera, Vector3 from, Vector3 to)
