@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Dictionary<int, List<string>> screenshotsByFrame = new();
     private readonly HashSet<string> drawFailures = new(StringComparer.Ordinal);
     private HostLog? hostLog;
+    private DataFolderLock? folderLock;
     private FeedServer.FeedServer? feedServer;
     private GameInstance? game;
     private ScreenShake? shake;
@@ -83,11 +84,25 @@ public sealed class DesktopHost : IDisposable
         {
             return PrepareLevels(target);
         }
+        if (DisplayCheck.WhyNoDisplay() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"error: {noDisplay}, so the game cannot start. It needs a desktop session; --autoplay --headless plays the story without a window.");
+            return DisplayCheck.NoDisplayExitCode;
+        }
         // An autoplay starts from a first run and accepts the privacy policy: never in the player's own folder.
         var dataDir = options.Autoplay && string.IsNullOrWhiteSpace(options.DataDir)
             ? Directory.CreateTempSubdirectory("kestrelway-autoplay-").FullName
             : DataFolder.Resolve(options.DataDir);
+        // Taken before the log is made afresh: a refused second game must leave the running game's log alone.
+        if (!TakeFolder(dataDir, out var lockProblem))
+        {
+            return OneGamePerFolder.RefusedExitCode;
+        }
         hostLog = new HostLog(log, dataDir);
+        if (lockProblem is not null)
+        {
+            log.Warn($"The data folder {dataDir} could not be locked ({lockProblem}); a second game started on it would not be stopped");
+        }
         log.Info($"{WindowTitle} starting; data folder {dataDir}");
         shake = new ScreenShake(log);
 
@@ -230,6 +245,8 @@ public sealed class DesktopHost : IDisposable
         {
             created.Prefs.SetInt(SavedKeys.SaveLevelValue, level);
             log.Info($"Level index {level} stored as {SavedKeys.SaveLevelValue}");
+            // The level asked for is the one played, whatever a killed run left behind.
+            LevelToPlay.ClearLeftoverRestart(created.Prefs, log);
         }
         created.LoadSceneNow(options.Scene);
         return true;
@@ -277,6 +294,13 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>Takes the data folder for this game; false (with the message given) when another game has it.</summary>
+    private bool TakeFolder(string dataDir, out string? problem)
+    {
+        folderLock = OneGamePerFolder.Take(dataDir, Console.Error, out problem);
+        return folderLock is not null || problem is not null;
+    }
+
     public void Dispose()
     {
         game?.Shutdown();
@@ -292,6 +316,8 @@ public sealed class DesktopHost : IDisposable
             windowOpen = false;
         }
         hostLog?.Dispose();
+        // Last: the game's final saves are written while the folder is still ours.
+        folderLock?.Dispose();
     }
 
     private static string SceneNames(GameInstance game)
@@ -396,10 +422,11 @@ public sealed class DesktopHost : IDisposable
             {
                 CycleQuality();
             }
-            var frameSeconds = (double)Raylib.GetFrameTime();
+            var frameSeconds = options.FixedFrames ? 1.0 / 60.0 : (double)Raylib.GetFrameTime();
             if (frame > 1)
             {
-                PickQuality(frameSeconds);
+                // The pick times the frames as drawn, whatever step the game is given.
+                PickQuality(Raylib.GetFrameTime());
             }
             script!.BeginFrame(running, frame, frameSeconds);
             var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -83,6 +83,44 @@ internal static class DesktopRun
         return new Result(process.ExitCode, Text(output));
     }
 
+    /// <summary>
+    /// Runs the game straight, with no virtual X server, in an environment where each variable
+    /// of <paramref name="environment"/> is set, or removed when its value is null.
+    /// </summary>
+    public static Result StartDirect(TimeSpan timeout, IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string?> environment)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Kestrelway.Desktop.dll");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
+        start.ArgumentList.Add(game);
+        foreach (var a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"The desktop game did not finish within {timeout.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+    }
+
     private static void Append(StringBuilder output, string? line)
     {
         if (line is null)

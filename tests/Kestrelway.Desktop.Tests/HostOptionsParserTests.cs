@@ -112,6 +112,35 @@ public sealed class HostOptionsParserTests
         Assert.False(string.IsNullOrWhiteSpace(message));
     }
 
+    [Theory]
+    [InlineData("a blank value", "--screenshot", "")]
+    [InlineData("a blank value", "--data-dir", "")]
+    [InlineData("a blank value", "--data-dir", "   ")]
+    [InlineData("a blank value", "--autoplay-shots", " ", "--autoplay")]
+    [InlineData("a blank value", "--feed-url", "")]
+    [InlineData("a blank value", "--store-id", "")]
+    [InlineData("another option", "--scene", "--frames", "10")]
+    [InlineData("another option", "--data-dir", "--offline")]
+    [InlineData("another option", "--screenshot", "--frames", "5")]
+    [InlineData("another option", "--prepare-levels", "--seed", "3")]
+    [InlineData("no such scene", "--scene", "Garage")]
+    [InlineData("a level past the last", "--level", "15")]
+    [InlineData("a level past the last", "--level", "99")]
+    [InlineData("a level past the last", "--level", "2147483648")]
+    public void A_value_left_out_blank_or_out_of_range_is_refused_by_the_parser(string what, params string[] args)
+    {
+        var message = Rejected(args);
+        Assert.Contains(args[0], message, StringComparison.Ordinal);
+        Assert.False(string.IsNullOrWhiteSpace(what));
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("9")]
+    [InlineData("14")]
+    public void Every_level_the_gameplay_scene_plays_is_accepted(string level) =>
+        Assert.Equal(int.Parse(level, System.Globalization.CultureInfo.InvariantCulture), Parse("--level", level).Level);
+
     [Fact]
     public void Measurement_times_the_last_frames_of_an_uncapped_run()
     {
@@ -119,6 +148,13 @@ public sealed class HostOptionsParserTests
         Assert.Equal((900, 600, true), (o.Frames, o.MeasureFrames, o.Uncapped));
         var plain = Parse();
         Assert.Equal((null, false), (plain.MeasureFrames, plain.Uncapped));
+    }
+
+    [Fact]
+    public void Fixed_frames_step_by_a_sixtieth_of_a_second_only_when_asked()
+    {
+        Assert.True(Parse("--fixed-frames", "--frames", "900").FixedFrames);
+        Assert.False(Parse("--frames", "900").FixedFrames);
     }
 
     [Theory]

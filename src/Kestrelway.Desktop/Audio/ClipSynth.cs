@@ -83,6 +83,12 @@ public static class ClipSynth
                 Tone(buffer, 0, frames / 3, Note(88), 0.35, decay: 18, square: true);
                 Tone(buffer, frames / 4, frames - frames / 4, Note(95), 0.3, decay: 10, square: true);
                 break;
+            case "thud":
+                // A knock on the bodywork: a low thump under a short burst of noise.
+                Tone(buffer, 0, frames, 70, 0.7, decay: 14);
+                Tone(buffer, 0, frames / 2, 140, 0.25, decay: 30);
+                Noise(buffer, 0, frames / 6, random, 0.25, attack: 0, sweep: false);
+                break;
             default:
                 Tone(buffer, 0, frames, 660, 0.35, decay: 20);
                 break;

@@ -28,6 +28,13 @@ public static class HeadlessAutoplay
     {
         var ownedDataDir = options.DataDir is { Length: > 0 } ? null : Directory.CreateTempSubdirectory("kestrelway-autoplay-").FullName;
         var dataDir = ownedDataDir ?? Path.GetFullPath(options.DataDir!);
+        // A folder of the player's own may have a game running on it; a scratch folder cannot.
+        string? lockProblem = null;
+        using var folderLock = ownedDataDir is null ? OneGamePerFolder.Take(dataDir, Console.Error, out lockProblem) : null;
+        if (ownedDataDir is null && folderLock is null && lockProblem is null)
+        {
+            return OneGamePerFolder.RefusedExitCode;
+        }
         try
         {
             var game = CreateGame(options, dataDir);

@@ -35,6 +35,18 @@ public sealed class InputBridge
         {
             held[(int)game] |= Raylib.IsKeyDown(device);
         }
+        // A key pressed and let go between two frames is not down when the frame samples the
+        // keyboard; the window's queue of presses still has it, so it counts for this frame.
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            foreach (var (device, game) in KeyMap)
+            {
+                if ((int)device == pressed)
+                {
+                    held[(int)game] = true;
+                }
+            }
+        }
         script.AddHeldKeys(held);
         for (var i = 1; i < held.Length; i++)
         {

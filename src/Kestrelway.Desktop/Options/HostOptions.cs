@@ -57,6 +57,12 @@ public sealed record HostOptions
     /// <summary>The graphics quality for this run only (not stored); null: the stored one, or a pick on the first start.</summary>
     public Rendering.GraphicsQuality? Quality { get; init; }
 
+    /// <summary>
+    /// Each frame steps the game (and the scripted input's clock) by 1/60 s instead of the wall
+    /// clock's frame time: with one seed, a scripted run in the window is the same run every time.
+    /// </summary>
+    public bool FixedFrames { get; init; }
+
     /// <summary>No vertical sync and no frame-rate cap: frames come as fast as they can be drawn (measurement).</summary>
     public bool Uncapped { get; init; }
 

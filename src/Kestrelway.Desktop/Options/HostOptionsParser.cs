@@ -17,7 +17,7 @@ public sealed class HostOptionsParser
         Command = new RootCommand("Kestrelway K9: drive the police-dog van through the town of Kestrelway.")
         {
             DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
-            ScreenshotAt, ClickAt, HoldKey, ResizeAt, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
+            ScreenshotAt, ClickAt, HoldKey, ResizeAt, FixedFrames, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
             Seed, Autoplay, AutoplayShots, Headless, Quality,
         };
         Command.Validators.Add(r =>
@@ -44,6 +44,19 @@ public sealed class HostOptionsParser
             link.Validators.Add(r => CheckLink(r, link.Name));
         }
         StoreId.Validators.Add(CheckStoreId);
+        // A value left out must not be filled by the next option, and a blank one must not
+        // silently mean the default (--data-dir "" would play in the player's own folder).
+        foreach (var valued in new Option[] { DataDir, FeedUrl, Ads, Window, Scene, Screenshot, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels, AutoplayShots })
+        {
+            valued.Validators.Add(r => RefuseMissingValue(r, valued.Name));
+        }
+        Scene.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && r.Tokens[0].Value is var name && name is not (Game.KestrelwayGame.MainMenuScene or Game.KestrelwayGame.GameplayScene) && !name.StartsWith("--", StringComparison.Ordinal))
+            {
+                r.AddError($"--scene wants {Game.KestrelwayGame.MainMenuScene} or {Game.KestrelwayGame.GameplayScene}; got '{name}'");
+            }
+        });
         Command.Validators.Add(r =>
         {
             if (!TryGetCount(r, MeasureFrames, out var measured) || measured is null || !TryGetCount(r, Frames, out var runFrames))
@@ -111,12 +124,16 @@ public sealed class HostOptionsParser
         DefaultValueFactory = _ => Game.KestrelwayGame.MainMenuScene,
     };
 
+    /// <summary>The highest level index the gameplay scene plays (the story levels, then the free drives).</summary>
+    public const int MaxLevel = Game.Gameplay.GamePlay.ServedLevels - 1;
+
     public Option<int?> Level { get; } = new("--level")
     {
-        Description = "Development: store N as the level to play (SaveLevelValue) before starting",
+        Description = $"Development: store N (0 to {MaxLevel.ToString(CultureInfo.InvariantCulture)}) as the level to play (SaveLevelValue) before starting",
         HelpName = "N",
-        CustomParser = r => ParseCount(r, "--level", min: 0),
+        CustomParser = r => ParseCount(r, "--level", min: 0, max: MaxLevel),
     };
+
 
     public Option<int?> Frames { get; } = new("--frames")
     {
@@ -156,6 +173,11 @@ public sealed class HostOptionsParser
     {
         Description = "Graphics quality for this run, not stored: low (plain colours, fastest), medium (materials, light, haze) or high (with shadows)",
         HelpName = "low|medium|high",
+    };
+
+    public Option<bool> FixedFrames { get; } = new("--fixed-frames")
+    {
+        Description = "Every frame steps the game by 1/60 s whatever the wall clock says, so a scripted run plays the same each time",
     };
 
     public Option<bool> Uncapped { get; } = new("--uncapped")
@@ -256,6 +278,7 @@ public sealed class HostOptionsParser
             ScreenshotsAt = result.GetValue(ScreenshotAt) ?? new List<ScheduledScreenshot>(),
             ClicksAt = result.GetValue(ClickAt) ?? new List<ScheduledClick>(),
             KeyHolds = result.GetValue(HoldKey) ?? new List<ScheduledKeyHold>(),
+            FixedFrames = result.GetValue(FixedFrames),
             Uncapped = result.GetValue(Uncapped),
             MeasureFrames = result.GetValue(MeasureFrames),
             ResizesAt = result.GetValue(ResizeAt) ?? new List<ScheduledResize>(),
@@ -348,15 +371,32 @@ public sealed class HostOptionsParser
         }
     }
 
-    private static int? ParseCount(ArgumentResult r, string name, int min)
+    private static int? ParseCount(ArgumentResult r, string name, int min, int max = int.MaxValue)
     {
         var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min)
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max)
         {
             return n;
         }
-        r.AddError($"{name} wants a whole number of at least {min}; got '{text}'");
+        r.AddError(max == int.MaxValue
+            ? $"{name} wants a whole number of at least {min}; got '{text}'"
+            : $"{name} wants a whole number from {min} to {max}; got '{text}'");
         return null;
+    }
+
+    private static void RefuseMissingValue(OptionResult r, string name)
+    {
+        foreach (var token in r.Tokens)
+        {
+            if (string.IsNullOrWhiteSpace(token.Value))
+            {
+                r.AddError($"{name} wants a value; got a blank one");
+            }
+            else if (token.Value.StartsWith("--", StringComparison.Ordinal))
+            {
+                r.AddError($"{name} wants a value; got '{token.Value}', which is another option (was the value left out?)");
+            }
+        }
     }
 
     private static List<T> ParseEach<T>(ArgumentResult r, Func<string, (T? Value, string? Error)> parse) where T : class

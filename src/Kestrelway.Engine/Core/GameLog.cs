@@ -2,7 +2,9 @@ namespace Kestrelway.Engine.Core;
 
 /// <summary>
 /// The engine's log. Scripts write diagnostic lines here; nothing in the game reads them back.
-/// The host decides where lines go (console, file); tests read <see cref="Lines"/>.
+/// The host decides where lines go (console, file); tests read <see cref="Lines"/>. Every line
+/// is one line of plain text: control characters in it, which can come from a feed or a
+/// server, are escaped (<see cref="LogText"/>).
 /// </summary>
 public sealed class GameLog
 {
@@ -35,6 +37,7 @@ public sealed class GameLog
 
     private void Write(string line)
     {
+        line = LogText.Escape(line);
         if (lines.Count >= MaxKeptLines)
         {
             lines.RemoveRange(0, MaxKeptLines / 2);

@@ -52,8 +52,8 @@ public static class ImageDecoder
             error = "image decoded to a size other than its header's";
             return false;
         }
-        image = new Texture(decoded.Width, decoded.Height);
-        Buffer.BlockCopy(decoded.Data, 0, image.Pixels, 0, image.Pixels.Length);
+        // The decoder's own buffer becomes the texture: a second copy would double an icon's memory.
+        image = new Texture(decoded.Width, decoded.Height, decoded.Data);
         error = "";
         return true;
     }

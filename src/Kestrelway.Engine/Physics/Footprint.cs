@@ -81,7 +81,14 @@ internal struct Footprint
     public readonly bool Overlaps(in Footprint other, out Vector2 push)
     {
         push = Vector2.Zero;
-        if (!MayTouch(other) || !BoundingBoxesMeet(other))
+        return MayTouch(other) && OverlapsOnGround(other, out push);
+    }
+
+    /// <summary>The separating-axis test on the ground alone, whatever the heights; the push as for <see cref="Overlaps"/>.</summary>
+    public readonly bool OverlapsOnGround(in Footprint other, out Vector2 push)
+    {
+        push = Vector2.Zero;
+        if (!MayOverlap(other) || !BoundingBoxesMeet(other))
         {
             return false;
         }
@@ -96,6 +103,41 @@ internal struct Footprint
             return false;
         }
         push = bestAxis * best;
+        return true;
+    }
+
+    /// <summary>
+    /// This box against the upright cylinder inside <paramref name="round"/> on the ground: on
+    /// overlap gives the push that moves this box out, and where on this box they touch.
+    /// </summary>
+    public readonly bool OverlapsRound(in Footprint round, out Vector2 push, out Vector2 contact)
+    {
+        push = Vector2.Zero;
+        contact = round.Center;
+        var r = MathF.Min(round.HalfX, round.HalfZ);
+        var d = round.Center - Center;
+        if (d.LengthSquared() > (Radius + r) * (Radius + r))
+        {
+            return false;
+        }
+        var lx = Vector2.Dot(d, AxisX);
+        var lz = Vector2.Dot(d, AxisZ);
+        if (MathF.Abs(lx) <= HalfX && MathF.Abs(lz) <= HalfZ)
+        {
+            // The post stands inside the box: out by the nearer side.
+            var px = HalfX - MathF.Abs(lx) + r;
+            var pz = HalfZ - MathF.Abs(lz) + r;
+            push = px < pz ? -AxisX * (MathF.Sign(lx) * px) : -AxisZ * (MathF.Sign(lz) * pz);
+            return true;
+        }
+        contact = Center + AxisX * Math.Clamp(lx, -HalfX, HalfX) + AxisZ * Math.Clamp(lz, -HalfZ, HalfZ);
+        var off = contact - round.Center;
+        var distance = off.Length();
+        if (distance >= r || distance < 1e-6f)
+        {
+            return false;
+        }
+        push = off / distance * (r - distance);
         return true;
     }
 

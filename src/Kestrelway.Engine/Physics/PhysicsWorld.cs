@@ -5,9 +5,13 @@ namespace Kestrelway.Engine.Physics;
 
 /// <summary>
 /// The least physics the town needs, on a fixed step over scaled time: bodies move by their
-/// velocity under drag and gravity onto the ground (y = 0), are pushed out of solid boxes
-/// without tunnelling (sub-steps keep each move short), and trigger volumes raise an enter event
-/// once per overlap on the behaviours of both objects (and of their bodies).
+/// velocity under drag and gravity onto the ground (y = 0, or the top of a low box under them:
+/// a kerb is a step they climb), are pushed out of solid boxes without tunnelling (sub-steps
+/// keep each move short), and trigger volumes raise an enter event once per overlap on the
+/// behaviours of both objects (and of their bodies). Contacts forgive: a push keeps the slide
+/// along the surface, a round post turns a body that catches it off-centre, a move that would
+/// wedge a body between solids is undone, and a hard knock is counted (and bounces a body that
+/// has a bounce).
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -17,16 +21,34 @@ public sealed class PhysicsWorld
     private const float MaxMovePerSubstep = 0.4f;
     private const float WallFriction = 0.5f;
 
+    /// <summary>A static box whose top is at most this far above a body's underside is a step the body climbs (a kerb), not a wall.</summary>
+    public const float StepHeight = 0.4f;
+
+    // Climbing a step costs a tenth of the speed: the bump is felt, it never stops the car.
+    private const float ClimbKeep = 0.9f;
+
+    // A contact met faster than this (m/s into the surface) is a knock: a body with a bounce
+    // comes back off it at that share of the speed, never faster than MaxBounce.
+    private const float KnockSpeed = 2f;
+    private const float MaxBounce = 1.5f;
+
+    // How much harder than a blow would, a post turns a car that catches it off-centre.
+    private const float GlanceTurn = 4f;
+
+    private const int OverlapRoom = 512;
+
     private readonly GameInstance game;
     private readonly List<RigidBody> bodies = new();
     private readonly List<BoxCollider> boxes = new();
     private readonly List<BoxCollider> staticBoxes = new();
     private readonly List<BoxCollider> bodyBoxes = new();
     private readonly List<RigidBody> bodyBoxOwners = new();
-    private readonly List<(Collider A, Collider B)> enters = new();
-    private readonly List<List<Behaviour>> receiverLists = new();
-    private HashSet<long> overlapsNow = new();
-    private HashSet<long> overlapsBefore = new();
+    // Made with room for a busy town's overlaps, so a moment with more of them than ever before
+    // (a car pulling out past the van) does not grow them in play.
+    private readonly List<(Collider A, Collider B)> enters = new(64);
+    private readonly List<List<Behaviour>> receiverLists = new() { new List<Behaviour>(16), new List<Behaviour>(16) };
+    private HashSet<long> overlapsNow = new(OverlapRoom);
+    private HashSet<long> overlapsBefore = new(OverlapRoom);
 
     // The static boxes as of the latest rebuild, with their footprints (fixed until the next
     // rebuild) and trigger flags (which hold while no box has changed its flag since), in a
@@ -36,6 +58,7 @@ public sealed class PhysicsWorld
     private BoxCollider[] staticOf = Array.Empty<BoxCollider>();
     private Footprint[] staticFootprintOf = Array.Empty<Footprint>();
     private bool[] staticIsTrigger = Array.Empty<bool>();
+    private bool[] staticIsRound = Array.Empty<bool>();
     private int[] hits = new int[32];
     private int triggerFlagsAtRebuild;
     private int triggerFlagChanges;
@@ -256,9 +279,10 @@ public sealed class PhysicsWorld
         v.Z *= damp;
         body.YawRate *= 1f / (1f + body.AngularDrag * dt);
         var pos = t.Position;
+        var ground = body.GroundHeight;
         if (body.UseGravity)
         {
-            if (pos.Y > 0f || v.Y > 0f)
+            if (pos.Y > ground || v.Y > 0f)
             {
                 v.Y -= Gravity * dt;
             }
@@ -267,24 +291,57 @@ public sealed class PhysicsWorld
         var substeps = Math.Clamp((int)MathF.Ceiling(move.Length() / MaxMovePerSubstep), 1, 32);
         var yawStep = body.YawRate * dt / substeps;
         body.TouchedSolid = false;
+        var knock = 0f;
         for (var i = 0; i < substeps; i++)
         {
+            var from = pos;
+            var fromRotation = t.Rotation;
             pos += move / substeps;
             t.Position = pos;
             if (MathF.Abs(yawStep) > 0f)
             {
                 t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Transform.Radians(yawStep)) * t.Rotation;
             }
-            if (ResolveSolids(body, ref v))
+            var contact = ResolveSolids(body, ref v, ref knock, pos.Y, out ground);
+            if (contact == Contact.None)
             {
+                body.WasClear = true;
+                continue;
+            }
+            pos = t.Position;
+            if (contact == Contact.Climbed)
+            {
+                continue;
+            }
+            body.TouchedSolid = true;
+            if (!Penetrates(body))
+            {
+                body.WasClear = true;
+            }
+            else if (body.WasClear)
+            {
+                // Wedged between things that do not give (a wall and a parked car): the pushes
+                // fight each other, so this part of the move is undone rather than sinking in.
+                // A body placed inside something was never clear: the pushes work it out.
+                var pushed = pos;
+                var pushedRotation = t.Rotation;
+                t.Position = new Vector3(from.X, pos.Y, from.Z);
+                t.Rotation = fromRotation;
+                RefreshBodyBoxes(body);
+                if (Penetrates(body))
+                {
+                    t.Position = pushed;
+                    t.Rotation = pushedRotation;
+                    RefreshBodyBoxes(body);
+                    body.WasClear = false;
+                }
                 pos = t.Position;
-                body.TouchedSolid = true;
             }
         }
         pos.Y += v.Y * dt;
-        if (pos.Y <= 0f)
+        if (pos.Y <= ground)
         {
-            pos.Y = 0f;
+            pos.Y = ground;
             if (v.Y < 0f)
             {
                 v.Y = 0f;
@@ -292,12 +349,29 @@ public sealed class PhysicsWorld
         }
         t.Position = pos;
         body.Velocity = v;
+        body.GroundHeight = ground;
+        if (knock > KnockSpeed)
+        {
+            body.Knocks++;
+            body.LastKnock = knock;
+        }
     }
 
-    /// <summary>Pushes the body's solid boxes out of static solids and other bodies.</summary>
-    private bool ResolveSolids(RigidBody body, ref Vector3 v)
+    private enum Contact
     {
-        var moved = false;
+        None,
+        Climbed,
+        Pushed,
+    }
+
+    /// <summary>
+    /// Lifts the body onto any step under its solid boxes and pushes those boxes out of static
+    /// solids and other bodies. Gives what happened and the height the body now stands on.
+    /// </summary>
+    private Contact ResolveSolids(RigidBody body, ref Vector3 v, ref float knock, float bodyY, out float ground)
+    {
+        var contact = Contact.None;
+        ground = 0f;
         for (var i = 0; i < bodyBoxCount; i++)
         {
             var mine = boxOf[i];
@@ -306,21 +380,54 @@ public sealed class PhysicsWorld
                 continue;
             }
             var fp = Footprint.Of(mine);
+            // How far the box's underside sits above the body's origin: a step's top is ground
+            // that far below the box.
+            var underside = fp.MinY - bodyY;
+            var lift = 0f;
             var n = allStatics.Query(fp, ref hits);
             for (var h = 0; h < n; h++)
             {
                 var k = hits[h];
-                if (!fp.MayTouch(staticFootprintOf[k]) || !fp.Overlaps(staticFootprintOf[k], out var push))
+                ref readonly var other = ref staticFootprintOf[k];
+                // Anything under the box's top may be ground or wall; things overhead are neither.
+                if (other.MinY >= fp.MaxY || IsNotSolid(k))
                 {
                     continue;
                 }
-                var other = staticOf[k];
-                if (other.IsTrigger || !other.IsLive)
+                if (staticIsRound[k])
+                {
+                    if (other.MaxY > fp.MinY + StepHeight && fp.OverlapsRound(other, out var off, out var at))
+                    {
+                        // Turned first, then pushed clear of the post from where the turn left it.
+                        SwingRound(body, mine, ref fp, at, off);
+                        if (fp.OverlapsRound(other, out off, out _))
+                        {
+                            Push(body, ref v, ref fp, off, ref knock);
+                        }
+                        contact = Contact.Pushed;
+                    }
+                    continue;
+                }
+                if (!fp.OverlapsOnGround(other, out var push))
                 {
                     continue;
                 }
-                Push(body, ref v, ref fp, push);
-                moved = true;
+                if (other.MaxY <= fp.MinY + StepHeight)
+                {
+                    ground = MathF.Max(ground, other.MaxY - underside);
+                    lift = MathF.Max(lift, other.MaxY - fp.MinY);
+                    continue;
+                }
+                Push(body, ref v, ref fp, push, ref knock);
+                contact = Contact.Pushed;
+            }
+            if (lift > 1e-4f)
+            {
+                Climb(body, ref v, ref fp, lift);
+                if (contact == Contact.None)
+                {
+                    contact = Contact.Climbed;
+                }
             }
             for (var j = 0; j < bodyBoxCount; j++)
             {
@@ -337,12 +444,12 @@ public sealed class PhysicsWorld
                 {
                     if (otherBody.IsKinematic || !otherBody.IsSimulated)
                     {
-                        Push(body, ref v, ref fp, push);
+                        Push(body, ref v, ref fp, push, ref knock);
                     }
                     else
                     {
                         var half = push * 0.5f;
-                        Push(body, ref v, ref fp, half);
+                        Push(body, ref v, ref fp, half, ref knock);
                         var ov = otherBody.Velocity;
                         var op = otherBody.Transform.Position;
                         otherBody.Transform.Position = op - new Vector3(half.X, 0f, half.Y);
@@ -356,11 +463,97 @@ public sealed class PhysicsWorld
                         }
                         RefreshBodyBoxes(otherBody);
                     }
-                    moved = true;
+                    contact = Contact.Pushed;
                 }
             }
         }
-        return moved;
+        return contact;
+    }
+
+    /// <summary>Whether static box <paramref name="k"/> stops nothing now (a trigger, or switched off or hidden).</summary>
+    private bool IsNotSolid(int k)
+    {
+        var other = staticOf[k];
+        return other.IsTrigger || !other.IsLive;
+    }
+
+    /// <summary>Whether any of the body's solid boxes is still inside a solid after the pushes, deeper than a skin.</summary>
+    private bool Penetrates(RigidBody body)
+    {
+        const float Skin = 0.02f;
+        for (var i = 0; i < bodyBoxCount; i++)
+        {
+            var mine = boxOf[i];
+            if (bodyOf[i] != body || mine.IsTrigger || !liveOf[i])
+            {
+                continue;
+            }
+            var fp = Footprint.Of(mine);
+            var n = allStatics.Query(fp, ref hits);
+            for (var h = 0; h < n; h++)
+            {
+                var k = hits[h];
+                ref readonly var other = ref staticFootprintOf[k];
+                if (other.MinY >= fp.MaxY || other.MaxY <= fp.MinY + StepHeight || IsNotSolid(k))
+                {
+                    continue;
+                }
+                var overlaps = staticIsRound[k] ? fp.OverlapsRound(other, out var push, out _) : fp.OverlapsOnGround(other, out push);
+                if (overlaps && push.LengthSquared() > Skin * Skin)
+                {
+                    return true;
+                }
+            }
+            for (var j = 0; j < bodyBoxCount; j++)
+            {
+                var otherBody = bodyOf[j];
+                if (!Near(j, fp.Center.X, fp.Center.Y, fp.Radius) || otherBody == body || !liveOf[j] || boxOf[j].IsTrigger || !(otherBody.IsKinematic || !otherBody.IsSimulated))
+                {
+                    continue;
+                }
+                if (fp.Overlaps(footprintOf[j], out var push) && push.LengthSquared() > Skin * Skin)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A post caught off the box's middle turns the body away from it as well as pushing it
+    /// back: the nose glances off toward the side with room, so the car slides past the post
+    /// instead of hanging on it (a real post would spin it the other way, onto itself).
+    /// </summary>
+    private static void SwingRound(RigidBody body, BoxCollider box, ref Footprint fp, Vector2 contact, Vector2 push)
+    {
+        var arm = contact - fp.Center;
+        // The turn about the vertical (positive turns +z toward +x) a blow at the arm would
+        // give, reversed and made a few times stronger.
+        var turn = -GlanceTurn * (arm.Y * push.X - arm.X * push.Y) / (fp.HalfX * fp.HalfX + fp.HalfZ * fp.HalfZ);
+        if (MathF.Abs(turn) < 1e-7f)
+        {
+            return;
+        }
+        var t = body.Transform;
+        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn) * t.Rotation;
+        fp = Footprint.Of(box);
+    }
+
+    /// <summary>Lifts the body onto a step: the wheels ride up the kerb, losing a little speed.</summary>
+    private static void Climb(RigidBody body, ref Vector3 v, ref Footprint fp, float lift)
+    {
+        var t = body.Transform;
+        t.Position += new Vector3(0f, lift, 0f);
+        fp.MinY += lift;
+        fp.MaxY += lift;
+        if (lift > 0.05f)
+        {
+            v.X *= ClimbKeep;
+            v.Z *= ClimbKeep;
+            body.Climbs++;
+            body.LastClimb = lift;
+        }
     }
 
     /// <summary>Recomputes the footprints of one body's boxes, or of every body's when null.</summary>
@@ -397,7 +590,7 @@ public sealed class PhysicsWorld
         return MathF.Abs(boundX[j] - x) <= reach && MathF.Abs(boundZ[j] - z) <= reach;
     }
 
-    private static void Push(RigidBody body, ref Vector3 v, ref Footprint fp, Vector2 push)
+    private static void Push(RigidBody body, ref Vector3 v, ref Footprint fp, Vector2 push, ref float knock)
     {
         var t = body.Transform;
         t.Position += new Vector3(push.X, 0f, push.Y);
@@ -412,7 +605,7 @@ public sealed class PhysicsWorld
         {
             // Stop the part of the motion that drives into the wall; the slide along it loses
             // speed in proportion to how hard the wall was hit, so a graze keeps its pace and a
-            // head-on hit stops dead.
+            // head-on hit stops; a hard one bounces back a little.
             v.X -= n.X * into;
             v.Z -= n.Y * into;
             var slide = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
@@ -422,6 +615,13 @@ public sealed class PhysicsWorld
                 v.X *= keep;
                 v.Z *= keep;
             }
+            if (-into > KnockSpeed && body.Bounce > 0f)
+            {
+                var bounce = MathF.Min(MaxBounce, -into * body.Bounce);
+                v.X += n.X * bounce;
+                v.Z += n.Y * bounce;
+            }
+            knock = MathF.Max(knock, -into);
         }
     }
 
@@ -618,6 +818,7 @@ public sealed class PhysicsWorld
             staticOf = new BoxCollider[size];
             staticFootprintOf = new Footprint[size];
             staticIsTrigger = new bool[size];
+            staticIsRound = new bool[size];
         }
         for (var i = 0; i < staticCount; i++)
         {
@@ -625,6 +826,7 @@ public sealed class PhysicsWorld
             staticOf[i] = box;
             staticFootprintOf[i] = Footprint.Of(box);
             staticIsTrigger[i] = box.IsTrigger;
+            staticIsRound[i] = box.Round;
         }
         Array.Clear(staticOf, staticCount, staticOf.Length - staticCount);
         allStatics.Build(staticFootprintOf, staticCount, null);

@@ -31,6 +31,9 @@ public sealed class RigidBody : Component
     /// <summary>Falls under the world's gravity.</summary>
     public bool UseGravity { get; set; } = true;
 
+    /// <summary>Share of the speed into a solid that a hard knock (over 2 m/s) gives back, at most 1.5 m/s; 0 stops dead.</summary>
+    public float Bounce { get; set; }
+
     /// <summary>
     /// Called on every fixed step before the bodies move (kinematic bodies included, so a script
     /// can move them on the physics clock). A driver that is a behaviour runs only while it is
@@ -70,6 +73,24 @@ public sealed class RigidBody : Component
 
     /// <summary>Set when the last physics step pushed the body out of something solid.</summary>
     public bool TouchedSolid { get; internal set; }
+
+    /// <summary>The height the body stands on: the road (0) or the top of the step under it (a kerb).</summary>
+    public float GroundHeight { get; internal set; }
+
+    /// <summary>How many times the body has climbed a step; with <see cref="LastClimb"/>, what a camera feels.</summary>
+    public int Climbs { get; internal set; }
+
+    /// <summary>Whether the body ended its latest move clear of every solid (a move that wedges it is undone only from a clear place).</summary>
+    internal bool WasClear { get; set; } = true;
+
+    /// <summary>The height of the latest step climbed, metres.</summary>
+    public float LastClimb { get; internal set; }
+
+    /// <summary>How many steps have had a knock: a contact met at more than a walking pace.</summary>
+    public int Knocks { get; internal set; }
+
+    /// <summary>The speed into the surface of the latest knock, m/s.</summary>
+    public float LastKnock { get; internal set; }
 
     /// <summary>Speed over the ground (horizontal), in m/s.</summary>
     public float Speed => new Vector2(Velocity.X, Velocity.Z).Length();

@@ -15,6 +15,18 @@ public sealed class Texture
         Pixels = new byte[checked(width * height * 4)];
     }
 
+    /// <summary>A texture over pixels someone has just made (a decoder's output), taken as they are: no second copy is kept.</summary>
+    public Texture(int width, int height, byte[] pixels)
+    {
+        if (width <= 0 || height <= 0 || pixels.Length != (long)width * height * 4)
+        {
+            throw new ArgumentException($"{pixels.Length} bytes are not the pixels of {width} × {height}.");
+        }
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
     /// <summary>Width in pixels.</summary>
     public int Width { get; }
 

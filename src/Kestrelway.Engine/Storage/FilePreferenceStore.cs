@@ -1,28 +1,42 @@
-using System.Text;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Kestrelway.Engine.Storage;
 
 /// <summary>
 /// The preference store, kept in one JSON file in the data folder. Every change is written
-/// atomically (temp file, flush to disk, rename over the old file), so a kill between writes
-/// leaves either the old or the new file, never a torn one. A file that cannot be read is
-/// moved aside next to it with a warning and the game starts from defaults; a folder that
-/// cannot be written keeps the values in memory for the run and says so once.
+/// atomically through a temp file of this process (write, flush to disk, rename), so a kill or
+/// a reader in another process sees either the old or the new file, never a torn or empty one.
+/// Nothing a player had is lost by reading or rewriting: a whole number spelt 11.0 or 1e3 reads
+/// as 11 and 1000; an entry the store cannot use ("11", 1.5, [11], 2147483648) reads as 0 but is
+/// written back exactly as it stood, and the original file is copied aside before the first
+/// rewrite. A damaged file, or something that is not a plain file (a pipe, a link to a device, a
+/// file far too large), is moved aside with a warning and the game starts from defaults; a folder
+/// that cannot be written keeps the values in memory for the run and says so once.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "prefs.json";
 
-    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    private readonly Action<string> warn;
-    private bool writeFailedLogged;
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
 
-    /// <summary>Reads the store from <paramref name="dataFolder"/> (made when missing); <paramref name="warn"/> hears what went wrong.</summary>
-    public FilePreferenceStore(string dataFolder, Action<string> warn)
+    private readonly OrderedDictionary<string, StoredEntry> entries = new(StringComparer.Ordinal);
+    private readonly Action<string> warn;
+    private readonly Func<DateTime> clock;
+    private bool writeFailedLogged;
+    private bool neverWrite;
+    private byte[]? originalToKeep;
+
+    /// <summary>
+    /// Reads the store from <paramref name="dataFolder"/> (made when missing); <paramref name="warn"/>
+    /// hears what went wrong; <paramref name="clock"/> stamps the names of files moved or copied aside.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The aside files' names record when the damage was found, for the player; no game rule reads them.")]
+    public FilePreferenceStore(string dataFolder, Action<string> warn, Func<DateTime>? clock = null)
     {
         this.warn = warn;
+        this.clock = clock ?? (() => DateTime.UtcNow);
         Folder = dataFolder;
         FilePath = Path.Combine(dataFolder, FileName);
         try
@@ -36,6 +50,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return;
         }
         Load();
+        DataFiles.RemoveDeadTempFiles(FilePath);
     }
 
     /// <summary>The data folder.</summary>
@@ -47,100 +62,125 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Whether the last change reached the disk.</summary>
     public bool LastWriteSucceeded { get; private set; } = true;
 
-    /// <summary>The stored value, or 0 when none is stored.</summary>
-    public int GetInt(string key) => values.TryGetValue(key, out var v) ? v : 0;
+    /// <summary>The stored value, or 0 when none is stored (or the stored entry is not a usable whole number).</summary>
+    public int GetInt(string key) => entries.TryGetValue(key, out var entry) ? entry.Value : 0;
 
     /// <summary>Stores a value and rewrites the file when it changed.</summary>
     public void SetInt(string key, int value)
     {
-        if (values.TryGetValue(key, out var old) && old == value)
+        if (entries.TryGetValue(key, out var old) && old.Raw is null && old.Value == value)
         {
             return;
         }
-        values[key] = value;
+        entries[key] = new StoredEntry(value, null);
         Save();
     }
 
-    /// <summary>A copy of every stored value.</summary>
-    public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(values, StringComparer.Ordinal);
+    /// <summary>A copy of every usable stored value.</summary>
+    public IReadOnlyDictionary<string, int> Snapshot()
+    {
+        var usable = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (key, entry) in entries)
+        {
+            if (entry.Raw is null)
+            {
+                usable[key] = entry.Value;
+            }
+        }
+        return usable;
+    }
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
+        var read = DataFiles.Read(FilePath);
+        switch (read.Status)
         {
-            return;
+            case DataFileReadStatus.Missing:
+            case DataFileReadStatus.Folder:
+                // A folder at the save's name is left alone; the first save says it cannot be written.
+                return;
+            case DataFileReadStatus.NotAFile:
+            case DataFileReadStatus.TooLarge:
+                MoveAside(".aside-", read.Problem);
+                return;
+            case DataFileReadStatus.Unreadable:
+                MoveAside(".aside-", $"it cannot be read ({read.Problem})");
+                return;
+            case DataFileReadStatus.ReadThroughLink:
+                warn($"Save file {FilePath}: {read.Problem}; it was read, and the next save replaces the link with the game's own file, leaving what it leads to as it is");
+                break;
         }
-        string text;
+        var data = read.Data!.AsMemory();
+        if (data.Span.StartsWith(Utf8Bom))
+        {
+            data = data[Utf8Bom.Length..];
+        }
         try
         {
-            text = File.ReadAllText(FilePath, Encoding.UTF8);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            warn($"Save file {FilePath} cannot be read ({ex.Message}); starting from defaults and leaving it in place");
-            writeFailedLogged = true;
-            readOnlyBecauseUnreadable = true;
-            return;
-        }
-        try
-        {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text)
-                ?? throw new JsonException("the file holds null");
-            foreach (var (key, element) in parsed)
+            using var document = JsonDocument.Parse(data);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var v))
+                throw new JsonException($"the file holds {document.RootElement.ValueKind}, not an object of keys");
+            }
+            var rewriteChangesIt = false;
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                var raw = property.Value.GetRawText();
+                if (property.Value.ValueKind == JsonValueKind.Number && WholeNumber.TryRead(raw, out var value))
                 {
-                    values[key] = v;
+                    entries[property.Name] = new StoredEntry(value, null);
+                    rewriteChangesIt |= raw != value.ToString(CultureInfo.InvariantCulture);
                 }
                 else
                 {
-                    warn($"Save file entry '{key}' is not a whole number; ignored");
+                    entries[property.Name] = new StoredEntry(0, raw);
+                    rewriteChangesIt = true;
+                    warn($"Save file entry '{property.Name}' holds {Shorten(raw)}, not a whole number the game can use; it reads as 0 and is kept as it stands");
                 }
             }
+            if (rewriteChangesIt)
+            {
+                originalToKeep = read.Data;
+            }
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
         {
-            MoveAside($"it is not readable ({ex.Message})");
+            // Bytes that are not UTF-8 surface as an invalid operation while the names are read.
+            entries.Clear();
+            originalToKeep = null;
+            MoveAside(".corrupt-", $"it is not readable ({ex.Message})");
         }
     }
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
-    private bool readOnlyBecauseUnreadable;
-
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The aside file's name records when the damage was found, for the player; no game rule reads it.")]
-    private void MoveAside(string why)
+    private void MoveAside(string suffix, string why)
     {
-        var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        try
+        var aside = FreeName(FilePath + suffix + Stamp());
+        if (DataFiles.TryMoveAside(FilePath, aside, out var error))
         {
-            File.Move(FilePath, aside, overwrite: true);
             warn($"Save file {FilePath} was moved aside to {aside} because {why}; starting from defaults");
+            return;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            warn($"Save file {FilePath} is unusable because {why} and could not be moved aside ({ex.Message}); starting from defaults without overwriting it");
-            readOnlyBecauseUnreadable = true;
-        }
+        warn($"Save file {FilePath} is unusable because {why} and could not be moved aside ({error}); starting from defaults, and nothing is saved this run so that it is not overwritten");
+        neverWrite = true;
+        writeFailedLogged = true;
     }
 
     private void Save()
     {
-        if (readOnlyBecauseUnreadable)
+        if (neverWrite)
         {
             LastWriteSucceeded = false;
             return;
         }
-        var temp = FilePath + ".tmp";
         try
         {
-            var json = JsonSerializer.SerializeToUtf8Bytes(values, Indented);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            KeepOriginalOnce();
+            DataFiles.WriteAtomically(FilePath, Serialise());
+            if (!LastWriteSucceeded)
             {
-                stream.Write(json);
-                stream.Flush(flushToDisk: true);
+                warn($"Save file {FilePath} is written again; the progress kept meanwhile is saved");
+                writeFailedLogged = false;
             }
-            File.Move(temp, FilePath, overwrite: true);
             LastWriteSucceeded = true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -149,8 +189,61 @@ public sealed class FilePreferenceStore : IPreferenceStore
             if (!writeFailedLogged)
             {
                 writeFailedLogged = true;
-                warn($"Save file {FilePath} cannot be written ({ex.Message}); progress is kept for this run only");
+                warn($"Save file {FilePath} cannot be written ({ex.Message}); progress is kept for this run only, and saved if a later write works");
             }
         }
     }
+
+    /// <summary>Before the first rewrite changes how a read file is spelt, its bytes are copied aside once.</summary>
+    private void KeepOriginalOnce()
+    {
+        if (originalToKeep is null)
+        {
+            return;
+        }
+        var copy = FreeName(FilePath + ".kept-" + Stamp());
+        DataFiles.WriteAtomically(copy, originalToKeep);
+        originalToKeep = null;
+        warn($"Save file {FilePath} holds entries the game rewrites or cannot use; the file as it was is copied to {copy}");
+    }
+
+    private byte[] Serialise()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, SkipValidation = false }))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, entry) in entries)
+            {
+                if (entry.Raw is { } raw)
+                {
+                    writer.WritePropertyName(key);
+                    writer.WriteRawValue(raw, skipInputValidation: true);
+                }
+                else
+                {
+                    writer.WriteNumber(key, entry.Value);
+                }
+            }
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private string Stamp() => clock().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+
+    private static string FreeName(string wanted)
+    {
+        var name = wanted;
+        for (var n = 2; File.Exists(name) || Directory.Exists(name) || new FileInfo(name).LinkTarget is not null; n++)
+        {
+            name = $"{wanted}-{n.ToString(CultureInfo.InvariantCulture)}";
+        }
+        return name;
+    }
+
+    private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
+
+    /// <summary>A usable value, or the exact JSON text of an entry the store cannot use.</summary>
+    private readonly record struct StoredEntry(int Value, string? Raw);
 }

@@ -14,6 +14,9 @@ namespace Kestrelway.Game.CrossPromo;
 /// offline or while the server fails), keeps the records that may be shown, downloads their
 /// icons, uncovers one icon placement per record and opens the more-games panel. It survives
 /// scene changes; a copy in a scene loaded later is destroyed at once, so there is one fetch.
+/// A feed may hold thousands of records, so its memory is bounded: only the records that a
+/// placement shows get an icon, icons are decoded one at a time, and the decoded icons together
+/// stay within <see cref="MaxHeldIconBytes"/>.
 /// </summary>
 public sealed class ServerIconAD : Behaviour, IFrameHook
 {
@@ -25,6 +28,9 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
 
     /// <summary>The largest icon, in pixels either way, that we decode.</summary>
     public const int MaxIconPixels = 1024;
+
+    /// <summary>The pixels all decoded icons may hold together: six icons of the largest size.</summary>
+    public const long MaxHeldIconBytes = 6L * MaxIconPixels * MaxIconPixels * 4;
 
     /// <summary>The one live controller; one left from an unloaded scene counts as none.</summary>
     public static ServerIconAD? serverAdInstance;
@@ -38,6 +44,11 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
     public GameObject? moreGamesButton;
     public float lastEscape;
 
+    private bool fetchingIcon;
+    private long heldIconBytes;
+
+    /// <summary>Bytes of icon pixels the records hold now.</summary>
+    public long HeldIconBytes => heldIconBytes;
     // The run's services, resolved once when the scene loads (they outlive every scene).
     private INetworkReachability network = null!;
     private IWebClient web = null!;
@@ -135,7 +146,11 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
         for (var i = 0; i < fetchedAds.Count; i++)
         {
             log.Info("fetched " + i);
-            StartSequence(GetTextureForAds(fetchedAds[i]));
+            // A record no placement shows would only hold memory; it never gets an icon.
+            if (i < iconsPlacements.Count)
+            {
+                StartSequence(GetTextureForAds(fetchedAds[i]));
+            }
         }
 
         log.Info(text);
@@ -150,30 +165,49 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
         }
     }
 
-    /// <summary>Downloads one record's icon and makes its sprite; a failure leaves the record not ready for good.</summary>
+    /// <summary>
+    /// Downloads one record's icon and makes its sprite; a failure leaves the record not ready
+    /// for good. Icons are fetched and decoded one at a time, each holding a download and a
+    /// whole decode's pixels while it runs, so a feed's memory does not grow with its records.
+    /// </summary>
     public IEnumerator<Wait> GetTextureForAds(IconAd ad)
     {
-        var request = web.Get(ad.image_link, MaxIconBytes);
-        yield return Wait.Until(() => request.IsDone);
-        if (request.IsNetworkError || request.IsHttpError)
+        yield return Wait.Until(() => !fetchingIcon);
+        fetchingIcon = true;
+        try
         {
-            Game.Log.Info($"webRequest.isNetworkError: {request.IsNetworkError} webRequest.isHttpError: {request.IsHttpError}");
-            Game.Log.Info(request.Error);
-            yield break;
-        }
+            var request = web.Get(ad.image_link, MaxIconBytes);
+            yield return Wait.Until(() => request.IsDone);
+            if (request.IsNetworkError || request.IsHttpError)
+            {
+                Game.Log.Info($"webRequest.isNetworkError: {request.IsNetworkError} webRequest.isHttpError: {request.IsHttpError}");
+                Game.Log.Info(request.Error);
+                yield break;
+            }
 
-        var decode = ImageDecodeJob.Start(Game.Background, request.Body ?? Array.Empty<byte>(), MaxIconPixels, MaxIconPixels);
-        yield return Wait.Until(() => decode.IsDone);
-        if (decode.Image is not { } downloaded)
+            var decode = ImageDecodeJob.Start(Game.Background, request.Body ?? Array.Empty<byte>(), MaxIconPixels, MaxIconPixels);
+            yield return Wait.Until(() => decode.IsDone);
+            if (decode.Image is not { } downloaded)
+            {
+                Game.Log.Warn($"Icon of {ad.bundle_id} from {ad.image_link} not used: {decode.Error}");
+                yield break;
+            }
+            if (heldIconBytes + downloaded.Pixels.Length > MaxHeldIconBytes)
+            {
+                Game.Log.Warn($"Icon of {ad.bundle_id} not used: the icons already hold {heldIconBytes} bytes of the {MaxHeldIconBytes} they may");
+                yield break;
+            }
+
+            // The decoded image is the record's own: nothing else refers to it, so it is not copied again.
+            heldIconBytes += downloaded.Pixels.Length;
+            ad.myTexture = downloaded;
+            ad.spriteRunTime = ad.myTexture.ToSprite(0.5f, 0.5f, 100f);
+            ad.ready = true;
+        }
+        finally
         {
-            Game.Log.Warn($"Icon of {ad.bundle_id} from {ad.image_link} not used: {decode.Error}");
-            yield break;
+            fetchingIcon = false;
         }
-
-        ad.myTexture = new Texture(downloaded.Width, downloaded.Height);
-        ad.myTexture.CopyPixelsFrom(downloaded);
-        ad.spriteRunTime = ad.myTexture.ToSprite(0.5f, 0.5f, 100f);
-        ad.ready = true;
     }
 
     /// <summary>Opens the more-games panel when there is something to show in it.</summary>

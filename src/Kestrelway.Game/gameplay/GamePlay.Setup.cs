@@ -35,9 +35,9 @@ public sealed partial class GamePlay : IFrameHook
         Game.Clock.TimeScale = 0f;
         Game.ScreenSleepDisabled = true;
 
-        currentLevelIndex = LevelToPlay.Take(Prefs);
+        currentLevelIndex = LevelToPlay.Take(Prefs, ServedLevels, Game.Log);
         Timer.GetComponent<CountdownTimer>()?.StartFromLevel(currentLevelIndex);
-        currentCarIndex = Prefs.GetInt(SavedKeys.SaveBikeValue);
+        currentCarIndex = VehicleToDrive.Read(Prefs, allCar.Length, Game.Log);
 
         CheckAllSoundsWorking();
         isNeeded = Game.Audio.Listener.Paused;
@@ -116,7 +116,6 @@ public sealed partial class GamePlay : IFrameHook
     /// <summary>Moves the vehicle chosen in the garage to the first spawn marker.</summary>
     public void GunSelection()
     {
-        currentCarIndex = Prefs.GetInt(SavedKeys.SaveBikeValue);
         var car = allCar[currentCarIndex].Transform;
         car.Position = LevelSpawnPosition[0].Transform.Position;
         car.Rotation = LevelSpawnPosition[0].Transform.Rotation;

@@ -25,10 +25,11 @@ public static class ClipLibrary
     public static readonly AudioClip Horn2 = new("horn-2", 0.7);
     public static readonly AudioClip Engine = new("engine", 2.0);
     public static readonly AudioClip Coin = new("coin", 0.4);
+    public static readonly AudioClip Thud = new("thud", 0.3);
 
     public static readonly AudioClip[] All =
     {
         MenuMusic, DriveMusic, Click, Tap, Whoosh, Select, LevelComplete, LevelFailed, WarningBeep,
-        Chime, Indicator, Bark, Ambience, Horn1, Horn2, Engine, Coin,
+        Chime, Indicator, Bark, Ambience, Horn1, Horn2, Engine, Coin, Thud,
     };
 }

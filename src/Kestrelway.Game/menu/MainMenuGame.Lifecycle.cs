@@ -33,6 +33,7 @@ public sealed partial class MainMenuGame : IFrameHook
         Urls = services.Get<IUrlOpener>();
         Vibration = services.Get<IVibration>();
         Game.Clock.TimeScale = 1f;
+        LevelToPlay.ClearLeftoverRestart(Prefs, Game.Log);
         Prefs.SetInt(SavedKeys.UnlockBike(0), 1);
         PurchaseGameObject.SetActive(false);
         Game.ScreenSleepDisabled = true;

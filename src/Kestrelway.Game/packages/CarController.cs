@@ -8,8 +8,10 @@ namespace Kestrelway.Game.Packages;
 /// <summary>
 /// An arcade car for the flat town, run on the physics clock: throttle, brake and reverse,
 /// speed-sensitive steering, a hand brake that lets the tail slide, a top speed, and grip that
-/// kills sideways motion quickly so the car feels planted. The body's drag is left to the
-/// scripts (0.01 and 0.2 drive, 100 holds the car); the engine's pull is well above the
+/// kills sideways motion quickly so the car feels planted. It is forgiving: with a pedal down
+/// it turns at a crawl as it would at walking pace (so a nose against a wall turns away), keys
+/// wind the wheel on and off instead of snapping it, and the lock shrinks with speed. The
+/// body's drag is left to the scripts (0.01 and 0.2 drive, 100 holds the car); the engine's pull is well above the
 /// driving drags so either feels the same. With <see cref="CanControl"/> clear the car takes
 /// no input and rolls out under its drag; a kinematic body is frozen.
 /// </summary>
@@ -17,6 +19,8 @@ public sealed class CarController : Behaviour, IVehicleController, IFixedStepDri
 {
     private RigidBody? body;
     private float steer;
+    private float keySteer;
+    private float proportionalSteer;
 
     public bool CanControl { get; set; } = true;
 
@@ -56,11 +60,23 @@ public sealed class CarController : Behaviour, IVehicleController, IFixedStepDri
 
     public float HandBrakeGrip { get; set; } = 2.5f;
 
-    /// <summary>How fast the wheels follow the steering input, full lock per second.</summary>
-    public float SteerRate { get; set; } = 4f;
+    /// <summary>How fast the wheels follow a proportional control (stick, on-screen wheel), full lock per second.</summary>
+    public float SteerRate { get; set; } = 8f;
+
+    /// <summary>How fast a held steering key winds the wheel on, full lock per second.</summary>
+    public float KeySteerOnRate { get; set; } = 2.5f;
+
+    /// <summary>How fast the wheel winds back once the key is let go (or the other key pressed), full lock per second.</summary>
+    public float KeySteerOffRate { get; set; } = 5f;
+
+    /// <summary>Below this speed, with a pedal down, the car turns as if rolling at it, m/s.</summary>
+    public float CrawlTurnSpeed { get; set; } = 5f;
 
     /// <summary>The steering actually applied this step, −1 to 1 (after smoothing).</summary>
     public float Steer => steer;
+
+    /// <summary>The front wheels' angle this step, degrees (less lock at speed).</summary>
+    public float WheelAngle { get; private set; }
 
     /// <summary>Signed speed along the car's heading, m/s.</summary>
     public float ForwardSpeed
@@ -89,6 +105,8 @@ public sealed class CarController : Behaviour, IVehicleController, IFixedStepDri
         if (rb.IsKinematic)
         {
             steer = 0f;
+            keySteer = 0f;
+            proportionalSteer = 0f;
             return;
         }
         var input = CanControl ? Input : DriveInput.None;
@@ -99,9 +117,7 @@ public sealed class CarController : Behaviour, IVehicleController, IFixedStepDri
         var vf = Vector2.Dot(planar, forward);
         var vl = Vector2.Dot(planar, right);
 
-        var target = Math.Clamp(input.Steer, -1f, 1f);
-        var maxTurn = SteerRate * dt;
-        steer += Math.Clamp(target - steer, -maxTurn, maxTurn);
+        WindSteering(input, dt);
 
         vf = Longitudinal(vf, input, dt);
         // Against a wall the tyres slip: the slide along it is kept rather than steered back
@@ -112,7 +128,8 @@ public sealed class CarController : Behaviour, IVehicleController, IFixedStepDri
 
         var speedShare = Math.Clamp(MathF.Abs(vf) / MaxSpeed, 0f, 1f);
         var angle = steer * MaxSteerAngle * (1f - (1f - SteerAtTopSpeed) * speedShare);
-        var yawRate = vf * MathF.Tan(Transform.Radians(angle)) / Wheelbase;
+        WheelAngle = angle;
+        var yawRate = TurningSpeed(vf, input) * MathF.Tan(Transform.Radians(angle)) / Wheelbase;
         if (input.HandBrake)
         {
             yawRate *= 1.3f;
@@ -124,6 +141,37 @@ public sealed class CarController : Behaviour, IVehicleController, IFixedStepDri
         rb.YawRate = Transform.Degrees(yawRate);
         var planarNew = forward * vf + right * vl;
         rb.Velocity = new Vector3(planarNew.X, v.Y, planarNew.Y);
+    }
+
+    /// <summary>
+    /// Keys wind their own share of the wheel toward the key's side, faster back toward the
+    /// middle than away from it; the proportional share follows its control closely.
+    /// </summary>
+    private void WindSteering(DriveInput input, float dt)
+    {
+        var keyTarget = Math.Clamp(input.KeySteer, -1f, 1f);
+        var windingOn = keyTarget != 0f && keySteer * keyTarget >= 0f;
+        var rate = (windingOn ? KeySteerOnRate : KeySteerOffRate) * dt;
+        keySteer += Math.Clamp(keyTarget - keySteer, -rate, rate);
+        var analogue = Math.Clamp(input.Steer, -1f, 1f);
+        var follow = SteerRate * dt;
+        proportionalSteer += Math.Clamp(analogue - proportionalSteer, -follow, follow);
+        steer = Math.Clamp(keySteer + proportionalSteer, -1f, 1f);
+    }
+
+    /// <summary>
+    /// The speed the steering geometry turns the car with: its own, or at a crawl with a pedal
+    /// down, walking pace in the way it is going or about to go.
+    /// </summary>
+    private float TurningSpeed(float vf, DriveInput input)
+    {
+        var pedal = MathF.Max(Math.Clamp(input.Throttle, 0f, 1f), Math.Clamp(input.Brake, 0f, 1f));
+        if (pedal <= 0f || MathF.Abs(vf) >= CrawlTurnSpeed || input.HandBrake)
+        {
+            return vf;
+        }
+        var backwards = vf < -0.3f || (vf <= 0.3f && input.Brake > input.Throttle);
+        return (backwards ? -1f : 1f) * CrawlTurnSpeed * pedal;
     }
 
     /// <summary>The turn, rad/s, that lines the car up with its slide along a wall (never more than a glancing angle).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Input;
+using Kestrelway.Engine.Physics;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Sequences;
 using Kestrelway.Engine.Ui;
@@ -12,7 +13,7 @@ namespace Kestrelway.Game.Packages;
 /// The driving camera: follows the driven vehicle from behind, swinging round smoothly as it
 /// turns, or sits in the cab. The camera button (and the C key) cycles chase, far chase and
 /// cab views. It follows on real time, so it settles on a newly placed vehicle even while the
-/// game is paused.
+/// game is paused. When the vehicle climbs a kerb the view gets a small sprung jolt.
 /// </summary>
 public sealed class ChaseCamera : Behaviour, IFrameHook
 {
@@ -21,6 +22,16 @@ public sealed class ChaseCamera : Behaviour, IFrameHook
     private float followYaw;
     private GameObject? cabOf;
     private GameObject? cab;
+    private RigidBody? bodyOf;
+    private int climbsSeen;
+    private float bumpVelocity;
+
+    // The jolt's spring: stiff and about half damped, so it settles within a few tenths of a second.
+    private const float BumpStiffness = 200f;
+    private const float BumpDamping = 14f;
+
+    /// <summary>Upward kick per metre of kerb climbed, m/s.</summary>
+    private const float BumpKick = 5f;
 
     /// <summary>The vehicle followed.</summary>
     public GameObject? Target { get; set; }
@@ -34,6 +45,9 @@ public sealed class ChaseCamera : Behaviour, IFrameHook
     public float TurnStiffness { get; set; } = 3.5f;
 
     public Camera Camera => GetComponent<Camera>()!;
+
+    /// <summary>The kerb jolt's offset of the view now, metres (up positive).</summary>
+    public float Bump { get; private set; }
 
     /// <summary>A camera object ("ChaseCamera", depth 0) following <paramref name="target"/>.</summary>
     public static GameObject Create(Scene scene, GameObject target)
@@ -117,7 +131,8 @@ public sealed class ChaseCamera : Behaviour, IFrameHook
             }
         }
         var t = Target.Transform;
-        var targetPos = t.Position;
+        Jolt(dt);
+        var targetPos = t.Position + new Vector3(0f, Bump, 0f);
         var targetYaw = t.Yaw;
         if (placed && Vector3.DistanceSquared(targetPos, lastTargetPosition) > 30f * 30f)
         {
@@ -160,6 +175,28 @@ public sealed class ChaseCamera : Behaviour, IFrameHook
         Transform.Position = pos;
         Transform.Rotation = LookRotation(pos, targetPos + new Vector3(0f, lookUp, 0f) + behind * 3f);
         placed = true;
+    }
+
+    /// <summary>Kicks the jolt's spring for each kerb climbed since the last frame and lets it swing back.</summary>
+    private void Jolt(float dt)
+    {
+        if (bodyOf is null || bodyOf.GameObject != Target)
+        {
+            bodyOf = Target!.GetComponent<RigidBody>();
+            climbsSeen = bodyOf?.Climbs ?? 0;
+        }
+        if (bodyOf is not null && bodyOf.Climbs != climbsSeen)
+        {
+            climbsSeen = bodyOf.Climbs;
+            bumpVelocity += BumpKick * bodyOf.LastClimb;
+        }
+        // Short sub-steps keep the spring steady however long the frame.
+        for (var left = dt; left > 0f; left -= 1f / 120f)
+        {
+            var h = MathF.Min(left, 1f / 120f);
+            bumpVelocity += (-BumpStiffness * Bump - BumpDamping * bumpVelocity) * h;
+            Bump += bumpVelocity * h;
+        }
     }
 
     /// <summary>The rotation that points +z from <paramref name="from"/> at <paramref name="to"/> with no roll.</summary>

@@ -12,7 +12,10 @@ namespace Kestrelway.Game.Packages;
 /// and right touch steering buttons, a steering wheel and a hand brake. The scripts choose which
 /// steering controls are shown; the keyboard (arrows or WASD, Space for the hand brake) and the
 /// gamepad drive too, whichever scheme is on screen. Every frame the controls hand their input
-/// to the driven vehicle's car controller; while they are hidden the car gets none.
+/// to the driven vehicle's car controller; while they are hidden the car gets none. Keys and
+/// touch buttons steer all or nothing (the car winds its wheel toward them), a steering key
+/// tapped for a single frame steers for a moment all the same; the stick and the on-screen
+/// wheel steer in proportion.
 /// </summary>
 public sealed class DriveControls : Behaviour, IFrameHook
 {
@@ -83,21 +86,25 @@ public sealed class DriveControls : Behaviour, IFrameHook
         return controls;
     }
 
+    /// <summary>How long a tap of a steering key (even one frame long) keeps steering, seconds.</summary>
+    public const float TapSeconds = 0.15f;
+
+    private float leftTap;
+    private float rightTap;
+
     public void OnFrame()
     {
         var input = Game.Input;
-        var steer = input.GetAxis("Horizontal");
         var vertical = input.GetAxis("Vertical");
         var throttle = MathF.Max(vertical, 0f);
         var brake = MathF.Max(-vertical, 0f);
-        if (Held(TouchScreenOldCarLeft))
-        {
-            steer -= 1f;
-        }
-        if (Held(TouchScreenOldCarRight))
-        {
-            steer += 1f;
-        }
+        var dt = Game.Clock.DeltaTime;
+        var left = Side(input.GetKey(Key.Left) || input.GetKey(Key.A) || Held(TouchScreenOldCarLeft),
+            input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A), ref leftTap, dt);
+        var right = Side(input.GetKey(Key.Right) || input.GetKey(Key.D) || Held(TouchScreenOldCarRight),
+            input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D), ref rightTap, dt);
+        var keySteer = (right ? 1f : 0f) - (left ? 1f : 0f);
+        var steer = input.GamepadSteer;
         if (SteeringWheelOldcar is not null && SteeringWheelOldcar.ActiveInHierarchy)
         {
             steer += Wheel.Steer;
@@ -111,7 +118,7 @@ public sealed class DriveControls : Behaviour, IFrameHook
             brake = 1f;
         }
         var handBrake = Held(HandBrake) || input.GetKey(Key.Space) || input.GamepadHandBrake;
-        LastInput = new DriveInput(throttle, brake, Math.Clamp(steer, -1f, 1f), handBrake);
+        LastInput = new DriveInput(throttle, brake, Math.Clamp(steer, -1f, 1f), handBrake, keySteer);
         if (!Alive.Is(vehicle))
         {
             // Not told which vehicle: drive the one the minimap follows (the scene's driven vehicle).
@@ -123,9 +130,21 @@ public sealed class DriveControls : Behaviour, IFrameHook
         }
     }
 
+    /// <summary>
+    /// Whether one steering side is on: held, or tapped within the last <see cref="TapSeconds"/>
+    /// (a press shorter than a physics step would otherwise come to nothing).
+    /// </summary>
+    private static bool Side(bool held, bool pressedNow, ref float tapLeft, float dt)
+    {
+        tapLeft = pressedNow ? TapSeconds : MathF.Max(0f, tapLeft - dt);
+        return held || tapLeft > 0f;
+    }
+
     protected override void OnHidden()
     {
         LastInput = DriveInput.None;
+        leftTap = 0f;
+        rightTap = 0f;
         if (Alive.Is(vehicle))
         {
             vehicle.Input = DriveInput.None;

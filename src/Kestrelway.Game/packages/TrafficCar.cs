@@ -7,12 +7,21 @@ namespace Kestrelway.Game.Packages;
 /// <summary>
 /// A town car that drives its lane round a loop at town speed on the physics clock. It looks
 /// ahead along its heading and slows to a stop behind whatever is in its lane (the player's van
-/// or another car), moving off again once the way is clear. Its body is kinematic: it is moved
-/// here, and stands solid to the van. A trigger volume in front of it ("Sensor") tells the
-/// car's behaviours what it bumps into.
+/// or another car), moving off again once the way is clear. Behind a van that stands still it
+/// waits a moment, then passes it in the other lane when that lane is clear and no bend is
+/// near. It never moves into the van or another car: a move that would is not made, and a car
+/// the van presses on backs away. Its body is kinematic: it is moved here, and stands solid to
+/// the van. A trigger volume in front of it ("Sensor") tells the car's behaviours what it
+/// bumps into.
 /// </summary>
 public sealed class TrafficCar : Behaviour, IFixedStepDriver
 {
+    private const float StillSpeed = 0.5f;
+    private const float Skin = 0.01f;
+
+    // How far from its body's place a solid box other than a car may reach (half a large van's diagonal, with room).
+    private const float BodyReach = 6f;
+
     private static int nextId;
     private readonly int id = Interlocked.Increment(ref nextId);
     private TrafficPath? path;
@@ -25,11 +34,24 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
     private float halfWidth = 1f;
     private float waitedOnTraffic;
     private float ignoreTrafficFor;
+    private float waitedBehindStill;
     private LaneTraffic? lane;
     private int laneSlot = -1;
     private TrafficPath? turnPath;
     private int turnSegment = -1;
     private Quaternion turn;
+
+    // Passing: the sideways offset from the lane toward the other lane, where it is heading,
+    // what is being passed and how much further to go before pulling back in.
+    private float lateral;
+    private float lateralTarget;
+    private RigidBody? passing;
+    private float passLeft;
+
+    // The ground the latest look-ahead asked the grid about; it holds everything a step's move
+    // could run into, so the move's check reuses what it found unless another look came between.
+    private Vector4 scanRegion;
+    private bool foundIsScan;
 
     public TrafficPath? Path
     {
@@ -38,6 +60,9 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         {
             path = value;
             segment = 0;
+            lateral = 0f;
+            lateralTarget = 0f;
+            passing = null;
         }
     }
 
@@ -56,20 +81,44 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
     /// <summary>The gap it leaves when stopped behind something, metres.</summary>
     public float StopGap { get; set; } = 2.5f;
 
+    /// <summary>How far to the left of its lane the other lane lies, metres (0: never pass).</summary>
+    public float OvertakeOffset { get; set; } = 7f;
+
+    /// <summary>How long it waits behind a van standing still before passing it, seconds.</summary>
+    public float PassAfter { get; set; } = 2f;
+
+    /// <summary>How far the other lane must be clear ahead to pass, metres.</summary>
+    public float PassClearance { get; set; } = 45f;
+
+    /// <summary>Top speed while passing, m/s.</summary>
+    public float PassSpeed { get; set; } = 5f;
+
+    /// <summary>How fast it moves across to the other lane and back, m/s.</summary>
+    public float LaneChangeSpeed { get; set; } = 2.5f;
+
+    /// <summary>How fast it backs away when the van presses on it, m/s.</summary>
+    public float BackOffSpeed { get; set; } = 2f;
+
     public float Speed { get; private set; }
 
     /// <summary>The gap to what is ahead in the lane, or infinity when the way is clear.</summary>
     public float GapAhead { get; private set; } = float.PositiveInfinity;
 
+    /// <summary>Whether the car is out of its lane, passing something.</summary>
+    public bool IsPassing => lateral != 0f || lateralTarget != 0f;
+
     public RigidBody Body => body ??= GetComponent<RigidBody>()!;
 
-    /// <summary>Puts the car on the lane at its distance at once.</summary>
+    /// <summary>Puts the car on the lane at its distance at once (back in its own lane if it was passing).</summary>
     public void PlaceOnPath()
     {
         if (path is null)
         {
             return;
         }
+        lateral = 0f;
+        lateralTarget = 0f;
+        passing = null;
         path.Sample(Distance, ref segment, out var p, out var d);
         Transform.SetPositionAndRotation(p, HeadingRotation(d));
         Remember(p, d);
@@ -112,14 +161,24 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
 
     public void FixedStep(float dt)
     {
+        var table = lane ??= LaneTraffic.Of(Game.Physics);
+        _ = table.Entries;
+        lastStep = Game.Physics.StepCount;
         if (path is null)
         {
+            // Off its lane (parked by a script): it stands where it was put, solid to the others.
+            Speed = 0f;
+            Remember(Transform.Position, Flat(Transform.Forward));
             return;
         }
-        var gap = ScanAhead(dt);
+        table.Report(this, laneSlot, ground, heading, lastStep);
+
+        var gap = ScanAhead(dt, out var blocker);
         GapAhead = gap;
+        PlanPass(dt, gap, blocker);
         var slowFrom = StopGap + 8f;
-        var wanted = gap >= slowFrom ? CruiseSpeed : CruiseSpeed * Math.Clamp((gap - StopGap) / (slowFrom - StopGap), 0f, 1f);
+        var cruise = IsPassing ? MathF.Min(CruiseSpeed, PassSpeed) : CruiseSpeed;
+        var wanted = gap >= slowFrom ? cruise : cruise * Math.Clamp((gap - StopGap) / (slowFrom - StopGap), 0f, 1f);
         if (wanted < 0.6f)
         {
             // Pull up properly rather than creep the last few centimetres.
@@ -130,54 +189,262 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         {
             Speed = 0f;
         }
-        if (Speed <= 0f)
+        if (PressedOnByBody())
+        {
+            Speed = 0f;
+            TryMove(-BackOffSpeed * dt, lateral, dt);
+            return;
+        }
+        var sideways = Math.Clamp(lateralTarget - lateral, -LaneChangeSpeed * dt, LaneChangeSpeed * dt);
+        if (Speed <= 0f && sideways == 0f)
         {
             return;
         }
-        Distance += Speed * dt;
-        if (Distance > path.Length)
+        if (!TryMove(Speed * dt, lateral + sideways, dt))
         {
-            Distance -= path.Length;
-            segment = 0;
+            // Whatever is in the way, both slow: this car stands, and if it was pulling out it
+            // tries the sideways part alone.
+            Speed = 0f;
+            if (sideways != 0f)
+            {
+                TryMove(0f, lateral + sideways, dt);
+            }
         }
-        path.Sample(Distance, ref segment, out var p, out var d);
-        Transform.Position = p;
-        // A segment's heading never changes: turn it into a rotation once per segment.
-        if (segment != turnSegment || path != turnPath)
+    }
+
+    /// <summary>Moves along the lane by <paramref name="along"/> to the given sideways offset, unless that runs into something; true when moved.</summary>
+    private bool TryMove(float along, float toLateral, float dt)
+    {
+        var p = path!;
+        var distance = Distance + along;
+        if (distance > p.Length)
         {
-            turn = HeadingRotation(d);
-            turnSegment = segment;
-            turnPath = path;
+            distance -= p.Length;
         }
-        var turnTo = turn;
+        else if (distance < 0f)
+        {
+            distance += p.Length;
+        }
+        var seg = segment;
+        p.Sample(distance, ref seg, out var at, out var d);
+        var left = new Vector2(-d.Y, d.X);
+        var place = new Vector2(at.X, at.Z) + left * toLateral;
+        var sideways = toLateral - lateral;
+        var facing = d;
+        if (sideways != 0f)
+        {
+            // Angled into the lane change, as a driver steers across.
+            facing = Vector2.Normalize(d * MathF.Max(along, 0.02f) + left * sideways);
+            if (Vector2.Dot(facing, d) < 0.85f)
+            {
+                facing = Vector2.Normalize(d * 0.85f + left * (MathF.Sign(sideways) * 0.53f));
+            }
+        }
+        if (WouldRunInto(new GroundBox(place, facing, halfWidth, halfLength)))
+        {
+            return false;
+        }
+        Distance = distance;
+        segment = seg;
+        lateral = toLateral;
+        Transform.Position = new Vector3(place.X, 0f, place.Y);
+        var turnTo = TurnFor(d, facing, sideways != 0f);
         var current = Transform.Rotation;
         if (MathF.Abs(Quaternion.Dot(current, turnTo)) < 0.999999f)
         {
             // Ease into a new heading (corners): the path's polyline would snap it.
             Transform.Rotation = Quaternion.Slerp(current, turnTo, Math.Clamp(dt * 10f, 0f, 1f));
         }
-        Remember(p, Flat(Transform.Forward));
+        Remember(Transform.Position, Flat(Transform.Forward));
+        return true;
     }
 
-    /// <summary>The free distance ahead in the lane, to the nearest body's near side.</summary>
-    private float ScanAhead(float dt)
+    private Quaternion TurnFor(Vector2 laneHeading, Vector2 facing, bool changingLane)
+    {
+        if (changingLane)
+        {
+            return HeadingRotation(facing);
+        }
+        // A segment's heading never changes: turn it into a rotation once per segment.
+        if (segment != turnSegment || path != turnPath)
+        {
+            turn = HeadingRotation(laneHeading);
+            turnSegment = segment;
+            turnPath = path;
+        }
+        return turn;
+    }
+
+    /// <summary>Whether a car standing at <paramref name="box"/> would overlap the van or another car more than it does now.</summary>
+    private bool WouldRunInto(in GroundBox box)
+    {
+        var table = lane!;
+        if (!foundIsScan)
+        {
+            FindNear(table, scanRegion);
+            foundIsScan = true;
+        }
+        var entries = table.Entries;
+        var stepNow = lastStep;
+        var myReach = halfLength + halfWidth;
+        foreach (var i in table.Found)
+        {
+            ref readonly var other = ref entries[i];
+            if (other.Body == body)
+            {
+                continue;
+            }
+            // Most of what the look-ahead found is well clear of the car's next place.
+            var near = other.Car is not null ? other.Ground : Flat2(other.Body.Transform.Position);
+            var reach = myReach + (other.Car is not null ? other.HalfLength + other.HalfWidth : BodyReach);
+            if (Vector2.DistanceSquared(near, box.Centre) > reach * reach || !TryBoxOf(other, stepNow, out var theirs))
+            {
+                continue;
+            }
+            if (!box.Overlaps(theirs, Skin))
+            {
+                continue;
+            }
+            // Already touching (a van parked against it): a move that gets no closer is allowed,
+            // so the two can always come apart.
+            var before = Vector2.DistanceSquared(ground, theirs.Centre);
+            var after = Vector2.DistanceSquared(box.Centre, theirs.Centre);
+            if (after <= before || !new GroundBox(ground, heading, halfWidth, halfLength).Overlaps(theirs, Skin))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether a body other than a car (the van) leans on this car, pushing into it.</summary>
+    private bool PressedOnByBody()
+    {
+        var table = lane!;
+        var entries = table.Entries;
+        var mine = new GroundBox(ground, heading, halfWidth + 0.05f, halfLength + 0.05f);
+        var reach = halfLength + halfWidth + BodyReach;
+        foreach (var i in table.BodyEntries)
+        {
+            ref readonly var other = ref entries[i];
+            if (Vector2.DistanceSquared(Flat2(other.Body.Transform.Position), ground) > reach * reach
+                || !TryBoxOf(other, lastStep, out var theirs) || !mine.Overlaps(theirs))
+            {
+                continue;
+            }
+            var v = other.Body.Velocity;
+            var towardMe = ground - theirs.Centre;
+            if (v.X * towardMe.X + v.Z * towardMe.Y > 0.1f * towardMe.Length())
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The ground box of a table entry, false for a car not driven lately or a body with no live box.</summary>
+    private static bool TryBoxOf(in LaneTraffic.Entry other, int stepNow, out GroundBox box)
+    {
+        if (other.Car is not null)
+        {
+            box = new GroundBox(other.Ground, other.Heading, other.HalfWidth, other.HalfLength);
+            // Not driven on the last step: hidden with its level, or switched off.
+            return other.LastStep >= stepNow - 1;
+        }
+        var solid = other.Box!;
+        if (!other.Body.IsSimulated || !solid.IsLive)
+        {
+            box = default;
+            return false;
+        }
+        var t = solid.Transform;
+        var p = t.Position;
+        var f = Flat(t.Forward);
+        var r = new Vector2(f.Y, -f.X);
+        var centre = new Vector2(p.X, p.Z) + r * solid.Center.X + f * solid.Center.Z;
+        box = new GroundBox(centre, f, solid.Size.X / 2f, solid.Size.Z / 2f);
+        return true;
+    }
+
+    /// <summary>
+    /// Starts passing after a wait behind a body standing still, when the other lane is clear
+    /// and the lane runs straight for long enough; pulls back in once past it, or gives up when
+    /// a bend comes near.
+    /// </summary>
+    private void PlanPass(float dt, float gap, RigidBody? blocker)
+    {
+        if (OvertakeOffset == 0f)
+        {
+            return;
+        }
+        if (lateralTarget == 0f)
+        {
+            var waiting = blocker is not null && gap < StopGap + 2f && blocker.Speed < StillSpeed;
+            waitedBehindStill = waiting ? waitedBehindStill + dt : 0f;
+            if (lateral != 0f || waitedBehindStill < PassAfter || path!.StraightAhead(Distance, segment) < 45f || !OtherLaneClear())
+            {
+                return;
+            }
+            passing = blocker;
+            lateralTarget = OvertakeOffset;
+            passLeft = gap + 2f * halfLength + 8f + (LaneTraffic.SolidBoxOf(blocker!, blocker!.GameObject)?.Size.Z ?? 5f);
+            waitedBehindStill = 0f;
+            return;
+        }
+        passLeft -= Speed * dt;
+        if (passLeft <= 0f || path!.StraightAhead(Distance, segment) < 12f)
+        {
+            lateralTarget = 0f;
+            passing = null;
+        }
+    }
+
+    /// <summary>Whether the other lane is free of cars from a little behind to <see cref="PassClearance"/> ahead.</summary>
+    private bool OtherLaneClear()
+    {
+        var left = new Vector2(-heading.Y, heading.X);
+        var centre = ground + left * OvertakeOffset;
+        var from = centre - heading * 8f;
+        var to = centre + heading * PassClearance;
+        var table = lane!;
+        table.FindNear(MathF.Min(from.X, to.X) - 3f, MathF.Min(from.Y, to.Y) - 3f, MathF.Max(from.X, to.X) + 3f, MathF.Max(from.Y, to.Y) + 3f);
+        foundIsScan = false;
+        var entries = table.Entries;
+        var corridor = new GroundBox((from + to) / 2f, heading, halfWidth + 1f, (PassClearance + 8f) / 2f);
+        foreach (var i in table.Found)
+        {
+            ref readonly var other = ref entries[i];
+            if (other.Body != body && TryBoxOf(other, lastStep, out var theirs) && corridor.Overlaps(theirs))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The free distance ahead in the lane, to the nearest body's near side; <paramref name="blocker"/> is that body when it is not a car.</summary>
+    private float ScanAhead(float dt, out RigidBody? blocker)
     {
         var me = ground;
         var forward = heading;
         var right = new Vector2(forward.Y, -forward.X);
+        blocker = null;
         if (ignoreTrafficFor > 0f)
         {
             ignoreTrafficFor -= dt;
         }
         var reach = halfLength + LookAhead + 8f;
-        var stepNow = Game.Physics.StepCount;
-        var table = lane ??= LaneTraffic.Of(Game.Physics);
+        var stepNow = lastStep;
+        var table = lane!;
+        var far = me + forward * reach;
+        var side = halfWidth + 3.5f;
+        scanRegion = new Vector4(MathF.Min(me.X, far.X) - side, MathF.Min(me.Y, far.Y) - side, MathF.Max(me.X, far.X) + side, MathF.Max(me.Y, far.Y) + side);
+        FindNear(table, scanRegion);
+        foundIsScan = true;
         var others = table.Entries;
-        lastStep = stepNow;
-        table.Report(this, laneSlot, ground, heading, lastStep);
         var nearest = float.PositiveInfinity;
         var blockedByTraffic = false;
-        for (var i = 0; i < table.Count; i++)
+        foreach (var i in table.Found)
         {
             ref readonly var other = ref others[i];
             if (other.Body == body)
@@ -207,31 +474,37 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
                 }
                 gap = along - halfLength - alongExtent;
                 var sameWay = Vector2.Dot(forward, other.Heading) > 0.5f;
-                // Crossing cars give way by rank so two never wait for each other; a long wait
-                // lets a car creep through whatever holds it (a jam of cars can never last).
-                if (gap > LookAhead || (!sameWay && other.Rank > id) || ignoreTrafficFor > 0f)
+                // Crossing cars give way by rank so two never wait for each other (a car passing
+                // in the other lane always has the way); a long wait lets a car creep on as far
+                // as nothing is in the way.
+                if (gap > LookAhead || (!sameWay && other.Rank > id && !other.Car.IsPassing) || ignoreTrafficFor > 0f)
                 {
                     continue;
                 }
                 if (gap < nearest)
                 {
                     blockedByTraffic = true;
+                    blocker = null;
                     nearest = gap;
                 }
                 continue;
             }
-            // A shown body with a live solid box (a ragdoll limb resting inside its vehicle has none).
-            var box = other.Box!;
-            var t = other.Body.Transform;
-            var op = t.Position;
-            var relOther = new Vector2(op.X - me.X, op.Z - me.Y);
+            if (other.Body == passing && IsPassing)
+            {
+                // What is being passed is beside the car now, not ahead of it.
+                continue;
+            }
+            if (!TryBoxOf(other, stepNow, out var box))
+            {
+                continue;
+            }
+            var relOther = box.Centre - me;
             var alongOther = Vector2.Dot(relOther, forward);
             if (alongOther <= 0f || alongOther > reach)
             {
                 continue;
             }
-            var otherForward = Flat(t.Forward);
-            var (extentAlong, extentSide) = Extents(otherForward, box.Size.X / 2f, box.Size.Z / 2f, forward, right);
+            var (extentAlong, extentSide) = Extents(box.Forward, box.HalfWidth, box.HalfLength, forward, right);
             if (MathF.Abs(Vector2.Dot(relOther, right)) > halfWidth + extentSide + 0.3f)
             {
                 continue;
@@ -240,6 +513,7 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
             if (gap <= LookAhead && gap < nearest)
             {
                 blockedByTraffic = false;
+                blocker = other.Body;
                 nearest = gap;
             }
         }
@@ -267,6 +541,10 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         var side = halfWidth * MathF.Abs(Vector2.Dot(boxRight, right)) + halfLength * MathF.Abs(Vector2.Dot(boxForward, right));
         return (along, side);
     }
+
+    private static void FindNear(LaneTraffic table, Vector4 region) => table.FindNear(region.X, region.Y, region.Z, region.W);
+
+    private static Vector2 Flat2(Vector3 v) => new(v.X, v.Z);
 
     private static Vector2 Flat(Vector3 v)
     {

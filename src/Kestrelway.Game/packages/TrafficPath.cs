@@ -90,5 +90,26 @@ public sealed class TrafficPath
         direction = directions[segment];
     }
 
+    /// <summary>How far the lane runs on straight from <paramref name="distance"/> (in <paramref name="segment"/>) before it bends, metres.</summary>
+    public float StraightAhead(float distance, int segment)
+    {
+        if (segment < 0 || segment >= points.Length)
+        {
+            return 0f;
+        }
+        var heading = directions[segment];
+        var run = distances[segment + 1] - distance;
+        for (var k = 1; k < points.Length; k++)
+        {
+            var i = (segment + k) % points.Length;
+            if (Vector2.Dot(directions[i], heading) < 0.9995f)
+            {
+                break;
+            }
+            run += distances[i + 1] - distances[i];
+        }
+        return run;
+    }
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

@@ -11,22 +11,17 @@ public static class VehicleFactory
     /// <summary>The drag the scripts drive with; 100 holds the car.</summary>
     public const float DrivingDrag = 0.2f;
 
-    /// <summary>Top speeds per vehicle, m/s, in the garage's order.</summary>
-    private static readonly float[] TopSpeeds = { 20f, 24f, 18f, 16f, 21f, 25f };
-
     public static GameObject Create(Scene scene, string name, int modelIndex, GameObject? parent = null)
     {
         var index = Math.Clamp(modelIndex, 0, VehicleModels.Count - 1);
         var root = scene.CreateObject(name, parent);
-        root.AddComponent(new RigidBody { Drag = DrivingDrag, Mass = 1500f });
+        // A hard knock gives back a fifth of the speed: a small bounce off the wall.
+        root.AddComponent(new RigidBody { Drag = DrivingDrag, Mass = 1500f, Bounce = 0.2f });
         var size = VehicleModels.SizeOf(index);
         root.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y / 2f, 0f) });
         VehicleModels.Build(root, index);
-        var car = root.AddComponent(new CarController
-        {
-            MaxSpeed = TopSpeeds[index],
-            Wheelbase = MathF.Max(2.6f, size.Z - 1.9f),
-        });
+        var car = root.AddComponent(new CarController { Wheelbase = MathF.Max(2.6f, size.Z - 1.9f) });
+        VehicleHandling.For(index).ApplyTo(car);
         car.Body.Driver = car;
         return root;
     }

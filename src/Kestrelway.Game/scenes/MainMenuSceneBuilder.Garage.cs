@@ -32,6 +32,7 @@ public static partial class MainMenuSceneBuilder
         var name = UiKit.Label(plate, "VehicleName", VehicleModels.Names[0].ToUpperInvariant(), UiKit.Top, new Vector2(0f, 140f), new Vector2(700f, 56f), 46f, Palette.Cream);
         var count = UiKit.Label(plate, "VehicleCount", "1 / 6", UiKit.Top, new Vector2(0f, 180f), new Vector2(300f, 30f), 24f, Palette.Grey);
         plate.AddComponent(new VehicleNameplate { Menu = menu, NameText = name, CountText = count });
+        BuildHandlingBars(garage, menu);
 
         menu.LockIcon = UiKit.Box(garage, "LockIcon", UiKit.Centre, new Vector2(330f, -120f), new Vector2(120f, 120f), Palette.Red, ImageShape.Circle);
         menu.LockIcon.GetComponent<Image>()!.RaycastTarget = false;
@@ -74,6 +75,28 @@ public static partial class MainMenuSceneBuilder
             built.GarageStage.SetActive(false);
             (built.GarageReturn ?? built.Lobby).SetActive(true);
         }
+    }
+
+    /// <summary>Bars for the top speed, pull and grip of the vehicle on show, at the left of the stage.</summary>
+    private static void BuildHandlingBars(GameObject garage, MainMenuGame menu)
+    {
+        const float width = 160f;
+        const float height = 16f;
+        var panel = UiKit.Box(garage, "HandlingBars", UiKit.BottomLeft, new Vector2(170f, -222f), new Vector2(300f, 130f), Palette.PanelFill);
+        panel.GetComponent<Image>()!.RaycastTarget = false;
+        var fills = new UiRect[3];
+        var names = new[] { "TOP SPEED", "PULL", "GRIP" };
+        for (var i = 0; i < names.Length; i++)
+        {
+            var y = 30f + i * 35f;
+            UiKit.Label(panel, "HandlingLabel" + i, names[i], UiKit.TopLeft, new Vector2(65f, y), new Vector2(100f, 24f), 17f, Palette.Cream, TextAlign.Left);
+            var track = UiKit.Box(panel, "HandlingTrack" + i, UiKit.TopLeft, new Vector2(122f + width / 2f, y), new Vector2(width, height), Palette.Navy, ImageShape.Rectangle);
+            track.GetComponent<Image>()!.RaycastTarget = false;
+            var fill = UiKit.Box(track, "HandlingFill" + i, UiKit.Left, new Vector2(width / 2f, 0f), new Vector2(width, height), Palette.Gold, ImageShape.Rectangle);
+            fill.GetComponent<Image>()!.RaycastTarget = false;
+            fills[i] = fill.GetComponent<UiRect>()!;
+        }
+        panel.AddComponent(new HandlingBars { Menu = menu, Fills = fills, FullWidth = width });
     }
 
     // The purchase panel (price and buy control) and, in the same place, the watch-advert control.

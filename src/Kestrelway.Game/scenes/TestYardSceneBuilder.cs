@@ -42,6 +42,7 @@ public static class TestYardSceneBuilder
         var van = VehicleFactory.Create(scene, "Van", 0);
         van.Tag = "Player";
         van.Transform.Position = VanStart;
+        VanBuilder.AddCollisionFeel(van);
 
         var traffic = TrafficSystem.Create(scene, world, 4, new[] { TrafficLoop });
         _ = traffic;

@@ -9,8 +9,9 @@ namespace Kestrelway.Game.Scenes;
 
 /// <summary>
 /// Builds the town of <see cref="TownLayout"/> from simple solids: grass, the road grid with its
-/// markings, kerbed pavement blocks (solid, so the van stays on the road), the five story sites
-/// with their signs, houses, trees, lamp posts and a hedge round the edge of town.
+/// markings, kerbed pavement blocks (a kerb-high step the wheels climb), the five story sites
+/// with their signs, houses, trees, lamp posts and a hedge round the edge of town. Buildings,
+/// walls, fences, lamp posts, tree trunks and the agility course are solid.
 /// </summary>
 public static class TownBuilder
 {
@@ -175,14 +176,14 @@ public static class TownBuilder
         }
     }
 
-    /// <summary>A kerbed pavement slab (solid) with a lawn on top and lamp posts at its corners.</summary>
+    /// <summary>A kerbed pavement slab with a lawn on top and lamp posts at its corners; its collider is kerb-high, a step the wheels climb.</summary>
     private static GameObject Block(GameObject parent, string name, Vector2 centre)
     {
         var block = parent.Scene.CreateObject(name, parent);
         block.Transform.LocalPosition = new Vector3(centre.X, 0f, centre.Y);
         var outer = TownLayout.BlockPitch - TownLayout.RoadWidth;
         var pavement = Shape(block, "Pavement", new Vector3(0f, KerbHeight / 2f, 0f), new Vector3(outer, KerbHeight, outer), Kerb, surface: Surface.Paving);
-        pavement.AddComponent(new BoxCollider { Size = new Vector3(outer, KerbHeight * 4f, outer), Center = new Vector3(0f, KerbHeight, 0f) });
+        pavement.AddComponent(new BoxCollider { Size = new Vector3(outer, KerbHeight, outer) });
         Shape(block, "Lawn", new Vector3(0f, KerbHeight + 0.01f, 0f), new Vector3(TownLayout.BlockInner, 0.02f, TownLayout.BlockInner), GrassDark, surface: Surface.Grass);
         var c = outer / 2f - 1.2f;
         var lamp = 0;
@@ -324,13 +325,19 @@ public static class TownBuilder
             Part(hurdle, "PostL", new Vector3(-1.2f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), Palette.Cream);
             Part(hurdle, "PostR", new Vector3(1.2f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), Palette.Cream);
             Part(hurdle, "Bar", new Vector3(0f, 0.9f, 0f), new Vector3(2.4f, 0.15f, 0.15f), Palette.Red);
+            hurdle.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 1.2f, 0.2f), Center = new Vector3(0f, 0.6f, 0f) });
         }
         for (var i = 0; i < 7; i++)
         {
-            Part(yard, "WeavePole" + i, new Vector3(-12f + i * 1.6f, 0.8f, -8f), new Vector3(0.18f, 1.6f, 0.18f), i % 2 == 0 ? Palette.Gold : Palette.Police, ShapeKind.Cylinder);
+            var pole = Part(yard, "WeavePole" + i, new Vector3(-12f + i * 1.6f, 0.8f, -8f), new Vector3(0.18f, 1.6f, 0.18f), i % 2 == 0 ? Palette.Gold : Palette.Police, ShapeKind.Cylinder);
+            pole.AddComponent(new BoxCollider { Size = new Vector3(0.18f, 1.6f, 0.18f), Round = true });
         }
         var tunnel = Part(yard, "Tunnel", new Vector3(12f, 0.8f, -8f), new Vector3(1.6f, 6f, 1.6f), Palette.Police, ShapeKind.Cylinder);
         tunnel.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        // The tunnel lies on its side; its solid box stands upright beside it (only the turn about the vertical counts).
+        var tunnelBox = yard.Scene.CreateObject("TunnelSolid", yard);
+        tunnelBox.Transform.LocalPosition = new Vector3(12f, 0.8f, -8f);
+        tunnelBox.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 1.6f, 6f) });
         var hut = Part(yard, "KennelHut", new Vector3(15f, 2f, -19f), new Vector3(10f, 4f, 7f), Color.Hex(0xA47148), surface: Surface.Siding);
         hut.AddComponent(new BoxCollider { Size = new Vector3(10f, 4f, 7f) });
         Roof(yard, "KennelRoof", new Vector3(15f, 4f, -19f), new Vector2(10.6f, 7.6f), Roofs[0]);
@@ -496,17 +503,18 @@ public static class TownBuilder
     {
         var fence = parent.Scene.CreateObject(name, parent);
         const float h = 1.1f;
-        Part(fence, "North", new Vector3(0f, h / 2f, depth / 2f), new Vector3(width, h, 0.15f), color, surface: Surface.Fence);
-        Part(fence, "South", new Vector3(0f, h / 2f, -depth / 2f), new Vector3(width, h, 0.15f), color, surface: Surface.Fence);
-        Part(fence, "East", new Vector3(width / 2f, h / 2f, 0f), new Vector3(0.15f, h, depth), color, surface: Surface.Fence);
-        Part(fence, "West", new Vector3(-width / 2f, h / 2f, 0f), new Vector3(0.15f, h, depth), color, surface: Surface.Fence);
+        Wall(fence, "North", new Vector3(0f, h / 2f, depth / 2f), new Vector3(width, h, 0.15f), color, Surface.Fence);
+        Wall(fence, "South", new Vector3(0f, h / 2f, -depth / 2f), new Vector3(width, h, 0.15f), color, Surface.Fence);
+        Wall(fence, "East", new Vector3(width / 2f, h / 2f, 0f), new Vector3(0.15f, h, depth), color, Surface.Fence);
+        Wall(fence, "West", new Vector3(-width / 2f, h / 2f, 0f), new Vector3(0.15f, h, depth), color, Surface.Fence);
     }
 
     private static void Tree(GameObject parent, string name, Vector3 at)
     {
         var tree = parent.Scene.CreateObject(name, parent);
         tree.Transform.LocalPosition = at + new Vector3(0f, KerbHeight, 0f);
-        Part(tree, "Trunk", new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, 0.6f), Trunk, ShapeKind.Cylinder, Surface.Bark);
+        var trunk = Part(tree, "Trunk", new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, 0.6f), Trunk, ShapeKind.Cylinder, Surface.Bark);
+        trunk.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 3f, 0.6f), Round = true });
         Part(tree, "Crown", new Vector3(0f, 4.2f, 0f), new Vector3(4f, 4f, 4f), Leaves, ShapeKind.Sphere, Surface.Foliage);
         Part(tree, "CrownTop", new Vector3(0.5f, 5.6f, 0.3f), new Vector3(2.6f, 2.6f, 2.6f), LeavesLight, ShapeKind.Sphere, Surface.Foliage);
     }
@@ -515,7 +523,8 @@ public static class TownBuilder
     {
         var post = parent.Scene.CreateObject(name, parent);
         post.Transform.LocalPosition = at;
-        Part(post, "Pole", new Vector3(0f, 2.5f, 0f), new Vector3(0.22f, 5f, 0.22f), Pole, ShapeKind.Cylinder, Surface.Metal);
+        var pole = Part(post, "Pole", new Vector3(0f, 2.5f, 0f), new Vector3(0.22f, 5f, 0.22f), Pole, ShapeKind.Cylinder, Surface.Metal);
+        pole.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 5f, 0.3f), Round = true });
         Part(post, "Lamp", new Vector3(0f, 5.1f, 0f), new Vector3(0.6f, 0.6f, 0.6f), Lamp, ShapeKind.Sphere, Surface.Glow);
     }
 

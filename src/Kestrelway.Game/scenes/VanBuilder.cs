@@ -49,6 +49,9 @@ public static class VanBuilder
         body.Tag = BodyTag;
         body.AddComponent(new AudioSource { Clip = Looks.ClipLibrary.Engine, Loop = true, PlayOnActivate = true, Volume = 0.45f });
 
+        van.AddComponent(new PickedHandling());
+        AddCollisionFeel(van);
+
         var size = VehicleModels.SizeOf(0);
         const float hingeHeight = 0.6f;
         gp.LargeRamp = Ramp(van, "LargeRamp", new Vector3(0f, hingeHeight, -size.Z / 2f - 0.03f),
@@ -56,6 +59,14 @@ public static class VanBuilder
         gp.SmallRamp = Ramp(van, "SmallRamp", new Vector3(size.X / 2f + 0.03f, hingeHeight, 0.4f),
             new Vector3(0.08f, 1.6f, 1.1f), new Vector3(0.05f, 0.8f, 0f), "SmallRampUp", "SmallRampDown", SmallRampLowered);
         return van;
+    }
+
+    /// <summary>The thud and pulse of a knock, its sound on a child of its own ("ThudSound").</summary>
+    public static CollisionFeel AddCollisionFeel(GameObject vehicle)
+    {
+        var sound = vehicle.Scene.CreateObject("ThudSound", vehicle);
+        var thud = sound.AddComponent(new AudioSource { Clip = ClipLibrary.Thud });
+        return vehicle.AddComponent(new CollisionFeel { Thud = thud });
     }
 
     /// <summary>A ramp hinged at its bottom edge; the animator swings it between raised and lowered.</summary>

@@ -35,7 +35,10 @@ public static class SavedProgress
             return false;
         }
         prefs.SetInt(SavedKeys.UnlockLevelValue, next + 1);
-        prefs.SetInt(SavedKeys.Coins, prefs.GetInt(SavedKeys.Coins) + FirstCompletionCoins);
+        prefs.SetInt(SavedKeys.Coins, AddCoins(prefs.GetInt(SavedKeys.Coins), FirstCompletionCoins));
         return true;
     }
+
+    /// <summary>A balance with a reward added; it stops at the largest balance instead of wrapping round to a debt.</summary>
+    public static int AddCoins(int balance, int reward) => (int)Math.Clamp((long)balance + reward, int.MinValue, int.MaxValue);
 }

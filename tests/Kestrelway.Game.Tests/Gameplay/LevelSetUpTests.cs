@@ -112,44 +112,43 @@ public sealed class LevelSetUpTests
         Assert.Equal(level, run.Prefs.Get(SavedKeys.UnlockLevel));
     }
 
-    [Fact]
-    public void An_index_past_the_last_pop_up_stops_the_set_up_there()
+    [Theory]
+    // stored level, restart flag, level played, level stored afterwards
+    [InlineData(15, 0, 14, 14)]
+    [InlineData(99, 0, 14, 14)]
+    [InlineData(int.MaxValue, 0, 14, 14)]
+    [InlineData(-5, 0, 0, 0)]
+    [InlineData(int.MinValue, 0, 0, 0)]
+    [InlineData(0, 1, 0, 1)]
+    [InlineData(16, 1, 14, 15)]
+    public void A_stored_level_outside_the_levels_plays_the_nearest_one_stores_it_and_says_so(int saved, int flag, int played, int stored)
     {
-        using var run = GameplayRun.Start(15);
+        using var run = GameplayRun.Start(saved, new Dictionary<string, int> { [SavedKeys.RestartButtonClicked] = flag });
 
-        // No pop-up 15: the step ends at it; nothing of the level is shown and the van stays parked.
-        run.AssertNoFailures(1);
-        Assert.False(run.Game.IsShown("PopUpCoverUI"));
-        Assert.Equal(0, run.Prefs.Get(SavedKeys.UnlockLevel));
-        Assert.NotEqual(run.PositionOf("LevelSpawnPosition0"), run.PositionOf("allCar0"));
-        Assert.Equal(15, run.Gp.currentLevelIndex);
-        run.Game.Run(1);
-        run.AssertNoFailures(1);
+        Assert.Equal(played, run.Gp.currentLevelIndex);
+        Assert.Equal(stored, run.Prefs.Get(SavedKeys.SaveLevelValue));
+        Assert.Contains(run.Game.Log, l => l.Contains("which the game does not have", StringComparison.Ordinal));
+        Assert.True(run.Game.IsShown("Levels_Container" + played));
+        Assert.True(run.Game.IsShown("ObjectivesPopup" + played));
+        Assert.True(run.Game.IsShown("TimerUI"));
+        run.CloseObjectives();
+        run.Game.Run(0.5);
+        Assert.Equal(played, run.Prefs.Get(SavedKeys.UnlockLevel));
+        run.AssertNoFailures();
     }
 
-    [Fact]
-    public void An_index_of_15_with_content_gets_no_countdown_placement_or_fade()
+    [Theory]
+    [InlineData(42)]
+    [InlineData(6)]
+    [InlineData(-1)]
+    public void A_stored_vehicle_the_scene_does_not_have_drives_vehicle_0(int stored)
     {
-        using var run = GameplayRun.Start(15, runFirstFrame: false);
-        var gp = run.SceneController;
-        // A sixteenth level's content, added before the first frame.
-        var extraLevel = run.Game.Game.ActiveScene!.CreateObject("Levels_Container15");
-        var extraPopup = run.Game.Game.ActiveScene!.CreateObject("ObjectivesPopup15");
-        extraLevel.SetActive(false);
-        extraPopup.SetActive(false);
-        gp.Levels_Container.Add(extraLevel);
-        gp.ObjectivesPopup = gp.ObjectivesPopup.Append(extraPopup).ToArray();
-        run.Game.Step();
+        using var run = GameplayRun.Start(3, new Dictionary<string, int> { [SavedKeys.SaveBikeValue] = stored });
 
-        Assert.True(extraLevel.ActiveInHierarchy);
-        Assert.True(extraPopup.ActiveInHierarchy);
-        Assert.True(run.Game.IsShown("PopUpCoverUI"));
-        Assert.False(run.Game.IsShown("TimerUI"));
-        Assert.Equal(15, run.Prefs.Get(SavedKeys.UnlockLevel));
-        gp.SettingTimeScale(1f);
-        run.Game.Run(0.5);
-        Assert.False(gp.FadeCheck);
+        Assert.Equal(0, run.Gp.currentCarIndex);
+        Assert.Contains(run.Game.Log, l => l.Contains($"Stored vehicle {stored} (SaveBikeValue) is not one of the", StringComparison.Ordinal));
         Assert.Equal(run.PositionOf("LevelSpawnPosition0"), run.PositionOf("allCar0"));
+        Assert.True(run.Game.IsShown("ObjectivesPopup3"));
         run.AssertNoFailures();
     }
 

@@ -40,13 +40,15 @@ public sealed class TrafficTests
         game.PlaceVan(ahead, MathF.Atan2(heading.X, heading.Y) * 180f / MathF.PI);
         var vanBack = VehicleModels.SizeOf(0).Z / 2f;
         var minGap = float.MaxValue;
-        for (var i = 0; i < 8 * 60; i++)
+        var stoppedFor = 0;
+        for (var i = 0; i < 8 * 60 && stoppedFor < 30; i++)
         {
             game.Step();
             var gap = Vector3.Distance(car.Transform.Position, game.Van().Transform.Position) - vanBack - 2.2f;
             minGap = MathF.Min(minGap, gap);
+            stoppedFor = driver.Speed == 0f ? stoppedFor + 1 : 0;
         }
-        Assert.Equal(0f, driver.Speed);
+        Assert.Equal(30, stoppedFor);
         Assert.InRange(minGap, 1f, 4f);
 
         game.PlaceVan(new Vector3(0f, 0f, 0f), 0f);
@@ -88,8 +90,9 @@ public sealed class TrafficTests
         }
         game.Step();
         Assert.True(driver.GapAhead < 14f, $"gap ahead {driver.GapAhead}");
-        game.Run(8);
-        Assert.Equal(0f, driver.Speed);
+        // It pulls up behind the van (and only after waiting there goes round it).
+        Assert.True(game.RunUntil(() => driver.Speed == 0f, 3), $"still at {driver.Speed} m/s");
+        Assert.False(driver.IsPassing);
     }
 
     [Fact]

@@ -44,17 +44,28 @@ public sealed class VehicleDrivingTests
     public void Grazing_a_wall_slides_the_van_along_it_without_sticking()
     {
         using var game = TestYard.Start();
-        // Along the yard's west kerb at a shallow angle, full throttle, steering into the kerb.
-        game.PlaceVan(new Vector3(-38f, 0f, -30f), -12f);
+        // Along the west face of the block east of the ring (x = 69, z from −30 to 10) at a
+        // shallow angle, full throttle, steering into the wall.
+        const float face = 69f;
+        var halfWidth = VehicleModels.SizeOf(0).X / 2f;
+        game.PlaceVan(new Vector3(66.5f, 0f, -28f), 6f);
         game.HoldKey(Key.Up);
         game.Run(1);
-        game.HoldKey(Key.Left);
+        game.HoldKey(Key.Right);
         game.Run(0.4);
-        game.ReleaseKey(Key.Left);
-        game.Run(2.5);
-        var van = game.Van().Transform.Position;
-        Assert.True(van.X > -43f + 1.1f, $"van went through the kerb: {van}");
-        Assert.True(game.Speed() > 10f, $"van stuck on the kerb at {game.Speed()} m/s");
+        game.ReleaseKey(Key.Right);
+        var deepest = float.MinValue;
+        for (var i = 0; i < 150; i++)
+        {
+            game.Step();
+            var p = game.Van().Transform.Position;
+            if (p.Z < 10f)
+            {
+                deepest = MathF.Max(deepest, p.X + halfWidth);
+            }
+        }
+        Assert.True(deepest < face + 0.05f, $"van went into the wall: its side reached x = {deepest}");
+        Assert.True(game.Speed() > 10f, $"van stuck on the wall at {game.Speed()} m/s");
     }
 
     [Theory]

@@ -84,8 +84,9 @@ public sealed class BadFeedTests : IDisposable
             // The server comes right: the next attempt reads the feed.
             server.Serve(FaultyFeedServer.FeedPath, FeedFaults.Whole(feed));
             Assert.True(game.RunUntil(() => Controller.adsFetched, 3), fault);
-            game.Step(3);
-            Assert.All(Controller.fetchedAds, a => Assert.True(a.ready));
+            // Icons are decoded one after another, a few frames each.
+            Assert.True(game.RunUntil(() => Controller.fetchedAds.TrueForAll(a => a.ready), 1), fault);
+            Assert.Equal(2, Controller.fetchedAds.Count);
         }
         AssertProgressKept(game);
     }

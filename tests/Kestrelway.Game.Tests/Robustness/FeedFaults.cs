@@ -57,4 +57,15 @@ internal static class FeedFaults
             }
             response.Close();
         };
+
+    /// <summary>A redirect to <paramref name="location"/>, written into the header as it stands.</summary>
+    public static Func<HttpListenerResponse, CancellationToken, Task> Redirect(string location) =>
+        (response, _) =>
+        {
+            response.StatusCode = 302;
+            response.Headers["Location"] = location;
+            response.ContentLength64 = 0;
+            response.Close();
+            return Task.CompletedTask;
+        };
 }

@@ -5,8 +5,8 @@ using Kestrelway.Testing;
 namespace Kestrelway.Game.Tests.Robustness;
 
 /// <summary>
-/// A monkey plays for ten simulated minutes: random shown buttons, random held keys, random
-/// driving. Nothing may throw, time is always frozen or running, saved values stay in range and
+/// A monkey plays for ten simulated minutes a run, an hour in all: random shown buttons, random
+/// held keys, random driving. Nothing may throw, time is always frozen or running, saved values stay in range and
 /// the game never leaves the player without a way on.
 /// </summary>
 [Collection(GameCollection.Name)]
@@ -22,6 +22,8 @@ public sealed class MonkeyTests
     [InlineData("Kestrelway", 0, 12)]
     [InlineData("Kestrelway", 4, 13)]
     [InlineData("Kestrelway", 9, 14)]
+    [InlineData("MainMenu", 0, 15)]
+    [InlineData("Kestrelway", 6, 16)]
     public void Ten_minutes_of_random_play_leave_the_game_sound(string scene, int level, int seed)
     {
         var random = new Random(seed);
