@@ -1,53 +1,57 @@
 using BenchmarkDotNet.Attributes;
 using Kestrelway.Engine.Input;
-using Countdown = Kestrelway.Game.Missions.Timer;
 using Kestrelway.Testing;
+using Countdown = Kestrelway.Game.Missions.Timer;
 
 namespace Kestrelway.Benchmarks;
 
 /// <summary>
-/// The real scenes, headless: one steady-state frame of the menu and of a running level with its
-/// traffic (update, physics and sequences, no drawing), and ten simulated seconds of driving,
-/// from which the simulation rate (simulated seconds per wall second) follows. The level is a
-/// free drive (no delivery can end it) with the countdown set out of reach, so it runs for the
-/// whole measurement. Frames of 1/60 s are the game's own; frames of 0.1 s are what a headless
-/// run may use instead (physics keeps its fixed 1/60 s step, six of them a frame), which leaves
-/// out five frames' worth of per-frame work in every six.
+/// The real scenes, headless, at the game's own 1/60 s frames: one steady frame of the main
+/// menu as it opens for a returning player, and of a running level with its traffic (update,
+/// physics, sequences and the HUD's texts, no drawing); and ten simulated seconds of each, from
+/// which the simulation rate (simulated seconds per wall second) follows. The level is a free
+/// drive (no delivery can end it); its countdown runs and its display changes, and
+/// <see cref="RunningCountdown"/> winds it back before it can warn or fail (the run fails if
+/// the display never changed).
 /// </summary>
 [MemoryDiagnoser]
 public class GameplayBenchmarks
 {
     private const int FreeDriveLevel = 10;
+    private const int FramesPerSecond = 60;
     private HeadlessGame game = null!;
+    private RunningCountdown? countdown;
 
     [Params("MainMenu", "Kestrelway")]
     public string Scene { get; set; } = "Kestrelway";
-
-    /// <summary>Frames per simulated second: 60 (the game's frame) or 10 (0.1 s frames).</summary>
-    [Params(60, 10)]
-    public int FramesPerSecond { get; set; } = 60;
 
     [GlobalSetup]
     public void Setup()
     {
         game = HeadlessGame.Start(new HeadlessOptions { StartScene = "MainMenu", FrameSeconds = 1.0 / FramesPerSecond, Online = false });
+        // A returning player: the privacy policy accepted, the tutorial seen, the free drive chosen.
         game.Prefs.Set("PrivacyPolicy", 1);
+        game.Prefs.Set("ConsentSet", 1);
         game.Prefs.Set("TutorialTap", 1);
         game.Prefs.Set("SaveLevelValue", FreeDriveLevel);
+        game.LoadScene(Scene);
+        game.Step(2);
         if (Scene == "Kestrelway")
         {
-            game.LoadScene("Kestrelway");
-            game.Step(2);
             game.ClickBound("CloseObjectives");
             // The van drives a wide circle among the traffic for the whole run.
             game.HoldKey(Key.Up);
             game.HoldKey(Key.Left);
         }
+        else if (game.IsShown("PrivacyPolicyPanel") || !game.IsShown("PlayButton"))
+        {
+            throw new InvalidOperationException("The menu did not open on the lobby, as it does for a returning player.");
+        }
         // Past the first-frame hooks, the fade and the first physics steps: the steady state.
         game.Run(3);
         if (Scene == "Kestrelway")
         {
-            (Countdown.Instance ?? throw new InvalidOperationException("The level has no countdown.")).currentTimeLeft = 1e9f;
+            countdown = new RunningCountdown(Countdown.Instance ?? throw new InvalidOperationException("The level has no countdown."));
             ThrowUnlessRunning();
         }
     }
@@ -60,6 +64,7 @@ public class GameplayBenchmarks
             if (Scene == "Kestrelway")
             {
                 ThrowUnlessRunning();
+                countdown!.ThrowUnlessDisplayChanged();
             }
         }
         finally
@@ -70,11 +75,22 @@ public class GameplayBenchmarks
 
     /// <summary>One frame: update, physics and sequences, no drawing.</summary>
     [Benchmark]
-    public void SteadyStateFrame() => game.Step();
+    public void SteadyStateFrame()
+    {
+        game.Step();
+        countdown?.AfterFrame();
+    }
 
     /// <summary>Ten simulated seconds of the scene.</summary>
     [Benchmark]
-    public void TenSimulatedSeconds() => game.Run(10);
+    public void TenSimulatedSeconds()
+    {
+        for (var i = 0; i < 10 * FramesPerSecond; i++)
+        {
+            game.Step();
+            countdown?.AfterFrame();
+        }
+    }
 
     private void ThrowUnlessRunning()
     {

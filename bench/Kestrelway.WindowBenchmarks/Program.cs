@@ -3,18 +3,25 @@ using System.Text;
 using Kestrelway.WindowBenchmarks;
 
 // The window benchmarks: the desktop game against a bare raylib program, side by side, each
-// launched as a process several times in turn, medians reported.
-//   1. start: launch to the first drawn frame (the game's main menu; the bare program's one frame),
-//      and the build before (--before PATH) the same way
-//   2. frames at each graphics quality: mean frame time of a running level under the chase camera,
-//      uncapped, against the bare loop drawing the same drive with the game's own meshes and shaders
-//      at that quality (bare "scene QUALITY"); with --before, the build before on the same drive
+// launched as a process several times in turn (game, bare, game, bare, ...), medians reported
+// with their spread.
+//   1. start: launch to the first drawn frame, for a returning player (the game's frame 1 is the
+//      main menu's lobby; the bare program's one cleared frame)
+//   2. frames: mean frame time of a running level under the chase camera, uncapped, against a
+//      bare loop that draws the same solids (same count of each kind) a frame
 //   3. peak resident memory of the game while playing (the frame runs)
-// Writes bench/results/window-benchmarks.md. Needs a display: run it under xvfb-run (bench/README.md).
+//   4. allocation: one long run of the free drive, the countdown running; what each frame allocated
+//   5. scenes: the story autoplay through its first two scene changes; the longest wait on the game
+//   6. qualities: at each graphics quality the game's frame against the bare loop drawing the same
+//      drive with the game's own meshes and shaders, the build before (--before PATH) on the same
+//      drive, and the start against the bare window and the build before (see QualitiesRun);
+//      written to bench/results/window-benchmarks-qualities.md
+// Writes bench/results/window-benchmarks.md; screenshots stay in a folder outside the repository.
+// Needs a display: run it under xvfb-run (bench/README.md).
 var settings = Settings.Parse(args);
 if (settings is null)
 {
-    Console.Error.WriteLine("usage: Kestrelway.WindowBenchmarks [--runs N] [--frames N] [--warmup N] [--no-ready-to-run] [--before PATH-TO-OLD-Kestrelway.Desktop]");
+    Console.Error.WriteLine("usage: Kestrelway.WindowBenchmarks [--runs N] [--frames N] [--warmup N] [--allocation-frames N] [--no-ready-to-run] [--only start,frames,allocation,scenes,qualities] [--before PATH]");
     return 2;
 }
 if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -26,72 +33,110 @@ if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironment
 var layout = Layout.Find();
 Console.WriteLine($"Game:      {layout.Game}");
 Console.WriteLine($"Bare:      {layout.Bare}");
-if (settings.Before is { } beforePath)
-{
-    Console.WriteLine($"Before:    {beforePath}");
-}
 var scratch = Directory.CreateTempSubdirectory("kestrelway-window-bench-");
+// Pictures are not results to keep in the repository: they go beside it, in the temporary folder.
+var pictures = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "kestrelway-window-bench-pictures")).FullName;
 try
 {
-    var published = settings.ReadyToRun ? ReadyToRun.Publish(layout, scratch) : null;
+    var returning = ReturningPlayer.Make(layout.Game, scratch);
+    // The same game published ahead-of-time compiled (ReadyToRun), as it would be shipped: how
+    // much of the start is the just-in-time compiler's.
+    var published = settings.ReadyToRun && settings.Includes("start") ? ReadyToRun.Publish(layout, scratch) : null;
     var loadBefore = LoadAverage();
-    // One untimed launch of each first, so every timed start finds the files in the disk cache.
-    ProcessRun.Start(layout.Bare, ["start"]);
-    ProcessRun.Start(layout.Game, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
-    if (settings.Before is { } warm)
+    var gameStarts = new List<double>();
+    var publishedStarts = new List<double>();
+    var bareStarts = new List<double>();
+    if (settings.Includes("start"))
     {
-        ProcessRun.Start(warm, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
-    }
-    if (published is not null)
-    {
-        ProcessRun.Start(published, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
-    }
-    var starts = new Results();
-    for (var i = 0; i < settings.Runs; i++)
-    {
-        starts.Add("game", TimeStart(layout.Game, new[] { "--data-dir", Fresh(scratch), "--frames", "1" }));
+        // One untimed launch of each first, so every timed start finds the files in the disk
+        // cache; the game's shows what its frame 1 is for a returning player.
+        ProcessRun.Start(layout.Bare, ["start"]);
+        ProcessRun.Start(layout.Game, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1", "--screenshot", Path.Combine(pictures, "start-frame-1.png") });
         if (published is not null)
         {
-            starts.Add("published", TimeStart(published, new[] { "--data-dir", Fresh(scratch), "--frames", "1" }));
+            ProcessRun.Start(published, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" });
         }
-        if (settings.Before is { } before)
+        for (var i = 0; i < settings.Runs; i++)
         {
-            starts.Add("before", TimeStart(before, new[] { "--data-dir", Fresh(scratch), "--frames", "1" }));
-        }
-        starts.Add("bare", TimeStart(layout.Bare, ["start"]));
-        Console.WriteLine($"start {i + 1}/{settings.Runs}: {starts.Last()}");
-    }
-
-    var frames = new Results();
-    var peaks = new Results();
-    string? renderer = null;
-    var qualities = new[] { "low", "medium", "high" };
-    for (var i = 0; i < settings.Runs; i++)
-    {
-        foreach (var quality in qualities)
-        {
-            var game = ProcessRun.Start(layout.Game, GameArguments(settings, scratch, quality));
-            frames.Add("game " + quality, Report(game, "the game at " + quality));
-            peaks.Add("game " + quality, FrameReport.PeakMegabytes(game.Lines) ?? double.NaN);
-            peaks.Add("renderer bytes " + quality, FrameReport.RendererBytes(game.Lines) ?? double.NaN);
-            var bare = ProcessRun.Start(layout.Bare, new[]
+            gameStarts.Add(TimeStart(layout.Game, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
+            if (published is not null)
             {
-                "scene", quality, settings.Frames.ToString(CultureInfo.InvariantCulture), settings.Warmup.ToString(CultureInfo.InvariantCulture),
-            });
-            frames.Add("bare " + quality, Report(bare, "the bare loop at " + quality));
-            peaks.Add("bare " + quality, FrameReport.PeakMegabytes(bare.Lines) ?? double.NaN);
-            renderer ??= bare.LineStartingWith("INFO:     > Renderer:")?.Split("Renderer:", 2)[1].Trim();
+                publishedStarts.Add(TimeStart(published, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
+            }
+            bareStarts.Add(TimeStart(layout.Bare, ["start"]));
+            Console.WriteLine($"start {i + 1}/{settings.Runs}: game {gameStarts[^1]:0} ms, {(published is null ? "" : $"published {publishedStarts[^1]:0} ms, ")}bare {bareStarts[^1]:0} ms");
         }
-        if (settings.Before is { } before)
-        {
-            var old = ProcessRun.Start(before, GameArguments(settings, scratch, quality: null));
-            frames.Add("before", Report(old, "the build before"));
-            peaks.Add("before", FrameReport.PeakMegabytes(old.Lines) ?? double.NaN);
-        }
-        Console.WriteLine($"frames {i + 1}/{settings.Runs}: {frames.Last()}");
     }
 
-    var table = QualityReport.Write(settings, renderer, $"{loadBefore} and {LoadAverage()}", starts, frames, peaks);
+    var screenshot = Path.Combine(pictures, "gameplay.png");
+    var gameFrames = new List<FrameReport>();
+    var bareFrames = new List<FrameReport>();
+    var gamePeaks = new List<double>();
+    var barePeaks = new List<double>();
+    string? renderer = null;
+    for (var i = 0; settings.Includes("frames") && i < settings.Runs; i++)
+    {
+        var arguments = new List<string>
+        {
+            "--data-dir", Fresh(scratch), "--offline", "--scene", "Kestrelway", "--level", "1",
+            // Close the level's objectives card, then drive a wide circle among the traffic.
+            "--click-at", "30:ObjectiveOk1", "--hold-key", "40:Up:100000", "--hold-key", "40:Left:100000",
+            "--uncapped", "--frames", (settings.Warmup + settings.Frames).ToString(CultureInfo.InvariantCulture),
+            "--measure-frames", settings.Frames.ToString(CultureInfo.InvariantCulture),
+        };
+        if (i == 0)
+        {
+            // The last warm-up frame, before the measured ones start.
+            arguments.Add("--screenshot-at");
+            arguments.Add($"{settings.Warmup}:{screenshot}");
+        }
+        var game = ProcessRun.Start(layout.Game, arguments);
+        var gameReport = FrameReport.Find(game.Lines) ?? throw Failed("the game", game);
+        if (game.Lines.Any(l => l.Contains("no shown object named", StringComparison.Ordinal)))
+        {
+            throw Failed("the game (the objectives card was not closed)", game);
+        }
+        gameFrames.Add(gameReport);
+        gamePeaks.Add(FrameReport.PeakMegabytes(game.Lines) ?? double.NaN);
+
+        var bare = ProcessRun.Start(layout.Bare, new[]
+        {
+            "loop", gameReport.BareLoopShapes,
+            settings.Frames.ToString(CultureInfo.InvariantCulture), settings.Warmup.ToString(CultureInfo.InvariantCulture),
+        });
+        bareFrames.Add(FrameReport.Find(bare.Lines) ?? throw Failed("the bare loop", bare));
+        barePeaks.Add(FrameReport.PeakMegabytes(bare.Lines) ?? double.NaN);
+        renderer ??= bare.LineStartingWith("INFO:     > Renderer:")?.Split("Renderer:", 2)[1].Trim();
+        Console.WriteLine($"frames {i + 1}/{settings.Runs}: game {gameReport.MeanMilliseconds:0.00} ms ({gameReport.Shapes} shapes), bare {bareFrames[^1].MeanMilliseconds:0.00} ms");
+    }
+
+    AllocationRun? allocation = null;
+    if (settings.Includes("allocation"))
+    {
+        allocation = AllocationRun.Measure(layout.Game, returning.Folder(scratch), settings.Warmup, settings.AllocationFrames);
+        Console.WriteLine(allocation.Line);
+    }
+    var scenes = new List<SceneChangeRun>();
+    for (var i = 0; settings.Includes("scenes") && i < settings.Runs; i++)
+    {
+        scenes.Add(SceneChangeRun.Measure(layout.Game, returning.Folder(scratch)));
+        Console.WriteLine($"scenes {i + 1}/{settings.Runs}: longest wait in a scene change {scenes[^1].LongestInSceneChange:0.0} ms, {scenes[^1].Over} frames over 33 ms");
+    }
+
+    if (settings.Includes("qualities"))
+    {
+        var qualities = QualitiesRun.Run(settings, layout, scratch);
+        var qualitiesTarget = Path.Combine(layout.Results, "window-benchmarks-qualities.md");
+        File.WriteAllText(qualitiesTarget, qualities, new UTF8Encoding(false));
+        Console.WriteLine(qualities);
+        Console.WriteLine($"Written to {qualitiesTarget}");
+        if (settings.Parts.Count == 1)
+        {
+            return 0;
+        }
+    }
+
+    var table = Report.Write(settings, renderer, $"{loadBefore} and {LoadAverage()}", gameStarts, publishedStarts, bareStarts, gameFrames, bareFrames, gamePeaks, barePeaks, allocation, scenes);
     var target = Path.Combine(layout.Results, "window-benchmarks.md");
     File.WriteAllText(target, table, new UTF8Encoding(false));
     Console.WriteLine();
@@ -104,40 +149,11 @@ finally
     scratch.Delete(recursive: true);
 }
 
-// The level's objectives card closed, then a wide circle among the traffic, uncapped, the last
-// frames timed. The build before has no --quality.
-static List<string> GameArguments(Settings settings, DirectoryInfo scratch, string? quality)
-{
-    var arguments = new List<string>
-    {
-        "--data-dir", Fresh(scratch), "--offline", "--scene", "Kestrelway", "--level", "1",
-        "--click-at", "30:ObjectiveOk1", "--hold-key", "40:Up:100000", "--hold-key", "40:Left:100000",
-        "--uncapped", "--frames", (settings.Warmup + settings.Frames).ToString(CultureInfo.InvariantCulture),
-        "--measure-frames", settings.Frames.ToString(CultureInfo.InvariantCulture),
-    };
-    if (quality is not null)
-    {
-        arguments.Add("--quality");
-        arguments.Add(quality);
-    }
-    return arguments;
-}
-
-static double Report(ProcessRun run, string what)
-{
-    var report = FrameReport.Find(run.Lines) ?? throw Failed(what, run);
-    if (run.Lines.Any(l => l.Contains("no shown object named", StringComparison.Ordinal)))
-    {
-        throw Failed(what + " (the objectives card was not closed)", run);
-    }
-    return report.MeanMilliseconds;
-}
-
 // The one-minute load average where the system tells it: a busy machine slows both programs.
 static string LoadAverage() =>
     File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
-// A new, empty data folder: every start is a first start.
+// A new, empty data folder: a first start.
 static string Fresh(DirectoryInfo scratch) => scratch.CreateSubdirectory(Guid.NewGuid().ToString("N")).FullName;
 
 static double TimeStart(string program, string[] arguments)

@@ -18,7 +18,7 @@ public static class QualityReport
     {
         var c = CultureInfo.InvariantCulture;
         var md = new StringBuilder();
-        md.AppendLine("# Window benchmarks");
+        md.AppendLine("# Window benchmarks at each graphics quality");
         md.AppendLine();
         md.Append(c, $"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {RuntimeInformation.OSDescription.Trim()}, {Environment.ProcessorCount} logical processors, ");
         md.AppendLine(c, $".NET {Environment.Version}, renderer {renderer ?? "unknown"}, 1280 × 720; every program built in the same configuration and launched {settings.Runs} times, in turn; load average before and after: {load}.");

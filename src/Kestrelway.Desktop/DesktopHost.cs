@@ -40,6 +40,8 @@ public sealed class DesktopHost : IDisposable
     private HostLog? hostLog;
     private DataFolderLock? folderLock;
     private FeedServer.FeedServer? feedServer;
+    private Task feedStarting = Task.CompletedTask;
+    private readonly GameLog feedLog = new();
     private GameInstance? game;
     private ScreenShake? shake;
     private InputBridge? input;
@@ -55,6 +57,9 @@ public sealed class DesktopHost : IDisposable
     private QualityPick? qualityPick;
     private UiRenderer? ui;
     private FrameMeter? meter;
+    private AllocationMeter? allocations;
+    private GameWaits? waits;
+    private long drawTicks;
     private StoryAutoplay? autoplay;
     private AutoplayReport? autoplayReport;
     private CutsceneShots? cutsceneShots;
@@ -109,10 +114,10 @@ public sealed class DesktopHost : IDisposable
         // Opening the window is the slowest single step of a start, so the work that needs no
         // window runs meanwhile on pool threads: the game and its first scene, the fonts'
         // glyphs, the sound device (and, with a device, the synthesis of every clip), and the
-        // sample feed server, whose address the game's thread waits for only when it makes the
-        // game's settings. Until the game's thread is joined only it (after the feed server's
-        // start, which it waits for) writes to the game's log; the other lines wait in logs of
-        // their own.
+        // sample feed server, whose address (a free port, found at once) the game's thread waits
+        // for only when it makes the game's settings, while the server starts listening beside it.
+        // Until the game's thread is joined only it (after the address, which it waits for) writes
+        // to the game's log; the other lines wait in logs of their own.
         var feedUrl = Task.Run(ResolveFeedUrl);
         var rasterising = Task.Run(FontLibrary.Rasterise);
         var quality = ChooseQuality(dataDir);
@@ -124,6 +129,8 @@ public sealed class DesktopHost : IDisposable
         audio = new AudioBackend(audioLog);
         var opening = Task.Run(() => audio.Start(ClipLibrary.All));
         var starting = Task.Run(() => StartGame(dataDir, feedUrl));
+        // The drawing code, compiled while the window opens: the first frame would wait for it.
+        _ = Task.Run(() => AheadCompiler.CompileNow(typeof(DesktopHost).Assembly, "Kestrelway.Desktop.Rendering"));
         OpenWindow();
         // Still before the first frame: waiting here holds up no frame. The window's own parts
         // are made while the game's thread may still be loading the scene.
@@ -137,8 +144,9 @@ public sealed class DesktopHost : IDisposable
         ui = new UiRenderer(textures, shaper, fonts);
         var sceneFound = starting.GetAwaiter().GetResult();
         opening.GetAwaiter().GetResult();
+        feedStarting.GetAwaiter().GetResult();
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-        foreach (var line in logLater.Lines.Concat(audioLog.Lines))
+        foreach (var line in logLater.Lines.Concat(audioLog.Lines).Concat(feedLog.Lines))
         {
             log.Info(line);
         }
@@ -153,7 +161,9 @@ public sealed class DesktopHost : IDisposable
         if (options.MeasureFrames is int measured && options.Frames is int frames)
         {
             meter = new FrameMeter(frames, measured);
+            allocations = new AllocationMeter(frames, measured);
         }
+        waits = new GameWaits(log);
         if (options.Autoplay)
         {
             autoplay = new StoryAutoplay(game!);
@@ -170,6 +180,15 @@ public sealed class DesktopHost : IDisposable
         if (meter?.Result is { } result)
         {
             log.Info(result);
+        }
+        if (allocations?.Result is { } allocated)
+        {
+            log.Info(allocated);
+        }
+        log.Info(waits!.Summary());
+        if (AheadCompiler.Result is { } compiled)
+        {
+            log.Info(compiled);
         }
         if (PeakMemory.ResidentBytes() is long peak)
         {
@@ -272,6 +291,7 @@ public sealed class DesktopHost : IDisposable
         {
             shake = new ScreenShake(log);
             var authoring = CreateGame(scratch, ResolveFeedUrl());
+            feedStarting.GetAwaiter().GetResult();
             try
             {
                 var (ok, lines) = LevelPreparation.Run(authoring, target);
@@ -381,6 +401,7 @@ public sealed class DesktopHost : IDisposable
     /// The feed the player asked for ("--feed-url none" asks for none); without the option, our
     /// own feed server on 127.0.0.1, started here for this run, so the icons show out of the box.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "The host owns start-up: the feed server starts listening beside the game.")]
     private string? ResolveFeedUrl()
     {
         if (options.FeedUrlGiven)
@@ -388,22 +409,42 @@ public sealed class DesktopHost : IDisposable
             log.Info(options.FeedUrl is null ? "Icon-ad feed off (--feed-url none)" : $"Icon-ad feed {options.FeedUrl}");
             return options.FeedUrl;
         }
+        int port;
         try
         {
-            feedServer = FeedServer.FeedServer.Start();
-            log.Info($"Local icon-ad feed at {feedServer.FeedUrl}");
-            return feedServer.FeedUrl;
+            port = FeedServer.LoopbackHttpServer.FreeLoopbackPort();
         }
-        catch (Exception ex) when (ex is InvalidOperationException or System.Net.HttpListenerException or System.Net.Sockets.SocketException)
+        catch (System.Net.Sockets.SocketException ex)
         {
             log.Warn($"The local icon-ad feed could not start, so no icons are shown: {ex.Message}");
             return null;
+        }
+        // The game needs only the address, so it is made at once; the server takes as long
+        // again to listen and starts beside it. A fetch that came before it listens would be
+        // refused and retried, as any failed fetch is (the menu's first comes after the first frame).
+        var url = $"http://127.0.0.1:{port}/feed.json";
+        feedStarting = Task.Run(() => StartFeedServer(port));
+        log.Info($"Local icon-ad feed at {url}");
+        return url;
+    }
+
+    private void StartFeedServer(int port)
+    {
+        try
+        {
+            feedServer = FeedServer.FeedServer.Start(port);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or System.Net.HttpListenerException or System.Net.Sockets.SocketException)
+        {
+            feedLog.Warn($"The local icon-ad feed could not start on port {port}, so no icons are shown: {ex.Message}");
         }
     }
 
     private void Loop(GameInstance running)
     {
         meter?.FrameEnded(0, world!);
+        allocations?.FrameEnded(0, AllocationMeter.AllocatedSoFar(), running.ActiveScene?.Name);
+        var firstFrameOf = running.ActiveScene?.Name;
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -441,11 +482,21 @@ public sealed class DesktopHost : IDisposable
             shakeOffset = shake!.NextOffset(frameSeconds);
 
             Raylib.BeginDrawing();
+            var sceneBefore = running.ActiveScene;
+            drawTicks = 0;
+            var frameStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             running.RunFrame(frameSeconds, drawFrame);
+            var gameTicks = System.Diagnostics.Stopwatch.GetTimestamp() - frameStarted - drawTicks;
+            var loaded = running.ActiveScene != sceneBefore ? running.ActiveScene?.Name : null;
+            waits!.Frame(frame, gameTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency,
+                loaded is not null ? "scene load: " + loaded : firstFrameOf is not null ? "first frame of " + firstFrameOf : null);
+            firstFrameOf = loaded;
             Raylib.EndDrawing();
             if (frame == 1)
             {
                 log.Info($"First frame drawn ({running.ActiveScene?.Name ?? "no scene"})");
+                // Once the start is done, so it takes nothing from the first frame.
+                AheadCompiler.Start();
             }
             if (world!.Quality != GraphicsQuality.Low)
             {
@@ -458,6 +509,8 @@ public sealed class DesktopHost : IDisposable
                 textures!.Prune(frame - 120);
                 shaper!.Prune(frame - 120);
             }
+            // Allocation first: the frame meter writes its line after the last frame.
+            allocations?.FrameEnded(frame, AllocationMeter.AllocatedSoFar(), running.ActiveScene?.Name);
             meter?.FrameEnded(frame, world!);
             if (running.QuitRequested)
             {
@@ -486,6 +539,19 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The engine's drawing step: world, overlays, UI, then any screenshot of this frame.</summary>
     private void DrawFrame()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            Draw();
+        }
+        finally
+        {
+            drawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        }
+    }
+
+    private void Draw()
     {
         var running = game!;
         var width = Raylib.GetScreenWidth();

@@ -88,7 +88,8 @@ public sealed class LoopbackHttpServer : IDisposable
         }
     }
 
-    private static int FreeLoopbackPort()
+    /// <summary>A port on 127.0.0.1 that was free a moment ago (another program may take it before it is bound).</summary>
+    public static int FreeLoopbackPort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();

@@ -24,12 +24,14 @@ public sealed class HeadlessAutoplayTests : IDisposable
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.True(exitCode == 0, output.ToString());
-        Assert.Equal(11, lines.Length);
+        Assert.Equal(12, lines.Length);
         for (var level = 1; level <= 10; level++)
         {
             Assert.StartsWith($"Autoplay: Level {level}: completed in ", lines[level - 1], StringComparison.Ordinal);
         }
         Assert.StartsWith("Autoplay: the story is done: 10 levels completed, 0 failed", lines[10], StringComparison.Ordinal);
+        // The steady frames' allocation, counted for the benchmarks: "Autoplay: allocation: K of N frames allocated, ...".
+        Assert.Matches(@"^Autoplay: allocation: \d+ of \d+ frames allocated, \d+ bytes in all", lines[11]);
         Assert.True(File.Exists(Path.Combine(dataDir.FullName, "prefs.json")));
     }
 

@@ -3,6 +3,7 @@ using Kestrelway.Engine.Storage;
 namespace Kestrelway.Engine.Tests;
 
 /// <summary>The analytics file takes lines without ever writing through a link, waiting on a pipe or throwing into the game.</summary>
+[Collection(FileSystemCollection.Name)]
 public sealed class AppendOnlyFileTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("kestrelway-append-").FullName;

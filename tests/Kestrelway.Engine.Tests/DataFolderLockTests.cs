@@ -2,6 +2,7 @@ using Kestrelway.Engine.Storage;
 
 namespace Kestrelway.Engine.Tests;
 
+[Collection(FileSystemCollection.Name)]
 public sealed class DataFolderLockTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("kestrelway-lock-").FullName;

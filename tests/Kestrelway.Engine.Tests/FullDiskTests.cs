@@ -3,6 +3,7 @@ using Kestrelway.Engine.Storage;
 namespace Kestrelway.Engine.Tests;
 
 /// <summary>A disk that fills up and empties again, for real: nothing throws, nothing saved is lost, and both files say when they work again.</summary>
+[Collection(FileSystemCollection.Name)]
 public sealed class FullDiskTests
 {
     [SmallDiskFact]

@@ -5,6 +5,7 @@ using Kestrelway.Engine.Storage;
 namespace Kestrelway.Engine.Tests;
 
 /// <summary>Reading and rewriting the save never loses what a player had, whatever stands at its name.</summary>
+[Collection(FileSystemCollection.Name)]
 public sealed class SaveFileKeepsEverythingTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("kestrelway-keep-").FullName;

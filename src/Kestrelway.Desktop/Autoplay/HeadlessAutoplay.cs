@@ -1,3 +1,4 @@
+using Kestrelway.Desktop.Diagnostics;
 using Kestrelway.Desktop.Options;
 using Kestrelway.Desktop.Platform;
 using Kestrelway.Engine.Core;
@@ -58,12 +59,20 @@ public static class HeadlessAutoplay
 
     private static int Play(GameInstance game, TextWriter output)
     {
+            // Nothing is drawn: the limbs' reach (hands on the wheel) would be solved for nobody.
+            game.Animation.SolvesLimbs = false;
             game.LoadSceneNow(KestrelwayGame.MainMenuScene);
             var report = new AutoplayReport(output);
             var autoplay = new StoryAutoplay(game);
             autoplay.LevelEnded += report.Level;
             var frames = (int)Math.Ceiling(MaxGameSeconds / FrameSeconds);
-            for (var i = 0; i < frames; i++)
+            // Every steady frame's allocation is counted; a frame that loads a scene, and the
+            // new scene's first frame, build objects and are counted apart.
+            var allocations = new AllocationMeter(frames, frames);
+            allocations.FrameEnded(0, AllocationMeter.AllocatedSoFar(), game.ActiveScene?.Name);
+            var changed = true;
+            var played = 0;
+            for (var i = 1; i <= frames; i++)
             {
                 autoplay.BeforeFrame();
                 if (autoplay.Finished)
@@ -74,9 +83,16 @@ public static class HeadlessAutoplay
                 {
                     game.Background.Settle(SettleTimeout);
                 }
+                var scene = game.ActiveScene;
                 game.RunFrame(FrameSeconds);
+                var loaded = game.ActiveScene != scene;
+                allocations.FrameEnded(i, AllocationMeter.AllocatedSoFar(), game.ActiveScene?.Name, steady: !loaded && !changed);
+                changed = loaded;
+                played = i;
             }
-            return report.Finish(autoplay, game.Clock.RealTime);
+            var code = report.Finish(autoplay, game.Clock.RealTime);
+            output.WriteLine("Autoplay: " + allocations.Summary(played));
+            return code;
     }
 
     private static GameInstance CreateGame(HostOptions options, string dataDir)

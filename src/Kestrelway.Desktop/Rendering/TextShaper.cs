@@ -139,6 +139,14 @@ public sealed class TextShaper
         layout.Content = content;
         layout.Width = width;
         layout.Wrap = wrap;
+        if (layout.Lines.Count == 1 && !content.Contains('\n', StringComparison.Ordinal)
+            && (!wrap || width <= 0f || !content.Contains(' ', StringComparison.Ordinal)))
+        {
+            // A one-line text that changed (the countdown, a counter; a single word never
+            // wraps): its line is written again in place.
+            Remeasure(layout.Lines[0], content.AsSpan().TrimEnd('\r'), font);
+            return;
+        }
         layout.Lines.Clear();
         foreach (var paragraph in content.Split('\n'))
         {
@@ -177,6 +185,24 @@ public sealed class TextShaper
             fitted = Measure(word, font);
         }
         into.Add(fitted ?? Measure("", font));
+    }
+
+    private static unsafe void Remeasure(TextLine line, ReadOnlySpan<char> content, Font font)
+    {
+        var bytes = line.Utf8;
+        var count = Encoding.UTF8.GetByteCount(content);
+        if (count + 1 > bytes.Length)
+        {
+            bytes = new byte[count + 1];
+        }
+        Encoding.UTF8.GetBytes(content, bytes);
+        bytes[count] = 0;
+        Vector2 measured;
+        fixed (byte* p = bytes)
+        {
+            measured = Raylib.MeasureTextEx(font, (sbyte*)p, MeasureSize, MeasureSize * FontLibrary.Spacing);
+        }
+        line.Rewrite(bytes, measured.X / MeasureSize);
     }
 
     private static unsafe TextLine Measure(string content, Font font)

@@ -11,6 +11,12 @@ public sealed class AnimationSystem
 
     internal AnimationSystem(GameInstance game) => this.game = game;
 
+    /// <summary>
+    /// Whether limb goals are taken and solved each frame (on by default). Where hands and feet
+    /// reach is only ever seen, so a host that draws nothing turns this off and saves the solving.
+    /// </summary>
+    public bool SolvesLimbs { get; set; } = true;
+
     internal void Register(Component c)
     {
         if (c is Animator a)
@@ -50,8 +56,11 @@ public sealed class AnimationSystem
                 continue;
             }
             a.Update(dt);
-            game.RunLimbPasses(a.GameObject);
-            a.Solver?.Solve(a);
+            if (SolvesLimbs)
+            {
+                game.RunLimbPasses(a.GameObject);
+                a.Solver?.Solve(a);
+            }
         }
     }
 }

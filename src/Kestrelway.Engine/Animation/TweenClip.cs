@@ -28,8 +28,10 @@ public sealed class TweenClip
     /// <summary>Poses every track at <paramref name="time"/> seconds into the clip.</summary>
     public void Apply(float time)
     {
-        foreach (var track in Tracks)
+        // Indexed: enumerating the read-only list would allocate every frame the clip plays.
+        for (var i = 0; i < Tracks.Count; i++)
         {
+            var track = Tracks[i];
             var span = Math.Max(track.End - track.Start, 1e-4f);
             var u = Math.Clamp((time - track.Start) / span, 0f, 1f);
             u = u * u * (3f - 2f * u);

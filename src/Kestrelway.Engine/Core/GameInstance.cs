@@ -205,30 +205,19 @@ public sealed class GameInstance
             }
         }
         o.Parent?.Transform.RemoveChild(o.Transform);
+        var scene = o.Scene;
         foreach (var x in all)
         {
             x.MarkDestroyed();
-            x.Scene.Forget(x);
             ComponentsGone(x);
         }
+        // One pass over the scene's list, not one search per object: a scene change destroys thousands.
+        scene.ForgetDestroyed();
         behavioursDirty = true;
     }
 
     /// <summary>The first shown object of that name in the loaded scenes.</summary>
-    public GameObject? Find(string name)
-    {
-        foreach (var scene in LoadedScenes())
-        {
-            foreach (var o in scene.Objects)
-            {
-                if (o.Name == name && o.ActiveInHierarchy)
-                {
-                    return o;
-                }
-            }
-        }
-        return null;
-    }
+    public GameObject? Find(string name) => FindShown(ActiveScene, name, null) ?? FindShown(PersistentScene, name, null);
 
     /// <summary>The first object of that name in the loaded scenes, shown or not.</summary>
     public GameObject? FindAny(string name)
@@ -245,16 +234,22 @@ public sealed class GameInstance
     }
 
     /// <summary>The first shown object with exactly that tag (case-sensitive).</summary>
-    public GameObject? FindWithTag(string tag)
+    public GameObject? FindWithTag(string tag) => FindShown(ActiveScene, null, tag) ?? FindShown(PersistentScene, null, tag);
+
+    // Indexed, with no iterator: scripts look objects up in their per-frame hooks, which must not allocate.
+    private static GameObject? FindShown(Scene? scene, string? name, string? tag)
     {
-        foreach (var scene in LoadedScenes())
+        if (scene is null)
         {
-            foreach (var o in scene.Objects)
+            return null;
+        }
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if ((name is null || o.Name == name) && (tag is null || o.CompareTag(tag)) && o.ActiveInHierarchy)
             {
-                if (o.CompareTag(tag) && o.ActiveInHierarchy)
-                {
-                    return o;
-                }
+                return o;
             }
         }
         return null;

@@ -44,7 +44,18 @@ public sealed class Button : Component
     public bool IsUsable => Enabled && Interactable && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     /// <summary>Whether a binding calls the operation of that name.</summary>
-    public bool CallsOperation(string operation) => bindings.Exists(b => b.Operation == operation);
+    public bool CallsOperation(string operation)
+    {
+        // A loop, not a predicate: a capturing lambda would allocate on every call.
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            if (bindings[i].Operation == operation)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Whether a binding calls the operation of that name with that argument.</summary>
     public bool CallsOperation(string operation, object? argument) =>

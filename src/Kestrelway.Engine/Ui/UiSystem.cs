@@ -78,8 +78,11 @@ public sealed class UiSystem
     public Button? HitTest(Vector2 point)
     {
         UiGraphic? top = null;
-        foreach (var canvas in CanvasesInDrawOrder)
+        // Indexed: enumerating the read-only list would allocate on every test.
+        var canvasList = CanvasesInDrawOrder;
+        for (var i = 0; i < canvasList.Count; i++)
         {
+            var canvas = canvasList[i];
             if (canvas.Enabled && canvas.GameObject.ActiveInHierarchy)
             {
                 FindTop(canvas.GameObject, point, ref top);

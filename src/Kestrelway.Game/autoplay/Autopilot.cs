@@ -23,6 +23,8 @@ public sealed class Autopilot
     private const float SteerDeadband = 1.5f;
     private const float SteerFullLockAngle = 30f;
 
+    private static readonly Key[] DrivingKeys = { Key.Up, Key.Down, Key.Left, Key.Right };
+
     private readonly GameInstance game;
     private readonly GameObject? fixedVan;
     private List<Vector2> route = new();
@@ -55,7 +57,8 @@ public sealed class Autopilot
         var van = Van;
         var target = Target;
         var car = van?.GetComponent<CarController>();
-        if (van is null || target is null || car is null || !target.ActiveInHierarchy)
+        // A held van (a cutscene, the wait before a result panel) is not driven or routed.
+        if (van is null || target is null || car is null || !car.CanControl || !target.ActiveInHierarchy)
         {
             Release();
             return;
@@ -86,7 +89,7 @@ public sealed class Autopilot
     /// <summary>Lets go of every driving key.</summary>
     public void Release()
     {
-        foreach (var key in new[] { Key.Up, Key.Down, Key.Left, Key.Right })
+        foreach (var key in DrivingKeys)
         {
             game.Input.SetKey(key, false);
         }
@@ -185,8 +188,11 @@ public sealed class Autopilot
     {
         var right = RoadRoute.Right(forward);
         var limit = CruiseSpeed;
-        foreach (var body in game.Physics.Bodies)
+        // Indexed: enumerating the read-only list would allocate every frame.
+        var bodies = game.Physics.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
+            var body = bodies[i];
             if (body.IsDestroyed || body.GameObject == van || !body.IsSimulated || body.GetComponent<TrafficCar>() is null)
             {
                 continue;

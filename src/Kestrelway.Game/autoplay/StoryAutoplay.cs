@@ -20,10 +20,15 @@ namespace Kestrelway.Game.Autoplay;
 /// </summary>
 public sealed class StoryAutoplay
 {
+    // The level map's buttons by level, named once instead of every frame on the map.
+    private static readonly string[] LevelButtonNames =
+        Enumerable.Range(0, StoryLevels.Count).Select(i => "allButtons" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     private readonly GameInstance game;
     private readonly Autopilot autopilot;
     private readonly List<StoryLevelResult> results = new();
     private readonly List<Button> buttons = new();
+    private readonly Dictionary<string, List<Button>> buttonsByOperation = new(StringComparer.Ordinal);
     private (Scene?, int, int) buttonsKey;
     private Vector2? release;
     private double levelStartedAt = -1;
@@ -61,7 +66,7 @@ public sealed class StoryAutoplay
         {
             return;
         }
-        if (PressAny("CloseInterstitial", "Later", "HideNoAdAvailable"))
+        if (PressBound("CloseInterstitial") || PressBound("Later") || PressBound("HideNoAdAvailable"))
         {
             return;
         }
@@ -88,7 +93,7 @@ public sealed class StoryAutoplay
             return;
         }
         // On the level map: pick the level, then SELECT (it opens once a level is picked).
-        var levelButton = game.Find("allButtons" + Level.ToString(CultureInfo.InvariantCulture));
+        var levelButton = game.Find(LevelButtonNames[Level]);
         if (levelButton is not null)
         {
             var select = game.Find("SelectButton")?.GetComponent<Button>();
@@ -160,24 +165,14 @@ public sealed class StoryAutoplay
         LevelEnded?.Invoke(result);
     }
 
-    private bool PressAny(params string[] operations)
-    {
-        foreach (var operation in operations)
-        {
-            if (PressBound(operation))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
     /// <summary>Presses the first shown, usable button bound to the operation, if nothing covers it.</summary>
     private bool PressBound(string operation)
     {
-        foreach (var b in Buttons())
+        var bound = ButtonsCalling(operation);
+        for (var i = 0; i < bound.Count; i++)
         {
-            if (b.IsUsable && b.CallsOperation(operation) && Press(b.GameObject))
+            var b = bound[i];
+            if (b.IsUsable && Press(b.GameObject))
             {
                 return true;
             }
@@ -185,14 +180,16 @@ public sealed class StoryAutoplay
         return false;
     }
 
-    // The loaded scenes' buttons, gathered again only when the scenes change.
-    private List<Button> Buttons()
+    // The loaded scenes' buttons bound to an operation, gathered again only when the scenes
+    // change: the autoplay asks for several operations every frame, and a scene holds hundreds of buttons.
+    private List<Button> ButtonsCalling(string operation)
     {
         var key = (game.ActiveScene, game.ActiveScene?.Objects.Count ?? 0, game.PersistentScene.Objects.Count);
         if (key != buttonsKey)
         {
             buttonsKey = key;
             buttons.Clear();
+            buttonsByOperation.Clear();
             foreach (var scene in game.LoadedScenes())
             {
                 foreach (var o in scene.Objects)
@@ -204,8 +201,16 @@ public sealed class StoryAutoplay
                 }
             }
         }
-        return buttons;
+        if (!buttonsByOperation.TryGetValue(operation, out var bound))
+        {
+            bound = Calling(buttons, operation);
+            buttonsByOperation[operation] = bound;
+        }
+        return bound;
     }
+
+    // Apart, so the lambda's captured operation is made only when the list is.
+    private static List<Button> Calling(List<Button> buttons, string operation) => buttons.FindAll(b => b.CallsOperation(operation));
 
     private bool PressNamed(string name) => game.Find(name) is { } o && Press(o);
 

@@ -49,6 +49,8 @@ public sealed class Timer : Behaviour, IFrameHook
         }
     }
 
+    protected override void OnSceneLoad() => _ = Format(0, 0);
+
     protected override void OnFirstFrame()
     {
         if (!Alive.Is(Instance))
@@ -91,7 +93,24 @@ public sealed class Timer : Behaviour, IFrameHook
 
     /// <summary>Minutes and seconds as the countdown shows them: "{0:00}:{1:00}".</summary>
     public static string Format(int minutes, int seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        minutes is >= 0 and < FacesMinutes && seconds is >= 0 and < 60
+            ? Faces[minutes * 60 + seconds]
+            : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+
+    // Every face up to 09:59 (longer than any level's countdown) made once, the first time a
+    // countdown loads, so a running countdown changes its display without making a string in the frame.
+    private const int FacesMinutes = 10;
+    private static readonly string[] Faces = MakeFaces();
+
+    private static string[] MakeFaces()
+    {
+        var faces = new string[FacesMinutes * 60];
+        for (var i = 0; i < faces.Length; i++)
+        {
+            faces[i] = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", i / 60, i % 60);
+        }
+        return faces;
+    }
 
     /// <summary>The warning: a quarter of a second later the warning sound starts, when sound is on.</summary>
     public IEnumerator<Wait> Timer_Co()

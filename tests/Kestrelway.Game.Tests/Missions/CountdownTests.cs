@@ -13,6 +13,8 @@ public sealed class CountdownTests
     [InlineData(59.5f, "00:59")]
     [InlineData(9.99f, "00:09")]
     [InlineData(0.4f, "00:00")]
+    [InlineData(599.5f, "09:59")]
+    [InlineData(600f, "10:00")]
     [InlineData(6000f, "100:00")]
     public void The_display_shows_whole_minutes_and_seconds(float left, string shown)
     {
