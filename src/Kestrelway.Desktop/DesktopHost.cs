@@ -166,7 +166,7 @@ public sealed class DesktopHost : IDisposable
         waits = new GameWaits(log);
         if (options.Autoplay)
         {
-            autoplay = new StoryAutoplay(game!);
+            autoplay = new StoryAutoplay(game!) { StopAt = options.AutoplayStopAt };
             autoplayReport = new AutoplayReport(Console.Out);
             autoplay.LevelEnded += autoplayReport.Level;
             if (options.AutoplayShots is { Length: > 0 } shots)

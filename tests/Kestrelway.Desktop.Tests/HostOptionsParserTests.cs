@@ -222,6 +222,21 @@ public sealed class HostOptionsParserTests
     [InlineData("--headless")]
     [InlineData("--autoplay-shots", "shots")]
     [InlineData("--autoplay", "--headless", "--autoplay-shots", "shots")]
+    [InlineData("--autoplay-stop-at", "front")]
     public void Autoplay_options_need_a_windowed_or_headless_autoplay(params string[] args) =>
         Assert.Contains("--autoplay", Rejected(args), StringComparison.Ordinal);
+
+    [Theory]
+    [InlineData("front", Kestrelway.Game.Autoplay.StoppingSpot.Front)]
+    [InlineData("middle", Kestrelway.Game.Autoplay.StoppingSpot.Middle)]
+    [InlineData("back", Kestrelway.Game.Autoplay.StoppingSpot.Back)]
+    public void The_autoplay_stops_where_it_is_told(string spot, Kestrelway.Game.Autoplay.StoppingSpot expected)
+    {
+        Assert.Equal(expected, Parse("--autoplay", "--autoplay-stop-at", spot).AutoplayStopAt);
+        Assert.Null(Parse("--autoplay").AutoplayStopAt);
+    }
+
+    [Fact]
+    public void An_unknown_stopping_spot_is_refused() =>
+        Assert.Contains("sideways", Rejected("--autoplay", "--autoplay-stop-at", "sideways"), StringComparison.Ordinal);
 }

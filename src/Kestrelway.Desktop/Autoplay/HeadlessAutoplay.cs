@@ -41,7 +41,7 @@ public static class HeadlessAutoplay
             var game = CreateGame(options, dataDir);
             try
             {
-                return Play(game, output);
+                return Play(game, output, options.AutoplayStopAt);
             }
             finally
             {
@@ -57,13 +57,13 @@ public static class HeadlessAutoplay
         }
     }
 
-    private static int Play(GameInstance game, TextWriter output)
+    private static int Play(GameInstance game, TextWriter output, Kestrelway.Game.Autoplay.StoppingSpot? stopAt)
     {
             // Nothing is drawn: the limbs' reach (hands on the wheel) would be solved for nobody.
             game.Animation.SolvesLimbs = false;
             game.LoadSceneNow(KestrelwayGame.MainMenuScene);
             var report = new AutoplayReport(output);
-            var autoplay = new StoryAutoplay(game);
+            var autoplay = new StoryAutoplay(game) { StopAt = stopAt };
             autoplay.LevelEnded += report.Level;
             var frames = (int)Math.Ceiling(MaxGameSeconds / FrameSeconds);
             // Every steady frame's allocation is counted; a frame that loads a scene, and the

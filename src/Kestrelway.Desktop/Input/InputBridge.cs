@@ -18,7 +18,7 @@ public sealed class InputBridge
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.W, Key.W),
         (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.P, Key.P), (KeyboardKey.C, Key.C),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.P, Key.P), (KeyboardKey.O, Key.O), (KeyboardKey.C, Key.C),
         (KeyboardKey.R, Key.R), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.F5, Key.F5), (KeyboardKey.F6, Key.F6), (KeyboardKey.F11, Key.F11),
         (KeyboardKey.Tab, Key.Tab),

@@ -83,6 +83,9 @@ public sealed record HostOptions
     /// <summary>With <see cref="Autoplay"/> in the window: screenshots of each cutscene go into this folder.</summary>
     public string? AutoplayShots { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: where in each stop's trigger the van comes to rest (null: where it rolls in).</summary>
+    public Kestrelway.Game.Autoplay.StoppingSpot? AutoplayStopAt { get; init; }
+
     /// <summary>No window: the game runs as fast as it can (with <see cref="Autoplay"/>).</summary>
     public bool Headless { get; init; }
 

@@ -18,7 +18,7 @@ public sealed class HostOptionsParser
         {
             DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
             ScreenshotAt, ClickAt, HoldKey, ResizeAt, FixedFrames, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
-            Seed, Autoplay, AutoplayShots, Headless, Quality,
+            Seed, Autoplay, AutoplayShots, AutoplayStopAt, Headless, Quality,
         };
         Command.Validators.Add(r =>
         {
@@ -29,6 +29,10 @@ public sealed class HostOptionsParser
             if (r.GetValue(AutoplayShots) is not null && (!r.GetValue(Autoplay) || r.GetValue(Headless)))
             {
                 r.AddError("--autoplay-shots takes screenshots of a windowed --autoplay");
+            }
+            if (r.GetResult(AutoplayStopAt) is not null && !r.GetValue(Autoplay))
+            {
+                r.AddError("--autoplay-stop-at tells the autoplay where to stop; give --autoplay too");
             }
         });
         FeedUrl.Validators.Add(CheckFeedUrl);
@@ -240,6 +244,12 @@ public sealed class HostOptionsParser
         HelpName = "DIR",
     };
 
+    public Option<string?> AutoplayStopAt { get; } = new Option<string?>("--autoplay-stop-at")
+    {
+        Description = "With --autoplay: the van comes to rest at the front, middle or back of every stop's trigger",
+        HelpName = "front|middle|back",
+    }.AcceptOnlyFromAmong("front", "middle", "back");
+
     public Option<bool> Headless { get; } = new("--headless") { Description = "With --autoplay: no window, as fast as the machine allows" };
 
     /// <summary>Parses the arguments; null with the error messages when they are not valid.</summary>
@@ -291,6 +301,13 @@ public sealed class HostOptionsParser
             Seed = result.GetValue(Seed),
             Autoplay = result.GetValue(Autoplay),
             AutoplayShots = result.GetValue(AutoplayShots),
+            AutoplayStopAt = result.GetValue(AutoplayStopAt) switch
+            {
+                "front" => Kestrelway.Game.Autoplay.StoppingSpot.Front,
+                "middle" => Kestrelway.Game.Autoplay.StoppingSpot.Middle,
+                "back" => Kestrelway.Game.Autoplay.StoppingSpot.Back,
+                _ => null,
+            },
             Headless = result.GetValue(Headless),
             Quality = result.GetValue(Quality) is { } quality && Enum.TryParse<Rendering.GraphicsQuality>(quality, ignoreCase: true, out var q) ? q : null,
         };

@@ -41,4 +41,7 @@ public enum Key
     F11,
     /// <summary>Tab.</summary>
     Tab,
+
+    /// <summary>O: the level's objective again.</summary>
+    O,
 }

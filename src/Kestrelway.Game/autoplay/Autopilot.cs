@@ -29,6 +29,7 @@ public sealed class Autopilot
     private readonly GameObject? fixedVan;
     private List<Vector2> route = new();
     private GameObject? routedTarget;
+    private GameObject? placedFor;
     private int leg;
     private double stuckSince = -1;
     private double reverseUntil = -1;
@@ -51,6 +52,12 @@ public sealed class Autopilot
     public GameObject? Van =>
         fixedVan ?? (GamePlay.Instance is var g && Alive.Is(g) && g.allCar.Length > 0 ? g.allCar[0] : null);
 
+    /// <summary>
+    /// Where the van comes to rest in each stop's trigger: when set, the van is put at that spot
+    /// as it arrives (for pictures and checks of every spot); null lets it roll in as it will.
+    /// </summary>
+    public StoppingSpot? StopAt { get; set; }
+
     /// <summary>Sets the driving keys for the coming frame.</summary>
     public void Drive()
     {
@@ -59,6 +66,11 @@ public sealed class Autopilot
         var car = van?.GetComponent<CarController>();
         // A held van (a cutscene, the wait before a result panel) is not driven or routed.
         if (van is null || target is null || car is null || !car.CanControl || !target.ActiveInHierarchy)
+        {
+            Release();
+            return;
+        }
+        if (PutAtSpot(van, target))
         {
             Release();
             return;
@@ -84,6 +96,48 @@ public sealed class Autopilot
         SetSteer(angle, car.Steer);
         var wanted = MathF.Min(MathF.Min(SpeedForCorner(position), SpeedForArrival(position)), SpeedForTraffic(van, position, forward));
         SetPedals(speed, wanted);
+    }
+
+    /// <summary>Puts the van at rest at <see cref="StopAt"/> in the target's trigger once it is a few metres short of it.</summary>
+    private bool PutAtSpot(GameObject van, GameObject target)
+    {
+        if (StopAt is not { } spot || placedFor == target)
+        {
+            return false;
+        }
+        var trigger = TriggerOf(target);
+        if (trigger is null)
+        {
+            return false;
+        }
+        var forward = Vector3.Normalize(van.Transform.Forward with { Y = 0f });
+        var offset = (van.Transform.Position - trigger.Transform.Position) with { Y = 0f };
+        var along = Vector3.Dot(offset, forward);
+        var across = (offset - forward * along).Length();
+        if (along < -16f || along > -9f || across > Scenes.TownLayout.RoadWidth)
+        {
+            return false;
+        }
+        placedFor = target;
+        van.Transform.Position += forward * (StoppingSpots.Along(spot) - along);
+        if (van.GetComponent<Engine.Physics.RigidBody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+        }
+        return true;
+    }
+
+    /// <summary>The mission trigger volume of an arrow target: the target itself (the tenth level) or its child.</summary>
+    private static GameObject? TriggerOf(GameObject target)
+    {
+        foreach (var box in target.GetComponentsInChildren<Engine.Physics.BoxCollider>())
+        {
+            if (box.IsTrigger && Missions.TriggerTable.Tags.Contains(box.GameObject.Tag))
+            {
+                return box.GameObject;
+            }
+        }
+        return null;
     }
 
     /// <summary>Lets go of every driving key.</summary>
@@ -183,7 +237,11 @@ public sealed class Autopilot
         return MathF.Min(CruiseSpeed, MathF.Sqrt(ArrivalSpeed * ArrivalSpeed + 2f * Braking * MathF.Max(remaining - 8f, 0f)));
     }
 
-    /// <summary>Stops behind anything solid moving or standing in the lane ahead (a traffic car).</summary>
+    /// <summary>
+    /// Stops behind anything solid moving or standing in the lane ahead (a traffic car). A car
+    /// across the way that has stopped is waiting for the van (traffic yields), so the van goes
+    /// on: were they both to wait, neither would ever move (and if the van is pinned, it backs off).
+    /// </summary>
     private float SpeedForTraffic(GameObject van, Vector2 position, Vector2 forward)
     {
         var right = RoadRoute.Right(forward);
@@ -194,6 +252,11 @@ public sealed class Autopilot
         {
             var body = bodies[i];
             if (body.IsDestroyed || body.GameObject == van || !body.IsSimulated || body.GetComponent<TrafficCar>() is null)
+            {
+                continue;
+            }
+            var car = body.GetComponent<TrafficCar>()!;
+            if (car.Speed < 0.5f && Vector2.Dot(Flat(body.Transform.Forward), forward) < 0.7f)
             {
                 continue;
             }

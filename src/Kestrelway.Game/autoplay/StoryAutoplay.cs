@@ -40,6 +40,13 @@ public sealed class StoryAutoplay
         autopilot = new Autopilot(game);
     }
 
+    /// <summary>Where the van comes to rest in each stop's trigger (null: as it rolls in).</summary>
+    public StoppingSpot? StopAt
+    {
+        get => autopilot.StopAt;
+        set => autopilot.StopAt = value;
+    }
+
     /// <summary>Raised when a level's objectives pop-up is closed and the level starts (its index).</summary>
     public event Action<int>? LevelStarted;
 

@@ -78,7 +78,8 @@ public sealed class DogWalk : Behaviour, IFrameHook
         stride = 0f;
         next = 1;
         Arrived = route.Count < 2;
-        SetModelShown(true);
+        // A figure leaving the van waits inside it for its turn, so those behind it never stand in one another.
+        SetModelShown(!(FromVan && !Arrived && StartDelay > 0f));
         if (route.Count > 0)
         {
             Transform.Position = route[0];
@@ -102,6 +103,10 @@ public sealed class DogWalk : Behaviour, IFrameHook
         if (waited < StartDelay)
         {
             waited += dt;
+            if (waited >= StartDelay)
+            {
+                SetModelShown(true);
+            }
             return;
         }
         var step = Speed * dt;

@@ -103,10 +103,14 @@ public sealed partial class GamePlay
         Game.Clock.TimeScale = 1f;
         CoverRewardedWellDone.SetActive(false);
         Countdown.currentTimeLeft = RewardedContinueSeconds;
+        ContinuedAfterReward = true;
         allCar[0].Require<IVehicleController>().CanControl = true;
         Countdown.LevelFailedCheck = false;
         CheckAllSoundsWorking();
     }
+
+    /// <summary>Whether this play of the level went on after a rewarded continue (the result panel then gives one badge at most).</summary>
+    public bool ContinuedAfterReward { get; private set; }
 
     private static CountdownTimer Countdown =>
         CountdownTimer.Instance ?? throw new InvalidOperationException("No countdown is registered");

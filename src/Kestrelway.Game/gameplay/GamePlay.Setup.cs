@@ -225,6 +225,25 @@ public sealed partial class GamePlay : IFrameHook
     /// <summary>The current vehicle's ordinary drag.</summary>
     public void CurrentDrag() => CurrentCarBody().Drag = 0.2f;
 
+    /// <summary>
+    /// The objective again (the GOAL button, the O key): the level's pop-up over the stopped
+    /// game, closed by its OK as at the start. Only while the level is being driven (not under
+    /// another pop-up, a cutscene, the pause or a result panel).
+    /// </summary>
+    public void ShowObjective()
+    {
+        var level = currentLevelIndex;
+        if (level < 0 || level >= ObjectivesPopup.Length || !DriveCanvas.ActiveInHierarchy || !PauseButton.ActiveInHierarchy
+            || PopUpCoverUI.ActiveInHierarchy || PausePanel.ActiveInHierarchy || Tutorial.ActiveInHierarchy
+            || LevelComplete.ActiveInHierarchy || GameOver.ActiveInHierarchy)
+        {
+            return;
+        }
+        Game.Clock.TimeScale = 0f;
+        PopUpCoverUI.SetActive(true);
+        ObjectivesPopup[level].SetActive(true);
+    }
+
     /// <summary>The tap that closes the first level's tutorial overlay.</summary>
     public void TutorialTap()
     {

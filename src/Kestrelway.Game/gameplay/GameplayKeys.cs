@@ -9,7 +9,7 @@ namespace Kestrelway.Game.Gameplay;
 /// Keyboard shortcuts of the gameplay scene. P (or Escape, the back key) acts exactly as a
 /// click on the pause button or, while paused, on the resume button would, so it is refused
 /// wherever the button could not be clicked (under a pop-up, a result panel or the loading
-/// screen). With the developer keys on, F5 completes and F6 fails the running level.
+/// screen). O shows the level's objective again. With the developer keys on, F5 completes and F6 fails the running level.
 /// </summary>
 public sealed class GameplayKeys : Behaviour, IFrameHook
 {
@@ -33,6 +33,10 @@ public sealed class GameplayKeys : Behaviour, IFrameHook
             {
                 PressIfClickable(target);
             }
+        }
+        if (input.GetKeyDown(Key.O))
+        {
+            gp.ShowObjective();
         }
         if (!debugKeys || !LevelRunning(gp))
         {

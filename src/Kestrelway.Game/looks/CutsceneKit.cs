@@ -170,6 +170,7 @@ public static class CutsceneKit
         o.Transform.Position = position;
         o.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(6f, 0.05f, 6f), Offset = new Vector3(0f, 0.04f, 0f), Color = color.WithAlpha(140) });
         DogFigure.Solid(o, "Beacon", ShapeKind.Cylinder, new Vector3(0f, 6f, 0f), new Vector3(0.35f, 12f, 0.35f), color.WithAlpha(90));
+        o.AddComponent(new WorldHudMark());
         return o;
     }
 }

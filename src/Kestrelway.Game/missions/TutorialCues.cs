@@ -4,8 +4,8 @@ using Kestrelway.Game.Packages;
 namespace Kestrelway.Game.Missions;
 
 /// <summary>
-/// The events that advance the first level's tutorial: the first steer answers the steering
-/// prompt, getting the van moving answers the accelerate prompt, and the first brake at speed
+/// The events that advance the first level's tutorial: the first touch of the controls (a
+/// steer or the gas) answers the steering prompt, under which time waits, getting the van moving answers the accelerate prompt, and the first brake at speed
 /// answers the brake prompt. Nothing is cued while the tutorial overlay or a cutscene covers
 /// the controls.
 /// </summary>
@@ -23,12 +23,15 @@ public sealed class TutorialCues : Behaviour, IFrameHook
     /// <summary>The tutorial overlay: while it is up nothing is cued.</summary>
     public GameObject Overlay { get; set; } = null!;
 
+    /// <summary>Panels over the HUD: while one is up the prompts are not shown through it.</summary>
+    public List<GameObject> Panels { get; } = new();
+
     /// <summary>The group of prompts, shown only while the driving controls are (not over a cutscene or a panel).</summary>
     public GameObject Prompts { get; set; } = null!;
 
     public void OnFrame()
     {
-        var driving = Controls.ActiveInHierarchy && !Overlay.ActiveInHierarchy;
+        var driving = Controls.ActiveInHierarchy && !Overlay.ActiveInHierarchy && !PanelUp();
         if (Prompts.ActiveSelf != driving)
         {
             Prompts.SetActive(driving);
@@ -39,7 +42,7 @@ public sealed class TutorialCues : Behaviour, IFrameHook
         }
         var input = drive.LastInput;
         var speed = Van.GetComponent<CarController>()?.ForwardSpeed ?? 0f;
-        if (Tutorial.isOneTime && MathF.Abs(input.Steer) > 0.3f)
+        if (Tutorial.isOneTime && (MathF.Abs(input.Steer) > 0.3f || input.Throttle > 0f))
         {
             Tutorial.SteeringEnd();
         }
@@ -51,5 +54,18 @@ public sealed class TutorialCues : Behaviour, IFrameHook
         {
             Tutorial.HandBrakeTutorial();
         }
+    }
+
+    private bool PanelUp()
+    {
+        // A loop rather than a query: this runs every frame and makes nothing.
+        for (var i = 0; i < Panels.Count; i++)
+        {
+            if (Panels[i].ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -80,6 +80,7 @@ public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer, IFrameHook
             return;
         }
         arrow = GameObject.Scene.CreateObject("WaypointArrow", GameObject);
+        arrow.AddComponent(new WorldHudMark());
         var shaft = GameObject.Scene.CreateObject("ArrowShaft", arrow);
         shaft.Transform.LocalPosition = new Vector3(0f, 0f, -0.45f);
         // A guide, not a thing in the town: it gives its own light and casts no shadow.

@@ -40,6 +40,8 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
     private TrafficPath? turnPath;
     private int turnSegment = -1;
     private Quaternion turn;
+    private Vector2 holdCentre;
+    private float holdRadius;
 
     // Passing: the sideways offset from the lane toward the other lane, where it is heading,
     // what is being passed and how much further to go before pulling back in.
@@ -159,6 +161,49 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         Rank = id,
     };
 
+    /// <summary>Whether the car keeps out of a circle (a cutscene's stop) until <see cref="ReleaseHold"/>.</summary>
+    public bool IsHeld => holdRadius > 0f;
+
+    /// <summary>Keeps the car out of the circle round <paramref name="point"/>: from now on it stops at the circle's edge.</summary>
+    public void HoldClearOf(Vector3 point, float radius)
+    {
+        holdCentre = new Vector2(point.X, point.Z);
+        holdRadius = radius;
+    }
+
+    /// <summary>Whether the car stands inside the circle it is held out of.</summary>
+    public bool InsideHold => InHold(ground);
+
+    /// <summary>Where the car stands on the ground (x, z).</summary>
+    public Vector2 Ground => ground;
+
+    /// <summary>
+    /// A car caught inside the held circle drives on along its lane, at once, to the first
+    /// place out of it that is a car's length clear of every place in <paramref name="taken"/>
+    /// (which it then takes).
+    /// </summary>
+    public void MoveOutOfHold(List<Vector2> taken)
+    {
+        if (path is null || !InHold(ground))
+        {
+            return;
+        }
+        bool Crowded(Vector2 at) => taken.Exists(t => Vector2.DistanceSquared(t, at) < 8f * 8f);
+        for (var moved = 0f; moved < path.Length && (InHold(ground) || Crowded(ground)); moved += 2f)
+        {
+            Distance = (Distance + 2f) % path.Length;
+            path.Sample(Distance, ref segment, out var p, out _);
+            ground = new Vector2(p.X, p.Z);
+        }
+        PlaceOnPath();
+        taken.Add(ground);
+    }
+
+    /// <summary>Lets the car drive through the held circle again.</summary>
+    public void ReleaseHold() => holdRadius = 0f;
+
+    private bool InHold(Vector2 at) => holdRadius > 0f && Vector2.DistanceSquared(at, holdCentre) < holdRadius * holdRadius;
+
     public void FixedStep(float dt)
     {
         var table = lane ??= LaneTraffic.Of(Game.Physics);
@@ -199,6 +244,17 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         if (Speed <= 0f && sideways == 0f)
         {
             return;
+        }
+        if (IsHeld && !InHold(ground) && Speed > 0f)
+        {
+            // Held out of a stop for a cutscene: it waits at the circle's edge.
+            var probe = segment;
+            path.Sample(Distance + Speed * dt + halfLength, ref probe, out var ahead, out _);
+            if (InHold(new Vector2(ahead.X, ahead.Z)))
+            {
+                Speed = 0f;
+                return;
+            }
         }
         if (!TryMove(Speed * dt, lateral + sideways, dt))
         {

@@ -59,6 +59,35 @@ public sealed class TrafficSystem : Behaviour
         return system;
     }
 
+    /// <summary>Clears the road round a stop for a cutscene: cars inside drive on out of it, the others wait at its edge.</summary>
+    public void ClearAndHold(Vector3 point, float radius)
+    {
+        var drivers = cars.Select(c => c.GetComponent<TrafficCar>()).OfType<TrafficCar>().ToList();
+        var taken = new List<Vector2>();
+        foreach (var driver in drivers)
+        {
+            driver.HoldClearOf(point, radius);
+            if (!driver.InsideHold)
+            {
+                taken.Add(driver.Ground);
+            }
+        }
+        // Those inside drive on out, each to a free place past the edge.
+        foreach (var driver in drivers)
+        {
+            driver.MoveOutOfHold(taken);
+        }
+    }
+
+    /// <summary>Lets the traffic through the held stop again.</summary>
+    public void Release()
+    {
+        foreach (var car in cars)
+        {
+            car.GetComponent<TrafficCar>()?.ReleaseHold();
+        }
+    }
+
     private static GameObject CreateCar(Scene scene, GameObject parent, string name, TrafficPath path, float distance, int n)
     {
         var car = scene.CreateObject(name, parent);

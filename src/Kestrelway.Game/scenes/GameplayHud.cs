@@ -56,6 +56,11 @@ public static class GameplayHud
         // The reset lifts a stuck van; its operation comes with the recovery code, which binds it.
         gp.ResetButton = UiKit.Button(hud, "ResetButton", "RESET", UiKit.TopRight, new Vector2(PauseX + 2f * ButtonPitch, ButtonY), RoundButton, Palette.NavyLight, 22f).GameObject;
 
+        // Under the pause button: the level's objective again.
+        UiKit.Button(hud, "GoalButton", "GOAL", UiKit.TopRight, new Vector2(PauseX, ButtonY - ButtonPitch), RoundButton, Palette.NavyLight, 24f)
+            .Bind(gp.TapSound)
+            .Bind(gp.ShowObjective);
+
         var controlSwitch = UiKit.Button(hud, "ControlSwitch", "", UiKit.TopRight, new Vector2(PauseX + ButtonPitch, ButtonY), RoundButton, Palette.NavyLight)
             .Bind(gp.TapSound)
             .Bind(gp.Switching).GameObject;

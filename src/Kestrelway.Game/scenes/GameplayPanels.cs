@@ -4,6 +4,7 @@ using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Looks;
+using Kestrelway.Game.Missions;
 
 namespace Kestrelway.Game.Scenes;
 
@@ -53,6 +54,8 @@ public static class GameplayPanels
         var tutorial = UiKit.Cover(canvas, "Tutorial", Palette.Shade, shown: false);
         // The whole overlay is the tap target.
         tutorial.AddComponent(new Button()).Bind(gp.TutorialTap);
+        // The card waits for the player: the countdown does not run under it.
+        tutorial.AddComponent(new HoldsGameTime());
         var card = Card(tutorial, "TutorialCard", new Vector2(0f, -40f), new Vector2(760f, 420f));
         Header(card, "TutorialTitle", "HOW TO DRIVE", Palette.Police);
         var rows = new[]
@@ -80,6 +83,7 @@ public static class GameplayPanels
         var cover = UiKit.Cover(canvas, "PopUpCoverUI", Palette.Shade, shown: false);
         gp.PopUpCoverUI = cover;
         var popups = new GameObject[briefs.Count];
+        var tutorialShown = false;
         for (var i = 0; i < briefs.Count; i++)
         {
             var brief = briefs[i];
@@ -106,7 +110,15 @@ public static class GameplayPanels
                 gp.PopUpCoverUI.SetActive(false);
             }
 
-            void ShowTutorial() => gp.Tutorial.SetActive(true);
+            // The overlay comes after the first OK only, not when the objective is read again.
+            void ShowTutorial()
+            {
+                if (!tutorialShown)
+                {
+                    tutorialShown = true;
+                    gp.Tutorial.SetActive(true);
+                }
+            }
         }
         gp.ObjectivesPopup = popups;
     }
@@ -171,15 +183,27 @@ public static class GameplayPanels
         UiKit.Label(lastLevel, "WellDoneTitle", "WELL DONE, OFFICER!", UiKit.Centre, new Vector2(0f, 0f), new Vector2(680f, 90f), 58f, Palette.Navy);
         lastLevel.SetActive(false);
 
+        var badges = new Image[3];
         for (var i = 0; i < 3; i++)
         {
             var star = UiKit.Box(card, "Star" + i, UiKit.Top, new Vector2((i - 1) * 100f, 128f + (i == 1 ? -12f : 0f)), new Vector2(76f, 76f), Palette.Gold, ImageShape.Circle);
             star.Require<Image>().Outline = Palette.Cream;
             star.Require<Image>().RaycastTarget = false;
             UiKit.Label(star, "StarMark" + i, "K9", UiKit.Centre, Vector2.Zero, new Vector2(72f, 56f), 28f, Palette.Navy);
+            badges[i] = star.Require<Image>();
         }
-        UiKit.Label(card, "LevelCompleteText", "Every dog delivered safely!", UiKit.Top, new Vector2(0f, 200f), new Vector2(720f, 44f), 30f, Palette.Cream);
-        var coins = UiKit.Box(card, "CoinReward", UiKit.Top, new Vector2(0f, 256f), new Vector2(400f, 50f), Palette.Navy);
+        var message = UiKit.Label(card, "LevelCompleteText", "Good driving!", UiKit.Top, new Vector2(0f, 192f), new Vector2(720f, 40f), 30f, Palette.Cream);
+        var timeLine = UiKit.Label(card, "LevelTimeText", "", UiKit.Top, new Vector2(0f, 226f), new Vector2(720f, 30f), 24f, Palette.Gold);
+        panel.AddComponent(new ResultCard
+        {
+            Badges = badges,
+            EarnedColor = Palette.Gold,
+            UnearnedColor = Palette.Disabled,
+            Message = message,
+            TimeLine = timeLine,
+            Messages = StoryLevels.Delivered,
+        });
+        var coins = UiKit.Box(card, "CoinReward", UiKit.Top, new Vector2(0f, 268f), new Vector2(400f, 50f), Palette.Navy);
         coins.Require<Image>().RaycastTarget = false;
         coins.Require<Image>().Outline = Palette.Gold;
         var coin = UiKit.Box(coins, "CoinIcon", UiKit.Left, new Vector2(36f, 0f), new Vector2(36f, 36f), Palette.Gold, ImageShape.Circle);
@@ -217,7 +241,9 @@ public static class GameplayPanels
         var card = Card(panel, "GameOverCard", new Vector2(0f, 10f), new Vector2(820f, 500f));
         var title = UiKit.Box(card, "GameOverImage", UiKit.Top, Vector2.Zero, new Vector2(700f, 120f), Palette.Red);
         UiKit.Label(title, "GameOverTitle", "TIME'S UP!", UiKit.Centre, Vector2.Zero, new Vector2(680f, 90f), 64f, Palette.ButtonText);
-        UiKit.Label(card, "GameOverText", "The dogs are still waiting. Watch a short advert for 150 more seconds, or try the level again.", UiKit.Top, new Vector2(0f, 170f), new Vector2(700f, 100f), 30f, Palette.Cream);
+        const string offer = " Watch a short advert for 150 more seconds, or try the level again.";
+        var failure = UiKit.Label(card, "GameOverText", "Time ran out." + offer, UiKit.Top, new Vector2(0f, 170f), new Vector2(700f, 100f), 30f, Palette.Cream);
+        panel.AddComponent(new LevelWords { Label = failure, Words = StoryLevels.StillWaiting.Select(w => w + offer).ToArray() });
         // The reward control: its operations come with the rewarded-continue code.
         gp.rewardButton = UiKit.Button(card, "rewardButton", "+150 s   WATCH AD", UiKit.Top, new Vector2(0f, 275f), new Vector2(440f, 90f), Palette.Gold, 36f);
         gp.rewardButton.GameObject.FindDescendant("rewardButtonLabel")!.Require<Text>().Color = Palette.Navy;

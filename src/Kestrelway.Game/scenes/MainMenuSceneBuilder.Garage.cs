@@ -142,6 +142,8 @@ public static partial class MainMenuSceneBuilder
         UiKit.Label(caption, "UNLOCKTEXTLabel", "New vehicle unlocked! Press SELECT & PLAY to drive it.", UiKit.Centre, Vector2.Zero, new Vector2(840f, 48f), 30f, Palette.Gold);
         caption.SetActive(false);
         menu.UNLOCKTEXT = caption;
+        var fresh = garage.AddComponent(new FreshCaptions());
+        fresh.Captions.AddRange(new[] { menu.UnlockedImage, menu.UNLOCKTEXT, menu.NotEnoughCoins });
     }
 
     // Drawn over everything of the garage (and the coin bar), so nothing behind it takes a tap while it is up.

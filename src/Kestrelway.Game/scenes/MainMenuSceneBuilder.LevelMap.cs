@@ -77,6 +77,9 @@ public static partial class MainMenuSceneBuilder
         UiKit.Label(card, "LevelCaption" + index, "LEVEL", UiKit.Top, new Vector2(0f, 34f), new Vector2(170f, 36f), 28f, Palette.Cream);
         UiKit.Label(card, "LevelNumber" + index, (index + 1).ToString(CultureInfo.InvariantCulture), UiKit.Centre, new Vector2(0f, -22f), new Vector2(170f, 100f), 92f, Palette.ButtonText);
 
+        var best = UiKit.Label(card, "BestTime" + index, "", UiKit.Bottom, new Vector2(0f, -64f), new Vector2(170f, 28f), 22f, Palette.Gold);
+        card.AddComponent(new BestTimeLabel { LevelIndex = index, Label = best });
+
         button.Bind(menu.TapSound_Func);
         button.Bind(menu.OnLevelClick, index);
         card.AddComponent(new LevelSelection { UnlockMeAt = index });

@@ -22,6 +22,9 @@ public static class StoryCutscenes
 
     private const float PersonSpeed = 1.8f;
 
+    /// <summary>Seconds between figures leaving the van one after another: two metres apart at a trot.</summary>
+    private const float QueueGap = 0.85f;
+
     /// <summary>Moves a cutscene's root to a stop, turned into its frame.</summary>
     public static void PlaceAt(GameObject root, StoryPlace place)
     {
@@ -74,7 +77,7 @@ public static class StoryCutscenes
         {
             // The first is the first level's puppy; the others are grown dogs.
             var dog = DogFigure.Build(scene, nameof(GamePlay.DogGoingInPetCutScene) + i, Vector3.Zero, 0f, i == 0 ? 0.75f : 1f);
-            var walk = CutsceneKit.Walk(dog, new[] { Kerb(0.7f * (i - 1)), Entry(place), Inside(place) }, DogFigure.Legs(dog), DogRunSpeed, 0.2f + i * 0.35f);
+            var walk = CutsceneKit.Walk(dog, new[] { Kerb(0.7f * (i - 1)), Entry(place), Inside(place) }, DogFigure.Legs(dog), DogRunSpeed, 0.2f + i * QueueGap);
             walk.FromVan = true;
             walk.Van = van;
             walk.GoesInside = true;
@@ -126,7 +129,7 @@ public static class StoryCutscenes
         for (var i = 0; i < 2; i++)
         {
             var dog = DogFigure.Build(scene, "TrainingDog" + i, Vector3.Zero, 0f, 1f, vest: true);
-            var walk = CutsceneKit.Walk(dog, new[] { Kerb(i - 0.5f), Entry(place, i - 0.5f), new Vector3(place.Inside, 0f, -1.2f + 2.4f * i) }, DogFigure.Legs(dog), DogRunSpeed, 0.3f + 0.5f * i);
+            var walk = CutsceneKit.Walk(dog, new[] { Kerb(i - 0.5f), Entry(place, i - 0.5f), new Vector3(place.Inside, 0f, -1.2f + 2.4f * i) }, DogFigure.Legs(dog), DogRunSpeed, 0.3f + QueueGap * i);
             walk.FromVan = true;
             walk.Van = van;
             walk.FinalYaw = 90f;
@@ -203,7 +206,7 @@ public static class StoryCutscenes
             var path = police
                 ? new[] { Kerb(0.8f * i - 0.4f), Entry(place, 0.8f * i - 0.4f), new Vector3(drop, 0f, 2.2f - 1.1f * i) }
                 : new[] { Kerb(0.8f * i - 0.4f), new Vector3(drop, 0f, 2.2f - 1.1f * i) };
-            var walk = CutsceneKit.Walk(helper, path, CutsceneKit.PersonLegs(helper), PersonSpeed + 0.6f, 0.1f + 0.7f * i);
+            var walk = CutsceneKit.Walk(helper, path, CutsceneKit.PersonLegs(helper), PersonSpeed + 0.6f, 0.1f + QueueGap * i);
             walk.FromVan = true;
             walk.Van = van;
             walk.FinalYaw = 90f;
@@ -225,7 +228,7 @@ public static class StoryCutscenes
         for (var i = 0; i < 2; i++)
         {
             var dog = DogFigure.Build(scene, "BoardingDog" + i, Vector3.Zero, 0f, 1f, vest: true);
-            var walk = CutsceneKit.Walk(dog, new[] { new Vector3(place.Inside - 1f, 0f, 1.5f - 3f * i), Entry(place, 0.6f - 1.2f * i), Kerb(0f) }, DogFigure.Legs(dog), DogRunSpeed, 0.2f + 0.6f * i);
+            var walk = CutsceneKit.Walk(dog, new[] { new Vector3(place.Inside - 1f, 0f, 1.5f - 3f * i), Entry(place, 0.6f - 1.2f * i), Kerb(0f) }, DogFigure.Legs(dog), DogRunSpeed, 0.2f + QueueGap * i);
             walk.IntoVan = true;
             walk.Van = van;
             walk.GoesInside = true;
@@ -316,6 +319,24 @@ public static class StoryCutscenes
             walk.Van = van;
             walk.GoesInside = true;
         }
+        // The row picks no camera: the cutscene shows one of its own.
+        var own = scene.AddComponent(new OwnShot());
+        own.Cameras.AddRange(Cameras(scene, place, new Vector3(12.5f, 0f, -3.2f), van, "DogFoodCamera1", "DogFoodCamera2", "DogFoodCamera3"));
+        return scene;
+    }
+
+    /// <summary>
+    /// The sixth level's end, parked at the station: an officer at the forecourt gate waves the
+    /// van in. Its row shows no cutscene, so the stop's trigger shows this when it is used up
+    /// (<see cref="ShotOnArrival"/>), with one of its own cameras.
+    /// </summary>
+    public static GameObject StationParking(GameObject root, GameObject van)
+    {
+        var place = StoryPlaces.PoliceStation;
+        var scene = Stage(root, "StationParkingShot", place);
+        Standing(scene, "WavingOfficer", new Vector3(place.Entry - 0.8f, 0f, -1.2f), 270f, CutsceneKit.Uniform);
+        var own = scene.AddComponent(new OwnShot());
+        own.Cameras.AddRange(Cameras(scene, place, new Vector3(place.Entry, 0f, 0f), van, "StationParkingCamera1", "StationParkingCamera2", "StationParkingCamera3"));
         return scene;
     }
 
@@ -372,10 +393,11 @@ public static class StoryCutscenes
     private static GameObject ShotCamera(GameObject scene, string name, CutsceneShot shot, StoryPlace place, Vector3 focus, GameObject van)
     {
         var camera = CutsceneKit.Camera(scene, name, scene.Transform.Position, scene.Transform.Position + scene.Transform.Forward);
-        var framing = camera.AddComponent(new CutsceneCamera { Shot = shot, Focus = focus, Entry = place.Entry, RoadWidth = TownLayout.RoadWidth, LaneOffset = TownLayout.LaneOffset });
+        var framing = camera.AddComponent(new CutsceneCamera { Shot = shot, Focus = focus, LaneOffset = TownLayout.LaneOffset });
         // Placed once for a van standing at the stop, then again for the real van whenever shown.
         framing.Frame();
         framing.Van = van;
+        framing.Town = scene.Scene.Objects.FirstOrDefault(o => o.Name == TownBuilder.RootName);
         return camera;
     }
 }

@@ -86,6 +86,36 @@ public static class StoryLevels
             }),
     };
 
+    /// <summary>What the level-complete panel says was done, by level index: each level counts its own dogs.</summary>
+    public static readonly string[] Delivered =
+    {
+        "The puppy is at the pet care centre!",
+        "Max has joined the force!",
+        "Both dogs are in for grooming!",
+        "Both police dogs are at the training area!",
+        "The officer's dog is safe at the hospital!",
+        "The dog is home and the van is back at the station!",
+        "The hospital and the station have their food!",
+        "Both dogs are at the kennel yard!",
+        "All three dogs are where they belong!",
+        "Every stop has its dog food!",
+    };
+
+    /// <summary>What the level-failed panel says is still waiting, by level index.</summary>
+    public static readonly string[] StillWaiting =
+    {
+        "The puppy is still waiting.",
+        "Max is still waiting.",
+        "Both dogs are still waiting.",
+        "Both police dogs are still waiting.",
+        "The officer's dog is still waiting.",
+        "The officer's dog is still waiting.",
+        "The food deliveries are still waiting.",
+        "Both dogs are still waiting.",
+        "The three dogs are still waiting.",
+        "The dog food is still waiting.",
+    };
+
     /// <summary>The objectives pop-up text of a story level: what to do and where.</summary>
     public static string ObjectiveText(int level) => Levels[level].Objective;
 
@@ -118,6 +148,7 @@ public static class StoryLevels
         }
         LevelProps.Build(gamePlay, levelContainers);
         StoryCutscenes.Build(gamePlay, cutsceneRoot, van);
+        ParkingShot(levelContainers[5], cutsceneRoot, van);
         VanPassengers(gamePlay, van);
         StartingTime(gamePlay);
         TutorialPrompts.Build(gamePlay, levelContainers[0], van);
@@ -163,6 +194,15 @@ public static class StoryLevels
         var waypointer = ArrowWaypointer.Create(container.Scene, "ArrowWaypointer", container, triggers);
         waypointer.Vehicle = van;
         container.AddComponent(new ArrowFollowsTriggers { Waypointer = waypointer });
+    }
+
+    /// <summary>The sixth level ends parked at the station with no cutscene of its row: its trigger shows a shot of its own when used up.</summary>
+    private static void ParkingShot(GameObject sixthLevel, GameObject cutsceneRoot, GameObject van)
+    {
+        var tag = Levels[5].Stops[^1].Tag;
+        var trigger = sixthLevel.GetComponentsInChildren<Engine.Physics.BoxCollider>(includeHidden: true)
+            .Select(c => c.GameObject).First(o => o.Tag == tag);
+        trigger.AddComponent(new ShotOnArrival { Shot = StoryCutscenes.StationParking(cutsceneRoot, van) });
     }
 
     /// <summary>The beacon in the lane in front of a stop (the building's own sign says what it is).</summary>

@@ -17,6 +17,9 @@ public static class TownBuilder
 {
     public const float KerbHeight = 0.25f;
 
+    /// <summary>The name of the object everything of the town is built under.</summary>
+    public const string RootName = "Town";
+
     private static readonly Color Grass = Color.Hex(0x6DA34D);
     private static readonly Color GrassDark = Color.Hex(0x5A8F3E);
     private static readonly Color Asphalt = Color.Hex(0x3B3F45);
@@ -42,7 +45,7 @@ public static class TownBuilder
     /// <summary>Builds the town under a new root object "Town" and returns it.</summary>
     public static GameObject Build(Scene scene)
     {
-        var town = scene.CreateObject("Town");
+        var town = scene.CreateObject(RootName);
         Ground(town);
         Roads(town);
         var blocks = scene.CreateObject("Blocks", town);

@@ -24,23 +24,29 @@ public static class TutorialPrompts
         var prompts = UiKit.Group(canvas, "TutorialPromptGroup");
         var tutorial = canvas.AddComponent(new TutorialScripts
         {
-            Controls = Prompt(prompts, "Controls", "STEER with the < > buttons or the LEFT and RIGHT keys", LowerLine, 660f, fades: false),
+            Controls = Prompt(prompts, "Controls", "GAS or UP to go  ·  < > or LEFT / RIGHT to steer", LowerLine, 600f, fades: false),
             StartEngine = Prompt(prompts, "StartEngine", "ENGINE ON - LET'S GO!", UpperLine, 380f, seconds: 8f, shown: false),
             Brake = Prompt(prompts, "Brake", "BRAKE or the DOWN key slows the van", LowerLine, 520f, shown: false),
             HandBrake = Prompt(prompts, "HandBrake", "SPACE or HAND BRAKE for tight turns", UpperLine, 520f, shown: false),
             GearSwitching = Prompt(prompts, "GearSwitching", "Stopped? Hold BRAKE to reverse", LowerLine, 460f, shown: false),
-            PauseButton = Prompt(prompts, "PauseButton", "II  pauses the game", (UiKit.TopRight, new Vector2(-302f, 140f)), 280f, shown: false),
+            PauseButton = Prompt(prompts, "PauseButton", "II  pauses the game", (UiKit.TopRight, new Vector2(-302f, 272f)), 280f, shown: false),
         });
         // The accelerate prompt belongs to the engine prompt: it shows with it and goes once the van is moving.
-        tutorial.Acceleration = Prompt(tutorial.StartEngine, "Acceleration", "Hold GAS or the UP key to speed up", (UiKit.Centre, new Vector2(0f, 62f)), 520f, fades: false);
+        tutorial.Acceleration = Prompt(tutorial.StartEngine, "Acceleration", "Hold GAS or the UP key to speed up", (UiKit.Centre, new Vector2(0f, 60f)), 520f, fades: false);
+        tutorial.Acceleration.AddComponent(new AnsweredWithParent());
+        // The first prompt waits, with time held, for the player's first touch of the controls
+        // (once the van is on its marker and the fade-in is over).
+        tutorial.Controls.AddComponent(new HoldsGameTime { After = 1.2f });
         tutorial.Gear = GearBadge(prompts, van);
-        canvas.AddComponent(new TutorialCues { Tutorial = tutorial, Van = van, Controls = g.DriveCanvas, Overlay = g.Tutorial, Prompts = prompts });
+        var cues = canvas.AddComponent(new TutorialCues { Tutorial = tutorial, Van = van, Controls = g.DriveCanvas, Overlay = g.Tutorial, Prompts = prompts });
+        cues.Panels.AddRange(new[] { g.PopUpCoverUI, g.PausePanel, g.LevelComplete, g.GameOver });
         return tutorial;
     }
 
-    // Two lines of prompts above the pedals and steering buttons, clear of the map and the badge.
-    private static readonly (Vector2 Anchor, Vector2 Offset) LowerLine = (UiKit.Bottom, new Vector2(0f, -250f));
-    private static readonly (Vector2 Anchor, Vector2 Offset) UpperLine = (UiKit.Bottom, new Vector2(0f, -318f));
+    // Two lines of prompts at the screen's lower edge, between the steering buttons and the
+    // pedals: below the van, which the chase camera keeps in the middle of the picture.
+    private static readonly (Vector2 Anchor, Vector2 Offset) LowerLine = (UiKit.Bottom, new Vector2(0f, -36f));
+    private static readonly (Vector2 Anchor, Vector2 Offset) UpperLine = (UiKit.Bottom, new Vector2(0f, -96f));
 
     private static GameObject Prompt(GameObject parent, string name, string text, (Vector2 Anchor, Vector2 Offset) at, float width, bool shown = true, bool fades = true, float seconds = 5f)
     {

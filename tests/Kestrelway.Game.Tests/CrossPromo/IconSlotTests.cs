@@ -156,7 +156,11 @@ public sealed class IconSlotTests
         promo.Game.LoadScene(KestrelwayGame.GameplayScene);
         promo.Game.Step(2);
         Assert.True(promo.Game.Click("ObjectiveOk0"));
-        promo.Game.Run(1);
+        promo.Game.Step();
+        Assert.True(promo.Game.ClickBound("TutorialTap"));
+        promo.Game.Run(0.5);
+        promo.Game.PressKey(Kestrelway.Engine.Input.Key.Right);
+        promo.Game.Run(0.5);
         Kestrelway.Game.Gameplay.GamePlay.Instance!.LevelCompleteAction();
         Assert.True(promo.Game.RunUntil(() => promo.Game.IsShown("LevelComplete"), 5));
         promo.Game.Step(2);

@@ -72,7 +72,10 @@ internal sealed class GameplayRun : IDisposable
         {
             Assert.True(Game.ClickBound(nameof(GamePlay.TutorialTap)));
         }
-        Game.Run(1.3);
+        Game.Run(0.5);
+        // The first level's first prompt holds time until the player touches the controls.
+        Missions.MissionPlay.AnswerFirstPrompt(Game);
+        Game.Run(0.8);
     }
 
     /// <summary>Ends the level as completed and waits for the panel.</summary>

@@ -278,12 +278,13 @@ public sealed class LevelSetUpTests
     }
 
     [Fact]
-    public void The_first_level_shows_the_tutorial_and_a_tap_closes_it()
+    public void The_first_level_shows_the_tutorial_with_time_held_and_a_tap_closes_it()
     {
         using var run = GameplayRun.Start(0);
         run.CloseObjectives();
         Assert.True(run.Game.IsShown("Tutorial"));
-        Assert.Equal(1f, run.Game.TimeScale);
+        run.Game.Run(2);
+        Assert.Equal(0f, run.Game.TimeScale);
 
         Assert.True(run.Game.ClickBound(nameof(GamePlay.TutorialTap)));
         Assert.False(run.Game.IsShown("Tutorial"));

@@ -98,6 +98,26 @@ public sealed class GarageTests
     }
 
     [Fact]
+    public void The_unlocked_caption_is_gone_on_the_next_visit_to_the_garage()
+    {
+        using var folder = new MenuDataFolder();
+        using var game = folder.StartAccepted((SavedKeys.Coins, 250));
+        game.OpenGarageFromLobby();
+        game.BrowseTo(2);
+        Assert.True(game.Click("UnlockButton"));
+        Assert.True(game.IsShown("UNLOCKTEXT"));
+
+        Assert.True(game.Click("GarageBackButton"));
+        game.Step(2);
+        game.OpenGarageFromLobby();
+        game.Step();
+
+        Assert.False(game.IsShown("UNLOCKTEXT"));
+        Assert.False(game.IsShown("UnlockedImage"));
+        Assert.False(game.IsShown("NotEnoughCoins"));
+    }
+
+    [Fact]
     public void A_purchase_is_paid_once_and_survives_the_next_visit()
     {
         using var folder = new MenuDataFolder();

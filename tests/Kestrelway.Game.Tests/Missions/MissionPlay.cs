@@ -14,8 +14,12 @@ namespace Kestrelway.Game.Tests.Missions;
 /// <summary>Step helpers for mission tests on the real gameplay scene.</summary>
 internal static class MissionPlay
 {
-    /// <summary>Loads the gameplay scene at a story level, closes the objectives pop-up and lets the van be placed.</summary>
-    public static GamePlay StartLevel(this HeadlessGame game, int levelIndex, int vibrate = 0, int sound = 0)
+    /// <summary>
+    /// Loads the gameplay scene at a story level, closes the objectives pop-up and lets the van
+    /// be placed; in the first level the tutorial card is tapped away and, unless told not to,
+    /// the first prompt (under which time waits) is answered with a touch of the steering.
+    /// </summary>
+    public static GamePlay StartLevel(this HeadlessGame game, int levelIndex, int vibrate = 0, int sound = 0, bool answerFirstPrompt = true)
     {
         game.Prefs.Set(SavedKeys.SaveLevelValue, levelIndex);
         game.Prefs.Set(SavedKeys.Vibrate, vibrate);
@@ -26,6 +30,10 @@ internal static class MissionPlay
         Assert.True(game.CloseObjectivesPopup(), "The objectives pop-up has an OK control");
         game.CloseTutorial();
         game.Run(0.3);
+        if (answerFirstPrompt)
+        {
+            game.AnswerFirstPrompt();
+        }
         return Controller;
     }
 
@@ -38,6 +46,18 @@ internal static class MissionPlay
         if (game.IsShown("Tutorial"))
         {
             Assert.True(game.ClickBound(nameof(GamePlay.TutorialTap)));
+        }
+    }
+
+    /// <summary>
+    /// Answers the first level's first prompt, under which time waits, as a touch of the
+    /// controls does, without a frame going by (so a test's timing is not shifted).
+    /// </summary>
+    public static void AnswerFirstPrompt(this HeadlessGame game)
+    {
+        if (game.IsShown("Controls") && game.Find("TutorialPrompts")?.GetComponent<TutorialScripts>() is { } tutorial)
+        {
+            tutorial.SteeringEnd();
         }
     }
 
@@ -60,6 +80,23 @@ internal static class MissionPlay
         var p = trigger.Transform.Position;
         van.Transform.Position = new Vector3(p.X, 0f, p.Z);
         van.Transform.EulerAngles = new Vector3(0f, trigger.Transform.EulerAngles.Y, 0f);
+        van.Require<RigidBody>().Velocity = Vector3.Zero;
+        game.Step(2);
+    }
+
+    /// <summary>
+    /// Puts the van at rest in a stop's trigger as a driver would leave it: in the right-hand
+    /// lane for its heading (+1 along the stop frame's road axis, -1 against it), at the front,
+    /// middle or back of the volume; then runs the frames that notice.
+    /// </summary>
+    public static void StopAt(this HeadlessGame game, Scenes.StoryPlace place, Autoplay.StoppingSpot spot, int heading)
+    {
+        var along = Autoplay.StoppingSpots.Along(spot) * heading;
+        var lane = Scenes.TownLayout.LaneOffset * heading;
+        var van = Van;
+        van.Transform.Position = place.World(new Vector3(lane, 0f, along));
+        var ahead = place.World(new Vector3(lane, 0f, along + heading)) - van.Transform.Position;
+        van.Transform.Rotation = Looks.CutsceneKit.LookRotation(ahead);
         van.Require<RigidBody>().Velocity = Vector3.Zero;
         game.Step(2);
     }

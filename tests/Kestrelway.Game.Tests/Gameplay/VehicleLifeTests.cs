@@ -1,9 +1,8 @@
 using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Game.Looks;
-using Kestrelway.Game.Tests.Gameplay;
 
-namespace Kestrelway.Game.Tests.Looks;
+namespace Kestrelway.Game.Tests.Gameplay;
 
 /// <summary>Wheels, light bar and shadows on the driven van, driven through the real level.</summary>
 [Collection(GameCollection.Name)]
