@@ -6,6 +6,8 @@ using Kestrelway.Desktop.Input;
 using Kestrelway.Desktop.Options;
 using Kestrelway.Desktop.Platform;
 using Kestrelway.Desktop.Rendering;
+using Kestrelway.Desktop.Rendering.World;
+using Kestrelway.Desktop.Settings;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Net;
 using Kestrelway.Engine.Storage;
@@ -49,6 +51,10 @@ public sealed class DesktopHost : IDisposable
     private SpriteTextures? textures;
     private TextShaper? shaper;
     private WorldRenderer? world;
+    private WorldTextures? worldTextures;
+    private Action? paintWorld;
+    private PlayerQualitySetting? qualitySetting;
+    private QualityPick? qualityPick;
     private UiRenderer? ui;
     private FrameMeter? meter;
     private AllocationMeter? allocations;
@@ -122,6 +128,10 @@ public sealed class DesktopHost : IDisposable
         // to the game's log; the other lines wait in logs of their own.
         var feedUrl = Task.Run(ResolveFeedUrl);
         var rasterising = Task.Run(FontLibrary.Rasterise);
+        var quality = ChooseQuality();
+        // Painted once the first frame is out (see the loop), so it never competes with the start.
+        worldTextures = new WorldTextures(null);
+        paintWorld = () => worldTextures.StartPainting(Task.Run);
         var logLater = new DeferredLog();
         var audioLog = new DeferredLog();
         audio = new AudioBackend(audioLog.Log);
@@ -136,7 +146,9 @@ public sealed class DesktopHost : IDisposable
         fonts = new FontLibrary(logLater.Log, faces);
         textures = new SpriteTextures();
         shaper = new TextShaper(fonts);
-        world = new WorldRenderer(textures, shaper, fonts);
+        world = new WorldRenderer(textures, shaper, fonts, worldTextures, quality, log.Info);
+        // While the game's thread may still be building the first scene.
+        world.Warm();
         ui = new UiRenderer(textures, shaper, fonts);
         var sceneFound = starting.GetAwaiter().GetResult();
         opening.GetAwaiter().GetResult();
@@ -190,6 +202,71 @@ public sealed class DesktopHost : IDisposable
             log.Info($"Peak resident memory {peak / (1024.0 * 1024.0):0.0} MB");
         }
         return autoplay is null ? 0 : autoplayReport!.Finish(autoplay, game!.Clock.RealTime);
+    }
+
+    /// <summary>
+    /// The quality of this run: the command line's, else the stored one, else high while the
+    /// first start times its first frames and picks (see <see cref="QualityPick"/>).
+    /// </summary>
+    private GraphicsQuality ChooseQuality()
+    {
+        qualitySetting = new PlayerQualitySetting(playerSettings!);
+        // The settings screen's row takes effect at once; "auto" picks again at the next start.
+        playerSettings!.Changed += ApplyQualityRow;
+        if (options.Quality is { } given)
+        {
+            playerSettings.HoldForRun(PlayerSettings.QualityKey, Name(given));
+            log.Info($"Graphics quality {Name(given)} (--quality, this run only)");
+            return given;
+        }
+        if (qualitySetting.Stored is { } stored)
+        {
+            log.Info($"Graphics quality {Name(stored)}");
+            return stored;
+        }
+        qualityPick = new QualityPick();
+        log.Info("Graphics quality: first start, timing the first frames at high to pick one");
+        return QualityPick.Probing;
+    }
+
+    private static string Name(GraphicsQuality quality) => quality.ToString().ToLowerInvariant();
+
+    private void ApplyQualityRow()
+    {
+        if (world is not null && PlayerQualitySetting.Parse(playerSettings!.Quality) is { } chosen && chosen != world.Quality)
+        {
+            world.Quality = chosen;
+            qualityPick = null;
+            log.Info($"Graphics quality {Name(chosen)} (settings)");
+        }
+    }
+
+    /// <summary>The first start's pick, stored and used once enough frames are timed.</summary>
+    private void PickQuality(double frameSeconds)
+    {
+        if (qualityPick is null)
+        {
+            return;
+        }
+        qualityPick.FrameEnded(frame, frameSeconds);
+        if (qualityPick.Result is not { } picked)
+        {
+            return;
+        }
+        log.Info($"Graphics quality {Name(picked)} picked (frames at high took {qualityPick.MeanMilliseconds:0.0} ms on average)");
+        qualitySetting!.Store(picked);
+        world!.Quality = picked;
+        qualityPick = null;
+    }
+
+    /// <summary>F7: the next quality, at once, and stored for the next start.</summary>
+    private void CycleQuality()
+    {
+        var next = (GraphicsQuality)(((int)world!.Quality + 1) % 3);
+        world.Quality = next;
+        qualityPick = null;
+        qualitySetting!.Store(next);
+        log.Info($"Graphics quality {Name(next)} (F7)");
     }
 
     /// <summary>Makes the game and loads its first scene (no window needed); false when the scene is not in the game.</summary>
@@ -290,6 +367,8 @@ public sealed class DesktopHost : IDisposable
         game?.Shutdown();
         feedServer?.Dispose();
         audio?.Dispose();
+        world?.Dispose();
+        worldTextures?.Dispose();
         textures?.Dispose();
         fonts?.Dispose();
         if (windowOpen)
@@ -417,7 +496,16 @@ public sealed class DesktopHost : IDisposable
             {
                 window!.ToggleFullscreen();
             }
+            if (Raylib.IsKeyPressed(KeyboardKey.F7))
+            {
+                CycleQuality();
+            }
             var frameSeconds = options.FixedFrames ? 1.0 / 60.0 : (double)Raylib.GetFrameTime();
+            if (frame > 1)
+            {
+                // The pick times the frames as drawn, whatever step the game is given.
+                PickQuality(Raylib.GetFrameTime());
+            }
             script!.BeginFrame(running, frame, frameSeconds);
             var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             running.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -447,6 +535,10 @@ public sealed class DesktopHost : IDisposable
                 log.Info($"First frame drawn ({running.ActiveScene?.Name ?? "no scene"})");
                 // Once the start is done, so it takes nothing from the first frame.
                 AheadCompiler.Start();
+            }
+            if (world!.Quality != GraphicsQuality.Low)
+            {
+                paintWorld!();
             }
             audio!.Render(running.Audio);
 

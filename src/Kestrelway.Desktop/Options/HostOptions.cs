@@ -60,6 +60,9 @@ public sealed record HostOptions
 
     public IReadOnlyList<ScheduledKeyHold> KeyHolds { get; init; } = Array.Empty<ScheduledKeyHold>();
 
+    /// <summary>The graphics quality for this run only (not stored); null: the stored one, or a pick on the first start.</summary>
+    public Rendering.GraphicsQuality? Quality { get; init; }
+
     /// <summary>
     /// Each frame steps the game (and the scripted input's clock) by 1/60 s instead of the wall
     /// clock's frame time: with one seed, a scripted run in the window is the same run every time.

@@ -18,7 +18,7 @@ public sealed class HostOptionsParser
         {
             DataDir, ConfigDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
             ScreenshotAt, ClickAt, HoldKey, ResizeAt, FixedFrames, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
-            Seed, Autoplay, AutoplayShots, AutoplayStopAt, Headless,
+            Seed, Autoplay, AutoplayShots, AutoplayStopAt, Headless, Quality,
         };
         Command.Validators.Add(r =>
         {
@@ -36,6 +36,13 @@ public sealed class HostOptionsParser
             }
         });
         FeedUrl.Validators.Add(CheckFeedUrl);
+        Quality.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && r.Tokens[0].Value.ToLowerInvariant() is not ("low" or "medium" or "high"))
+            {
+                r.AddError($"--quality wants low, medium or high; got '{r.Tokens[0].Value}'");
+            }
+        });
         foreach (var link in new[] { DeveloperPage, PrivacyPage, WebSite })
         {
             link.Validators.Add(r => CheckLink(r, link.Name));
@@ -172,6 +179,12 @@ public sealed class HostOptionsParser
         CustomParser = r => ParseEach(r, ParseHoldKey),
     };
 
+    public Option<string?> Quality { get; } = new("--quality")
+    {
+        Description = "Graphics quality for this run, not stored: low (plain colours, fastest), medium (materials, light, haze) or high (with shadows)",
+        HelpName = "low|medium|high",
+    };
+
     public Option<bool> FixedFrames { get; } = new("--fixed-frames")
     {
         Description = "Every frame steps the game by 1/60 s whatever the wall clock says, so a scripted run plays the same each time",
@@ -304,6 +317,7 @@ public sealed class HostOptionsParser
                 _ => null,
             },
             Headless = result.GetValue(Headless),
+            Quality = result.GetValue(Quality) is { } quality && Enum.TryParse<Rendering.GraphicsQuality>(quality, ignoreCase: true, out var q) ? q : null,
         };
     }
 
