@@ -9,6 +9,9 @@ using Raylib_cs;
 //   loop SHAPES [FRAMES] [WARMUP]
 //                             draw SHAPES solids a frame, uncapped, and report the mean frame time of FRAMES
 //                             frames after WARMUP; SHAPES is a count of boxes or a mix like box:480,sphere:80,cylinder:80
+//   scene low|medium|high [FRAMES] [WARMUP]
+//                             draw the game's level 1 drive, recorded headless first, with the game's own merged
+//                             and instanced meshes and shaders at that quality (see SceneLoop)
 // Both print the lines the runner reads: "First frame drawn", "frames N, mean X ms, shapes S" and
 // "Peak resident memory X MB".
 const int Width = 1280;
@@ -19,12 +22,22 @@ if (args.Length >= 1 && args[0] == "start")
 {
     return Start();
 }
+if (args.Length >= 2 && args[0] == "scene" && Enum.TryParse<Kestrelway.Desktop.Rendering.GraphicsQuality>(args[1], true, out var quality)
+    && TryCount(args, 2, 600, out var sceneFrames) && TryCount(args, 3, 120, out var sceneWarmup))
+{
+    var code = SceneLoop.Run(quality, sceneFrames, sceneWarmup);
+    if (PeakResidentMegabytes() is double scenePeak)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Peak resident memory {scenePeak:0.0} MB"));
+    }
+    return code;
+}
 if (args.Length >= 2 && args[0] == "loop" && ShapeMix.TryParse(args[1], out var mix)
     && TryCount(args, 2, 600, out var frames) && TryCount(args, 3, 120, out var warmup))
 {
     return Loop(mix, frames, warmup);
 }
-Console.Error.WriteLine("usage: Kestrelway.BareWindow start | loop SHAPES [FRAMES] [WARMUP]   (SHAPES: 700 or box:480,sphere:80,cylinder:80,cone:4,plane:0)");
+Console.Error.WriteLine("usage: Kestrelway.BareWindow start | loop SHAPES [FRAMES] [WARMUP] | scene QUALITY [FRAMES] [WARMUP]   (SHAPES: 700 or box:480,sphere:80,cylinder:80,cone:4,plane:0)");
 return 2;
 
 static bool TryCount(string[] args, int index, int fallback, out int value)

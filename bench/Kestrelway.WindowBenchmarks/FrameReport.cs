@@ -50,6 +50,23 @@ public sealed partial record FrameReport(int Frames, double MeanMilliseconds, in
     [GeneratedRegex(@"frames (?<frames>\d+), mean (?<mean>[\d.]+) ms, shapes (?<shapes>\d+)(?: \((?<mix>[^)]*)\))?")]
     private static partial Regex Pattern();
 
+    /// <summary>"(world renderer 0 B in all)": the managed bytes the world renderer allocated in the measured frames.</summary>
+    public static double? RendererBytes(IEnumerable<string> lines)
+    {
+        foreach (var line in lines)
+        {
+            var match = RendererPattern().Match(line);
+            if (match.Success)
+            {
+                return double.Parse(match.Groups["bytes"].Value, CultureInfo.InvariantCulture);
+            }
+        }
+        return null;
+    }
+
+    [GeneratedRegex(@"world renderer (?<bytes>\d+) B in all")]
+    private static partial Regex RendererPattern();
+
     [GeneratedRegex(@"Peak resident memory (?<mb>[\d.]+) MB")]
     private static partial Regex PeakPattern();
 }

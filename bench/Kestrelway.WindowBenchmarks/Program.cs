@@ -12,12 +12,16 @@ using Kestrelway.WindowBenchmarks;
 //   3. peak resident memory of the game while playing (the frame runs)
 //   4. allocation: one long run of the free drive, the countdown running; what each frame allocated
 //   5. scenes: the story autoplay through its first two scene changes; the longest wait on the game
+//   6. qualities: at each graphics quality the game's frame against the bare loop drawing the same
+//      drive with the game's own meshes and shaders, the build before (--before PATH) on the same
+//      drive, and the start against the bare window and the build before (see QualitiesRun);
+//      written to bench/results/window-benchmarks-qualities.md
 // Writes bench/results/window-benchmarks.md; screenshots stay in a folder outside the repository.
 // Needs a display: run it under xvfb-run (bench/README.md).
 var settings = Settings.Parse(args);
 if (settings is null)
 {
-    Console.Error.WriteLine("usage: Kestrelway.WindowBenchmarks [--runs N] [--frames N] [--warmup N] [--allocation-frames N] [--no-ready-to-run] [--only start,frames,allocation,scenes]");
+    Console.Error.WriteLine("usage: Kestrelway.WindowBenchmarks [--runs N] [--frames N] [--warmup N] [--allocation-frames N] [--no-ready-to-run] [--only start,frames,allocation,scenes,qualities] [--before PATH]");
     return 2;
 }
 if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -117,6 +121,19 @@ try
     {
         scenes.Add(SceneChangeRun.Measure(layout.Game, returning.Folder(scratch)));
         Console.WriteLine($"scenes {i + 1}/{settings.Runs}: longest wait in a scene change {scenes[^1].LongestInSceneChange:0.0} ms, {scenes[^1].Over} frames over 33 ms");
+    }
+
+    if (settings.Includes("qualities"))
+    {
+        var qualities = QualitiesRun.Run(settings, layout, scratch);
+        var qualitiesTarget = Path.Combine(layout.Results, "window-benchmarks-qualities.md");
+        File.WriteAllText(qualitiesTarget, qualities, new UTF8Encoding(false));
+        Console.WriteLine(qualities);
+        Console.WriteLine($"Written to {qualitiesTarget}");
+        if (settings.Parts.Count == 1)
+        {
+            return 0;
+        }
     }
 
     var table = Report.Write(settings, renderer, $"{loadBefore} and {LoadAverage()}", gameStarts, publishedStarts, bareStarts, gameFrames, bareFrames, gamePeaks, barePeaks, allocation, scenes);

@@ -5,11 +5,14 @@ namespace Kestrelway.WindowBenchmarks;
 /// <summary>
 /// How many launches of each program, how many frames are measured after how many frames of
 /// warm-up, whether the game's start is also measured from a ReadyToRun publish, and which
-/// parts run (all by default; <c>--only start,frames,allocation,scenes</c> picks some).
+/// parts run (all by default; <c>--only start,frames,allocation,scenes,qualities</c> picks some).
 /// </summary>
 public sealed record Settings(int Runs, int Frames, int Warmup, bool ReadyToRun = true)
 {
-    public static readonly string[] AllParts = { "start", "frames", "allocation", "scenes" };
+    public static readonly string[] AllParts = { "start", "frames", "allocation", "scenes", "qualities" };
+
+    /// <summary>The build before the renderer's meshes (<c>--before PATH</c>: its Kestrelway.Desktop program), for the qualities part.</summary>
+    public string? Before { get; init; }
 
     /// <summary>Frames of the allocation run, after the warm-up.</summary>
     public int AllocationFrames { get; init; } = 5000;
@@ -27,6 +30,11 @@ public sealed record Settings(int Runs, int Frames, int Warmup, bool ReadyToRun 
             {
                 settings = settings with { ReadyToRun = false };
                 i--;
+                continue;
+            }
+            if (args[i] == "--before" && i + 1 < args.Length)
+            {
+                settings = settings with { Before = Path.GetFullPath(args[i + 1]) };
                 continue;
             }
             if (args[i] == "--only" && i + 1 < args.Length)

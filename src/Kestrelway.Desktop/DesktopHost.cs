@@ -6,6 +6,8 @@ using Kestrelway.Desktop.Input;
 using Kestrelway.Desktop.Options;
 using Kestrelway.Desktop.Platform;
 using Kestrelway.Desktop.Rendering;
+using Kestrelway.Desktop.Rendering.World;
+using Kestrelway.Desktop.Settings;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Net;
 using Kestrelway.Engine.Storage;
@@ -39,7 +41,7 @@ public sealed class DesktopHost : IDisposable
     private DataFolderLock? folderLock;
     private FeedServer.FeedServer? feedServer;
     private Task feedStarting = Task.CompletedTask;
-    private readonly GameLog feedLog = new();
+    private readonly DeferredLog feedLog = new();
     private GameInstance? game;
     private ScreenShake? shake;
     private InputBridge? input;
@@ -49,6 +51,10 @@ public sealed class DesktopHost : IDisposable
     private SpriteTextures? textures;
     private TextShaper? shaper;
     private WorldRenderer? world;
+    private WorldTextures? worldTextures;
+    private Action? paintWorld;
+    private PlayerQualitySetting? qualitySetting;
+    private QualityPick? qualityPick;
     private UiRenderer? ui;
     private FrameMeter? meter;
     private AllocationMeter? allocations;
@@ -57,6 +63,9 @@ public sealed class DesktopHost : IDisposable
     private StoryAutoplay? autoplay;
     private AutoplayReport? autoplayReport;
     private CutsceneShots? cutsceneShots;
+    private DesktopUrlOpener? urls;
+    private PlayerSettings? playerSettings;
+    private WindowSettings? window;
     private bool windowOpen;
     private int frame;
     private Vector2 shakeOffset;
@@ -102,7 +111,12 @@ public sealed class DesktopHost : IDisposable
         {
             log.Warn($"The data folder {dataDir} could not be locked ({lockProblem}); a second game started on it would not be stopped");
         }
-        log.Info($"{WindowTitle} starting; data folder {dataDir}");
+        AppDomain.CurrentDomain.UnhandledException += ReportUnhandled;
+        log.Notice($"{WindowTitle} starting; data folder {dataDir}");
+        log.Notice($"Log {hostLog.FilePath} (the previous run's: {HostLog.PreviousFileName})");
+        RaylibMessages.Into(log);
+        AlsaQuiet.Silence();
+        playerSettings = WindowSettings.Load(options, log);
         shake = new ScreenShake(log);
 
         // Opening the window is the slowest single step of a start, so the work that needs no
@@ -114,9 +128,13 @@ public sealed class DesktopHost : IDisposable
         // to the game's log; the other lines wait in logs of their own.
         var feedUrl = Task.Run(ResolveFeedUrl);
         var rasterising = Task.Run(FontLibrary.Rasterise);
-        var logLater = new GameLog();
-        var audioLog = new GameLog();
-        audio = new AudioBackend(audioLog);
+        var quality = ChooseQuality();
+        // Painted once the first frame is out (see the loop), so it never competes with the start.
+        worldTextures = new WorldTextures(null);
+        paintWorld = () => worldTextures.StartPainting(Task.Run);
+        var logLater = new DeferredLog();
+        var audioLog = new DeferredLog();
+        audio = new AudioBackend(audioLog.Log);
         var opening = Task.Run(() => audio.Start(ClipLibrary.All));
         var starting = Task.Run(() => StartGame(dataDir, feedUrl));
         // The drawing code, compiled while the window opens: the first frame would wait for it.
@@ -125,19 +143,20 @@ public sealed class DesktopHost : IDisposable
         // Still before the first frame: waiting here holds up no frame. The window's own parts
         // are made while the game's thread may still be loading the scene.
         var faces = rasterising.GetAwaiter().GetResult();
-        fonts = new FontLibrary(logLater, faces);
+        fonts = new FontLibrary(logLater.Log, faces);
         textures = new SpriteTextures();
         shaper = new TextShaper(fonts);
-        world = new WorldRenderer(textures, shaper, fonts);
+        world = new WorldRenderer(textures, shaper, fonts, worldTextures, quality, log.Info);
+        // While the game's thread may still be building the first scene.
+        world.Warm();
         ui = new UiRenderer(textures, shaper, fonts);
         var sceneFound = starting.GetAwaiter().GetResult();
         opening.GetAwaiter().GetResult();
         feedStarting.GetAwaiter().GetResult();
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-        foreach (var line in logLater.Lines.Concat(audioLog.Lines).Concat(feedLog.Lines))
-        {
-            log.Info(line);
-        }
+        logLater.HandTo(log);
+        audioLog.HandTo(log);
+        feedLog.HandTo(log);
         if (!sceneFound)
         {
             return 2;
@@ -164,7 +183,7 @@ public sealed class DesktopHost : IDisposable
         }
         var clock = System.Diagnostics.Stopwatch.StartNew();
         Loop(game!);
-        log.Info($"{WindowTitle} stopped after {frame} frames ({frame / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames a second)");
+        log.Notice($"{WindowTitle} stopped after {frame} frames ({frame / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames a second)");
         if (meter?.Result is { } result)
         {
             log.Info(result);
@@ -183,6 +202,71 @@ public sealed class DesktopHost : IDisposable
             log.Info($"Peak resident memory {peak / (1024.0 * 1024.0):0.0} MB");
         }
         return autoplay is null ? 0 : autoplayReport!.Finish(autoplay, game!.Clock.RealTime);
+    }
+
+    /// <summary>
+    /// The quality of this run: the command line's, else the stored one, else high while the
+    /// first start times its first frames and picks (see <see cref="QualityPick"/>).
+    /// </summary>
+    private GraphicsQuality ChooseQuality()
+    {
+        qualitySetting = new PlayerQualitySetting(playerSettings!);
+        // The settings screen's row takes effect at once; "auto" picks again at the next start.
+        playerSettings!.Changed += ApplyQualityRow;
+        if (options.Quality is { } given)
+        {
+            playerSettings.HoldForRun(PlayerSettings.QualityKey, Name(given));
+            log.Info($"Graphics quality {Name(given)} (--quality, this run only)");
+            return given;
+        }
+        if (qualitySetting.Stored is { } stored)
+        {
+            log.Info($"Graphics quality {Name(stored)}");
+            return stored;
+        }
+        qualityPick = new QualityPick();
+        log.Info("Graphics quality: first start, timing the first frames at high to pick one");
+        return QualityPick.Probing;
+    }
+
+    private static string Name(GraphicsQuality quality) => quality.ToString().ToLowerInvariant();
+
+    private void ApplyQualityRow()
+    {
+        if (world is not null && PlayerQualitySetting.Parse(playerSettings!.Quality) is { } chosen && chosen != world.Quality)
+        {
+            world.Quality = chosen;
+            qualityPick = null;
+            log.Info($"Graphics quality {Name(chosen)} (settings)");
+        }
+    }
+
+    /// <summary>The first start's pick, stored and used once enough frames are timed.</summary>
+    private void PickQuality(double frameSeconds)
+    {
+        if (qualityPick is null)
+        {
+            return;
+        }
+        qualityPick.FrameEnded(frame, frameSeconds);
+        if (qualityPick.Result is not { } picked)
+        {
+            return;
+        }
+        log.Info($"Graphics quality {Name(picked)} picked (frames at high took {qualityPick.MeanMilliseconds:0.0} ms on average)");
+        qualitySetting!.Store(picked);
+        world!.Quality = picked;
+        qualityPick = null;
+    }
+
+    /// <summary>F7: the next quality, at once, and stored for the next start.</summary>
+    private void CycleQuality()
+    {
+        var next = (GraphicsQuality)(((int)world!.Quality + 1) % 3);
+        world.Quality = next;
+        qualityPick = null;
+        qualitySetting!.Store(next);
+        log.Info($"Graphics quality {Name(next)} (F7)");
     }
 
     /// <summary>Makes the game and loads its first scene (no window needed); false when the scene is not in the game.</summary>
@@ -249,6 +333,27 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>A failure nothing caught: its whole story goes to the log file, one line to the console.</summary>
+    public void ReportCrash(Exception ex)
+    {
+        if (hostLog is not null)
+        {
+            hostLog.Crash(ex);
+        }
+        else
+        {
+            Console.Error.WriteLine($"error: the game stopped: {ex}");
+        }
+    }
+
+    private void ReportUnhandled(object? sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception ex)
+        {
+            ReportCrash(ex);
+        }
+    }
+
     /// <summary>Takes the data folder for this game; false (with the message given) when another game has it.</summary>
     private bool TakeFolder(string dataDir, out string? problem)
     {
@@ -258,13 +363,17 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        AppDomain.CurrentDomain.UnhandledException -= ReportUnhandled;
         game?.Shutdown();
         feedServer?.Dispose();
         audio?.Dispose();
+        world?.Dispose();
+        worldTextures?.Dispose();
         textures?.Dispose();
         fonts?.Dispose();
         if (windowOpen)
         {
+            window?.RememberSize();
             Raylib.CloseWindow();
             windowOpen = false;
         }
@@ -285,20 +394,13 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        window = new WindowSettings(playerSettings!, log);
+        window.Open(WindowTitle);
         windowOpen = true;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
         GameIconImage.SetAsWindowIcon();
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         // The window library has no call to keep the screen awake, so GameInstance.ScreenSleepDisabled is not acted on.
-        if (options.Fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
     }
 
     private GameInstance CreateGame(string dataDir, string? feedUrl)
@@ -321,10 +423,11 @@ public sealed class DesktopHost : IDisposable
                 Prefs = prefs,
                 Log = log,
                 Network = new InterfaceReachability(options.Offline),
-                Urls = new DesktopUrlOpener(log),
+                Urls = urls = new DesktopUrlOpener(log),
                 Vibration = shake!,
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
                 Seed = options.Seed ?? Environment.TickCount,
+                Settings = playerSettings,
                 Clock = new WallClock(),
                 WebClientFactory = background => new HttpWebClient(background),
             },
@@ -370,7 +473,7 @@ public sealed class DesktopHost : IDisposable
         }
         catch (Exception ex) when (ex is InvalidOperationException or System.Net.HttpListenerException or System.Net.Sockets.SocketException)
         {
-            feedLog.Warn($"The local icon-ad feed could not start on port {port}, so no icons are shown: {ex.Message}");
+            feedLog.Log.Warn($"The local icon-ad feed could not start on port {port}, so no icons are shown: {ex.Message}");
         }
     }
 
@@ -389,13 +492,24 @@ public sealed class DesktopHost : IDisposable
             }
             frame++;
             ResizeIfScheduled();
+            NoticeFailedLinks(running);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
-                Raylib.ToggleBorderlessWindowed();
+                window!.ToggleFullscreen();
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F7))
+            {
+                CycleQuality();
             }
             var frameSeconds = options.FixedFrames ? 1.0 / 60.0 : (double)Raylib.GetFrameTime();
+            if (frame > 1)
+            {
+                // The pick times the frames as drawn, whatever step the game is given.
+                PickQuality(Raylib.GetFrameTime());
+            }
             script!.BeginFrame(running, frame, frameSeconds);
             var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            running.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input!.Apply(running.Input, letterbox, script);
             autoplay?.BeforeFrame();
             if (autoplay is { Finished: true })
@@ -423,6 +537,10 @@ public sealed class DesktopHost : IDisposable
                 // Once the start is done, so it takes nothing from the first frame.
                 AheadCompiler.Start();
             }
+            if (world!.Quality != GraphicsQuality.Low)
+            {
+                paintWorld!();
+            }
             audio!.Render(running.Audio);
 
             if (frame % 120 == 0)
@@ -443,6 +561,17 @@ public sealed class DesktopHost : IDisposable
                 running.Quit();
                 break;
             }
+        }
+    }
+
+    // A link nothing could open: the address goes to the clipboard and the game says so on screen.
+    private void NoticeFailedLinks(GameInstance running)
+    {
+        while (urls is not null && urls.TryTakeFailed(out var url))
+        {
+            Raylib.SetClipboardText(url);
+            log.Warn($"No browser opened {url}; the address is on the clipboard");
+            running.Services.Get<Game.Packages.LinkNotice>().Show(url, copied: true);
         }
     }
 

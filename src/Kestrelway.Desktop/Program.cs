@@ -30,7 +30,7 @@ return new HostOptionsParser().Invoke(args, options =>
     }
     catch (Exception ex)
     {
-        Console.Error.WriteLine($"error: the game stopped: {ex}");
+        host.ReportCrash(ex);
         return 1;
     }
 });

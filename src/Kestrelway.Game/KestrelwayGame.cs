@@ -28,6 +28,9 @@ public static class KestrelwayGame
         game.Services.Set(host.Network);
         game.Services.Set(host.Urls);
         game.Services.Own(host.WebClientFactory(game.Background));
+        var player = host.Settings ?? new PlayerSettings(new Engine.Storage.SettingsFile(null, host.Log.Warn), host.Log.Warn);
+        game.Services.Set(player);
+        SettingsApplier.Attach(game, player);
         PackageInstaller.Install(game, host, settings);
         game.Scenes.Register(MainMenuScene, MainMenuSceneBuilder.Build);
         game.Scenes.Register(GameplayScene, GameplaySceneBuilder.Build);

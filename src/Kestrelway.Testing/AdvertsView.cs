@@ -9,6 +9,15 @@ public sealed class AdvertsView
 
     internal AdvertsView(SimulatedAdNetwork ads) => this.ads = ads;
 
+    /// <summary>
+    /// Lets every loaded interstitial through, for tests of the advert's own flow (its overlay,
+    /// what lies under it) rather than of how often one may show.
+    /// </summary>
+    public void ShowEveryLoadedInterstitial() => ads.Pacing = null;
+
+    /// <summary>How many interstitial requests the pacing held back.</summary>
+    public int InterstitialsHeldBack => ads.InterstitialsHeldBack;
+
     /// <summary>The ad network was initialised (after the privacy choice).</summary>
     public bool Initialised => ads.Initialised;
 

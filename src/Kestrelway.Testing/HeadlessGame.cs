@@ -51,6 +51,7 @@ public sealed class HeadlessGame : IDisposable
                 Urls = urls,
                 Vibration = new SilentVibration(),
                 AnalyticsFile = new AppendOnlyFile(Path.Combine(DataDir, "analytics.jsonl"), log.Warn),
+                Settings = new PlayerSettings(new Engine.Storage.SettingsFile(options.ConfigDir ?? DataDir, log.Warn), log.Warn),
                 Seed = options.Seed,
                 Clock = new FixedClock(options.UtcNow),
                 WebClientFactory = background => new Engine.Net.HttpWebClient(background, options.WebTimeout),
@@ -100,6 +101,9 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>The saved preferences, read and written as a test does.</summary>
     public PrefsView Prefs { get; }
+
+    /// <summary>The player's settings (settings.json in <see cref="HeadlessOptions.ConfigDir"/> or the data folder).</summary>
+    public PlayerSettings Settings => Game.Services.Get<PlayerSettings>();
 
     /// <summary>The simulated ad network.</summary>
     public AdvertsView Adverts { get; }
@@ -243,6 +247,117 @@ public sealed class HeadlessGame : IDisposable
         Step();
         Game.Input.SetKey(key, false);
         Step();
+    }
+
+    /// <summary>Lays the UI out for a window of that size in pixels (1280 × 720 to begin with), as the desktop host does each frame.</summary>
+    public void SetWindowSize(int width, int height) => Game.Ui.SetScreenSize(width, height);
+
+    /// <summary>Presses a gamepad button for one frame, then releases it for one frame.</summary>
+    public void PressPad(PadButton button)
+    {
+        Game.Input.SetPadButton(button, true);
+        Step();
+        Game.Input.SetPadButton(button, false);
+        Step();
+    }
+
+    /// <summary>Leans the left stick that way for one frame, then lets it rest for one frame.</summary>
+    public void LeanStick(Vector2 direction)
+    {
+        Game.Input.SetStick(direction);
+        Step();
+        Game.Input.SetStick(Vector2.Zero);
+        Step();
+    }
+
+    /// <summary>The name of the button keys and pad would press, or null.</summary>
+    public string? FocusedName => Game.Ui.Focus.Focused?.GameObject.Name;
+
+    /// <summary>Whether the focus mark is drawn (keys or pad in use).</summary>
+    public bool FocusShown => Game.Ui.Focus.Visible;
+
+    /// <summary>
+    /// Tabs (Shift held when <paramref name="backwards"/>) until that button has the focus; false
+    /// when it never does within a full round of the screen's buttons. The first key after the
+    /// pointer only shows the focus, as a player's would.
+    /// </summary>
+    public bool TabTo(string name, bool backwards = false, int maxPresses = 60)
+    {
+        if (backwards)
+        {
+            HoldKey(Key.Shift);
+        }
+        try
+        {
+            for (var i = 0; i < maxPresses && FocusedName != name; i++)
+            {
+                PressKey(Key.Tab);
+            }
+            return FocusedName == name;
+        }
+        finally
+        {
+            if (backwards)
+            {
+                ReleaseKey(Key.Shift);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Moves the focus to that button with the d-pad only, along the shortest path of presses
+    /// the screen's layout allows (found from the navigator's own neighbours, then pressed for
+    /// real); false when the button cannot be reached. The first press after the pointer only
+    /// shows the focus.
+    /// </summary>
+    public bool PadTo(string name)
+    {
+        if (!FocusShown || Game.Ui.Focus.Focused is null)
+        {
+            PressPad(PadButton.DpadDown);
+        }
+        var start = Game.Ui.Focus.Focused;
+        var target = Find(name)?.GetComponent<Button>();
+        if (start is null || target is null)
+        {
+            return false;
+        }
+        foreach (var press in PadPath(start, target))
+        {
+            PressPad(press);
+        }
+        return FocusedName == name;
+    }
+
+    private List<PadButton> PadPath(Button start, Button target)
+    {
+        var moves = new (PadButton Press, Vector2 Direction)[]
+        {
+            (PadButton.DpadUp, -Vector2.UnitY), (PadButton.DpadDown, Vector2.UnitY),
+            (PadButton.DpadLeft, -Vector2.UnitX), (PadButton.DpadRight, Vector2.UnitX),
+        };
+        var cameFrom = new Dictionary<Button, (Button From, PadButton Press)>();
+        var queue = new Queue<Button>();
+        queue.Enqueue(start);
+        var seen = new HashSet<Button> { start };
+        while (queue.Count > 0 && !seen.Contains(target))
+        {
+            var at = queue.Dequeue();
+            foreach (var (press, direction) in moves)
+            {
+                if (Game.Ui.Focus.Neighbour(at, direction) is { } next && seen.Add(next))
+                {
+                    cameFrom[next] = (at, press);
+                    queue.Enqueue(next);
+                }
+            }
+        }
+        var path = new List<PadButton>();
+        for (var b = target; cameFrom.TryGetValue(b, out var step); b = step.From)
+        {
+            path.Insert(0, step.Press);
+        }
+        return path;
     }
 
     /// <summary>Buttons bound to that operation in the loaded scenes (shown or not).</summary>

@@ -6,6 +6,9 @@ public sealed record HeadlessOptions
     /// <summary>The data folder; a fresh temporary folder when null (deleted on dispose).</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Where settings.json is kept; the data folder when unset (so a second start over the same folder finds it).</summary>
+    public string? ConfigDir { get; init; }
+
     /// <summary>The first scene loaded.</summary>
     public string StartScene { get; init; } = Game.KestrelwayGame.MainMenuScene;
 

@@ -19,8 +19,13 @@ public sealed class DesktopFeedTests : IDisposable
         var run = DesktopRun.Start(Timeout, "--data-dir", dataDir.FullName, "--click-at", "150:LobbyIcons0", "--frames", "170");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}. Output:\n{run.Output}");
-        Assert.Contains("Local icon-ad feed at http://127.0.0.1:", run.Output, StringComparison.Ordinal);
-        Assert.Contains("fetched 0", run.Output, StringComparison.Ordinal);
-        Assert.Contains("Opening URL https://store.kestrelway-games.example/apps/details?id=com.kestrelway.harbourtug", run.Output, StringComparison.Ordinal);
+        var log = LogFile.Read(dataDir.FullName);
+        Assert.Contains(log, l => l.Message.StartsWith("Local icon-ad feed at http://127.0.0.1:", StringComparison.Ordinal));
+        Assert.Contains(new LogFile.Line("DEBUG", "fetched 0"), log);
+        Assert.Contains(log, l => l.Message == "Opening URL https://store.kestrelway-games.example/apps/details?id=com.kestrelway.harbourtug");
+        // The feed's body is a debug line of the file, quoted short; the console has none of it.
+        Assert.All(log.Where(l => l.Level == "DEBUG"), l => Assert.True(l.Message.Length <= 161 + "raylib: ".Length || l.Message.StartsWith("raylib: ", StringComparison.Ordinal), l.Message));
+        Assert.DoesNotContain("fetched 0", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("\"bundle_id\"", run.Output, StringComparison.Ordinal);
     }
 }

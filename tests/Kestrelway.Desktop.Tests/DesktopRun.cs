@@ -19,12 +19,23 @@ internal static class DesktopRun
 
     public static Result Start(TimeSpan timeout, params string[] arguments) => Start(timeout, arguments, environment: null);
 
+    /// <summary>A run that picks its own graphics quality, whatever KESTRELWAY_TEST_QUALITY says (the first start's pick).</summary>
+    public static Result StartPickingQuality(TimeSpan timeout, params string[] arguments) => Start(timeout, arguments, environment: null, pinQuality: false);
+
     /// <summary>
     /// Runs the game with extra <paramref name="environment"/> variables and, when it needs a
     /// virtual X server, a screen of <paramref name="screen"/> ("WIDTHxHEIGHT").
     /// </summary>
-    public static Result Start(TimeSpan timeout, IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string>? environment, string screen = "1280x720")
+    /// <remarks>
+    /// With KESTRELWAY_TEST_QUALITY set (low, medium or high), every run that names no quality
+    /// of its own is given that one, so the whole window suite can be run at each quality.
+    /// </remarks>
+    public static Result Start(TimeSpan timeout, IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string>? environment, string screen = "1280x720", bool pinQuality = true)
     {
+        if (pinQuality && Environment.GetEnvironmentVariable("KESTRELWAY_TEST_QUALITY") is { Length: > 0 } quality && !arguments.Contains("--quality"))
+        {
+            arguments = [.. arguments, "--quality", quality];
+        }
         var game = Path.Combine(AppContext.BaseDirectory, "Kestrelway.Desktop.dll");
         Assert.True(File.Exists(game), $"The desktop game was not built next to the tests: {game}");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";

@@ -49,6 +49,44 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(DistinctColours(shot, out _, out _) >= 4, "the level's screenshot is blank");
     }
 
+    [WindowTheory]
+    [InlineData("low")]
+    [InlineData("medium")]
+    [InlineData("high")]
+    public void A_running_level_is_drawn_at_each_quality_with_its_town_merged_once(string quality)
+    {
+        var shot = Path.Combine(dataDir.FullName, quality + ".png");
+
+        var run = DesktopRun.Start(Timeout, "--data-dir", dataDir.FullName, "--offline", "--scene", "Kestrelway", "--level", "1",
+            "--click-at", "30:ObjectiveOk1", "--hold-key", "40:Up:2", "--quality", quality, "--frames", "150", "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}. Output:\n{run.Output}");
+        // The console keeps to the player's lines; the log file has the rest.
+        var log = LogFile.Messages(dataDir.FullName);
+        Assert.Contains($"Graphics quality {quality} (--quality, this run only)", log);
+        Assert.DoesNotContain(log, l => l.Contains("SHADER", StringComparison.Ordinal) && l.Contains("fail", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(log, l => l.StartsWith("Drawing frame", StringComparison.Ordinal));
+        // One merge for the level, none again while it runs.
+        Assert.Single(log, l => l.Contains("Town merged", StringComparison.Ordinal));
+        Assert.True(DistinctColours(shot, out _, out _) >= (quality == "low" ? 40 : 200), $"the {quality} level looks flat or blank");
+        // --quality is for the run only: nothing is stored.
+        Assert.False(File.Exists(Path.Combine(dataDir.FullName, "settings.json")));
+    }
+
+    [WindowFact]
+    public void A_first_start_picks_a_quality_from_its_first_frames_and_stores_it()
+    {
+        var run = DesktopRun.StartPickingQuality(Timeout, "--data-dir", dataDir.FullName, "--offline", "--frames", "120");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}. Output:\n{run.Output}");
+        Assert.Contains(LogFile.Messages(dataDir.FullName), l => l.Contains("first start, timing the first frames", StringComparison.Ordinal));
+        var settings = File.ReadAllText(Path.Combine(dataDir.FullName, "settings.json"));
+        Assert.Matches("\"display.quality\": \"(low|medium|high)\"", settings);
+
+        var again = DesktopRun.StartPickingQuality(Timeout, "--data-dir", dataDir.FullName, "--offline", "--frames", "5");
+        Assert.DoesNotContain(LogFile.Messages(dataDir.FullName), l => l.Contains("first start, timing", StringComparison.Ordinal));
+    }
+
     /// <summary>Distinct colours over a grid of sample points.</summary>
     private static int DistinctColours(string png, out int width, out int height)
     {

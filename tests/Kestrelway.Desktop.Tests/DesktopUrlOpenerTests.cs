@@ -56,4 +56,49 @@ public sealed class DesktopUrlOpenerTests : IDisposable
 
         Assert.Contains(log.Lines, l => l.StartsWith("warning: Opening URL https://example.org/a b;rm -rf ~ failed", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_link_nothing_could_open_is_handed_back_for_the_notice(bool openerExists)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        var opener = Path.Combine(folder.FullName, "no-browser.sh");
+        if (openerExists)
+        {
+            // As xdg-open does when there is no browser to hand the address to.
+            File.WriteAllText(opener, "#!/bin/sh\necho 'no method available' >&2\nexit 3\n");
+            File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        var urls = new DesktopUrlOpener(new GameLog(), opener);
+
+        urls.Open("https://example.org/privacy");
+
+        var url = "";
+        Assert.True(SpinWait.SpinUntil(() => urls.TryTakeFailed(out url), TimeSpan.FromSeconds(5)), "the failure was not handed back");
+        Assert.Equal("https://example.org/privacy", url);
+        Assert.False(urls.TryTakeFailed(out _));
+    }
+
+    [Fact]
+    public void A_link_that_opened_is_not_handed_back()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        var opener = Path.Combine(folder.FullName, "browser.sh");
+        var done = Path.Combine(folder.FullName, "done");
+        File.WriteAllText(opener, $"#!/bin/sh\ntouch '{done}'\nexit 0\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var urls = new DesktopUrlOpener(new GameLog(), opener);
+
+        urls.Open("https://example.org/");
+
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(done), TimeSpan.FromSeconds(5)));
+        Assert.False(SpinWait.SpinUntil(() => urls.TryTakeFailed(out _), TimeSpan.FromMilliseconds(500)), "a link that opened was handed back as failed");
+    }
 }

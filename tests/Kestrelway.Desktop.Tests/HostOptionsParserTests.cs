@@ -158,6 +158,25 @@ public sealed class HostOptionsParserTests
     }
 
     [Theory]
+    [InlineData("low", Rendering.GraphicsQuality.Low)]
+    [InlineData("Medium", Rendering.GraphicsQuality.Medium)]
+    [InlineData("HIGH", Rendering.GraphicsQuality.High)]
+    public void A_quality_is_taken_for_the_run_in_any_case(string given, Rendering.GraphicsQuality expected)
+    {
+        Assert.Equal(expected, Parse("--quality", given).Quality);
+        Assert.Null(Parse().Quality);
+    }
+
+    [Theory]
+    [InlineData("ultra")]
+    [InlineData("2")]
+    [InlineData("")]
+    public void An_unknown_quality_is_refused_by_name(string given)
+    {
+        Assert.Contains("--quality wants low, medium or high", Rejected("--quality", given), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("--measure-frames", "100")]
     [InlineData("--measure-frames", "0", "--frames", "10")]
     [InlineData("--measure-frames", "11", "--frames", "10")]

@@ -35,10 +35,15 @@ public sealed class NoAudioDeviceTests : IDisposable
         }, noSound);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}. Output:\n{run.Output}");
-        var log = File.ReadAllLines(Path.Combine(dataDir.FullName, "kestrelway.log"));
+        var lines = LogFile.Read(dataDir.FullName);
+        var log = lines.Select(l => l.Message).ToList();
         Assert.Single(log, l => l == "Audio: no device; the game runs silent");
         Assert.DoesNotContain(log, l => l.StartsWith("Audio: ", StringComparison.Ordinal) && l.EndsWith("clips ready", StringComparison.Ordinal));
-        Assert.DoesNotContain(log, l => l.StartsWith("error:", StringComparison.Ordinal) || l.Contains("no shown object named", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Level == "ERROR" || l.Message.Contains("no shown object named", StringComparison.Ordinal));
+        // The console keeps to the player's lines: no sound library's chatter.
+        Assert.DoesNotContain("ALSA lib", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("WARNING: AUDIO", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Audio: no device; the game runs silent", run.Output, StringComparison.Ordinal);
         Assert.Contains(log, l => l.StartsWith("Scene Kestrelway loaded", StringComparison.Ordinal));
         Assert.Contains(log, l => l.StartsWith("Kestrelway K9 stopped after 100 frames", StringComparison.Ordinal));
         var saved = new FilePreferenceStore(dataDir.FullName, _ => { });

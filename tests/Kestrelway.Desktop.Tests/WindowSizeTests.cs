@@ -66,8 +66,8 @@ public sealed class WindowSizeTests : IDisposable
         }, environment: null, screen: "3000x2000");
 
         AssertRanCleanly(run);
-        Assert.Contains("Window resized to 200x120 in frame 10", run.Output, StringComparison.Ordinal);
-        Assert.Contains("Window resized to 3000x2000 in frame 160", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Window resized to 200x120 in frame 10", LogFile.Messages(dataDir.FullName));
+        Assert.Contains("Window resized to 3000x2000 in frame 160", LogFile.Messages(dataDir.FullName));
         AssertLobbyDrawn(Shot("shrunk.png"), 200, 120);
         AssertLobbyDrawn(Shot("grown.png"), 3000, 2000);
         Assert.Equal((1, 1), (Saved.GetInt("PrivacyPolicy"), Saved.GetInt("Music")));
@@ -77,8 +77,7 @@ public sealed class WindowSizeTests : IDisposable
     private void AssertRanCleanly(DesktopRun.Result run)
     {
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}. Output:\n{run.Output}");
-        var log = File.ReadAllLines(Path.Combine(dataDir.FullName, "kestrelway.log"));
-        Assert.DoesNotContain(log, l => l.StartsWith("error:", StringComparison.Ordinal) || l.Contains("no shown object named", StringComparison.Ordinal));
+        Assert.DoesNotContain(LogFile.Read(dataDir.FullName), l => l.Level == "ERROR" || l.Message.Contains("no shown object named", StringComparison.Ordinal));
     }
 
     /// <summary>The screenshot fills the window and the lobby's PLAY button sits where the letterbox puts it.</summary>

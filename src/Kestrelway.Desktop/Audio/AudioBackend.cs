@@ -31,7 +31,7 @@ public sealed class AudioBackend : IDisposable
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Info("Audio: no device; the game runs silent");
+            log.Notice("Audio: no device; the game runs silent");
             return;
         }
         deviceOpen = true;

@@ -7,7 +7,8 @@ namespace Kestrelway.Desktop.Autoplay;
 /// <summary>
 /// Screenshots of every cutscene an autoplay passes through (--autoplay-shots DIR): whenever a
 /// mission trigger takes the driving controls away, pictures are due early, midway and late in
-/// the cutscene, each named after the level and the camera that has the view then.
+/// the cutscene, each named after the level and the camera that has the view then; and one of
+/// each level's start, a second after the driving controls first show.
 /// </summary>
 public sealed class CutsceneShots
 {
@@ -17,6 +18,7 @@ public sealed class CutsceneShots
     private readonly List<(double At, int Level, int Cutscene, double Delay)> due = new();
     private bool controlsShown;
     private int cutscenes;
+    private int startedLevel = -1;
 
     public CutsceneShots(string folder) => this.folder = folder;
 
@@ -41,6 +43,11 @@ public sealed class CutsceneShots
                 due.Add((now + delay, gamePlay.currentLevelIndex, cutscenes, delay));
             }
         }
+        if (shown && !controlsShown && gamePlay.currentLevelIndex != startedLevel)
+        {
+            startedLevel = gamePlay.currentLevelIndex;
+            due.Add((now + 1.0, startedLevel, 0, 1.0));
+        }
         controlsShown = shown;
         for (var i = due.Count - 1; i >= 0; i--)
         {
@@ -53,7 +60,9 @@ public sealed class CutsceneShots
             due.RemoveAt(i);
             if (!panelUp)
             {
-                yield return Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"level{level + 1:00}-cut{cutscene:00}-{delay:0.0}s-{camera}.png"));
+                yield return Path.Combine(folder, cutscene == 0
+                    ? string.Create(CultureInfo.InvariantCulture, $"level{level + 1:00}-start.png")
+                    : string.Create(CultureInfo.InvariantCulture, $"level{level + 1:00}-cut{cutscene:00}-{delay:0.0}s-{camera}.png"));
             }
         }
     }

@@ -9,8 +9,9 @@ namespace Kestrelway.Desktop.Diagnostics;
 /// <summary>
 /// Times the last frames of a run, from the end of the frame before the first measured one to
 /// the end of the last, and counts the solids drawn in them, by kind. The result is one line,
-/// "frames N, mean X ms, shapes S (box B, sphere P, ...)", per frame on average, which the
-/// window benchmarks read from the log.
+/// "frames N, mean X ms, shapes S (box B, sphere P, ...), allocated A B a frame", per frame on
+/// average (the managed bytes the game's thread allocated), which the window benchmarks read
+/// from the log.
 /// </summary>
 public sealed class FrameMeter
 {
@@ -20,6 +21,8 @@ public sealed class FrameMeter
     private readonly int lastFrame;
     private readonly long[] byKind = new long[Kinds.Length];
     private long started;
+    private long allocatedBefore;
+    private long rendererBefore;
 
     /// <param name="lastFrame">The run's last frame.</param>
     /// <param name="count">How many frames, ending with the last, are measured.</param>
@@ -42,6 +45,8 @@ public sealed class FrameMeter
         if (frame == firstFrame - 1)
         {
             started = Stopwatch.GetTimestamp();
+            allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            rendererBefore = world.AllocatedBytes;
             return;
         }
         if (frame < firstFrame || frame > lastFrame)
@@ -54,7 +59,8 @@ public sealed class FrameMeter
         }
         if (frame == lastFrame)
         {
-            Result = Describe(Stopwatch.GetElapsedTime(started).TotalMilliseconds, lastFrame - firstFrame + 1);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            Result = Describe(Stopwatch.GetElapsedTime(started).TotalMilliseconds, lastFrame - firstFrame + 1) + FormattableString.Invariant($", allocated {allocated / (lastFrame - firstFrame + 1)} B a frame (world renderer {world.AllocatedBytes - rendererBefore} B in all)");
         }
     }
 

@@ -18,10 +18,21 @@ public sealed class InputBridge
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.W, Key.W),
         (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.P, Key.P), (KeyboardKey.O, Key.O), (KeyboardKey.C, Key.C),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.P, Key.P), (KeyboardKey.C, Key.C),
         (KeyboardKey.R, Key.R), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.F5, Key.F5), (KeyboardKey.F6, Key.F6), (KeyboardKey.F11, Key.F11),
-        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift), (KeyboardKey.V, Key.V),
+        (KeyboardKey.B, Key.B), (KeyboardKey.E, Key.E), (KeyboardKey.F, Key.F), (KeyboardKey.G, Key.G), (KeyboardKey.H, Key.H), (KeyboardKey.I, Key.I), (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.L, Key.L), (KeyboardKey.M, Key.M), (KeyboardKey.N, Key.N), (KeyboardKey.O, Key.O), (KeyboardKey.Q, Key.Q), (KeyboardKey.T, Key.T), (KeyboardKey.U, Key.U), (KeyboardKey.X, Key.X), (KeyboardKey.Y, Key.Y), (KeyboardKey.Z, Key.Z), (KeyboardKey.Zero, Key.Digit0), (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Seven, Key.Digit7), (KeyboardKey.Eight, Key.Digit8), (KeyboardKey.Nine, Key.Digit9), (KeyboardKey.LeftControl, Key.Control), (KeyboardKey.RightControl, Key.Control), (KeyboardKey.LeftAlt, Key.Alt), (KeyboardKey.RightAlt, Key.Alt), (KeyboardKey.Backspace, Key.Backspace),
+    };
+
+    private static readonly (GamepadButton Device, PadButton Game)[] PadMap =
+    {
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X), (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.MiddleRight, PadButton.Start), (GamepadButton.MiddleLeft, PadButton.Back),
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
     };
 
     private const float StickDeadZone = 0.15f;
@@ -77,9 +88,20 @@ public sealed class InputBridge
             input.GamepadThrottle = 0f;
             input.GamepadBrake = 0f;
             input.GamepadHandBrake = false;
+            input.SetStick(Vector2.Zero);
+            foreach (var (_, game) in PadMap)
+            {
+                input.SetPadButton(game, false);
+            }
             return;
         }
+        foreach (var (device, game) in PadMap)
+        {
+            input.SetPadButton(game, Raylib.IsGamepadButtonDown(0, device));
+        }
         var steer = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        var lean = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+        input.SetStick(new Vector2(MathF.Abs(steer) < StickDeadZone ? 0f : steer, MathF.Abs(lean) < StickDeadZone ? 0f : lean));
         input.GamepadSteer = MathF.Abs(steer) < StickDeadZone ? 0f : Math.Clamp(steer, -1f, 1f);
         // Triggers rest at −1 and read +1 fully pressed.
         var throttle = Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger));

@@ -30,6 +30,12 @@ public sealed record HostOptions
     /// <summary>Whether rewarded and interstitial adverts are available.</summary>
     public bool AdsReady { get; init; } = true;
 
+    /// <summary>The settings folder (settings.json); null means the data folder when --data-dir is given, else the user's config folder.</summary>
+    public string? ConfigDir { get; init; }
+
+    /// <summary>Whether --window was given: its size then wins over the remembered one for this run.</summary>
+    public bool WindowGiven { get; init; }
+
     public int WindowWidth { get; init; } = DefaultWidth;
 
     public int WindowHeight { get; init; } = DefaultHeight;
@@ -53,6 +59,9 @@ public sealed record HostOptions
     public IReadOnlyList<ScheduledClick> ClicksAt { get; init; } = Array.Empty<ScheduledClick>();
 
     public IReadOnlyList<ScheduledKeyHold> KeyHolds { get; init; } = Array.Empty<ScheduledKeyHold>();
+
+    /// <summary>The graphics quality for this run only (not stored); null: the stored one, or a pick on the first start.</summary>
+    public Rendering.GraphicsQuality? Quality { get; init; }
 
     /// <summary>
     /// Each frame steps the game (and the scripted input's clock) by 1/60 s instead of the wall

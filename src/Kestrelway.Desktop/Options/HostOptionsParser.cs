@@ -16,9 +16,9 @@ public sealed class HostOptionsParser
     {
         Command = new RootCommand("Kestrelway K9: drive the police-dog van through the town of Kestrelway.")
         {
-            DataDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
+            DataDir, ConfigDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
             ScreenshotAt, ClickAt, HoldKey, ResizeAt, FixedFrames, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
-            Seed, Autoplay, AutoplayShots, AutoplayStopAt, Headless, WriteIcon, PrintDataFolder,
+            Seed, Autoplay, AutoplayShots, AutoplayStopAt, Headless, Quality, WriteIcon, PrintDataFolder,
         };
         Command.Validators.Add(r =>
         {
@@ -36,6 +36,13 @@ public sealed class HostOptionsParser
             }
         });
         FeedUrl.Validators.Add(CheckFeedUrl);
+        Quality.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && r.Tokens[0].Value.ToLowerInvariant() is not ("low" or "medium" or "high"))
+            {
+                r.AddError($"--quality wants low, medium or high; got '{r.Tokens[0].Value}'");
+            }
+        });
         foreach (var link in new[] { DeveloperPage, PrivacyPage, WebSite })
         {
             link.Validators.Add(r => CheckLink(r, link.Name));
@@ -88,6 +95,12 @@ public sealed class HostOptionsParser
     public Option<string?> DataDir { get; } = new("--data-dir")
     {
         Description = "Folder for saves, analytics and the log (default: kestrelway in the local application data folder, on Linux $XDG_DATA_HOME/kestrelway or ~/.local/share/kestrelway)",
+        HelpName = "DIR",
+    };
+
+    public Option<string?> ConfigDir { get; } = new("--config-dir")
+    {
+        Description = "Folder for settings.json, the player's settings (default: $XDG_CONFIG_HOME/kestrelway or ~/.config/kestrelway; with --data-dir, that folder)",
         HelpName = "DIR",
     };
 
@@ -164,6 +177,12 @@ public sealed class HostOptionsParser
         Description = "Hold KEY (Up, Down, Left, Right, W, A, S, D, Space, Escape, P, C, R, Enter, F5, F6, Tab) from frame FRAME for SECONDS (repeatable)",
         HelpName = "FRAME:KEY:SECONDS",
         CustomParser = r => ParseEach(r, ParseHoldKey),
+    };
+
+    public Option<string?> Quality { get; } = new("--quality")
+    {
+        Description = "Graphics quality for this run, not stored: low (plain colours, fastest), medium (materials, light, haze) or high (with shadows)",
+        HelpName = "low|medium|high",
     };
 
     public Option<bool> FixedFrames { get; } = new("--fixed-frames")
@@ -272,6 +291,8 @@ public sealed class HostOptionsParser
         return new HostOptions
         {
             DataDir = result.GetValue(DataDir),
+            ConfigDir = result.GetValue(ConfigDir),
+            WindowGiven = result.GetResult(Window) is { Implicit: false },
             Offline = result.GetValue(Offline),
             FeedUrl = IsNone(result.GetValue(FeedUrl)) ? null : result.GetValue(FeedUrl),
             FeedUrlGiven = feedGiven,
@@ -307,6 +328,7 @@ public sealed class HostOptionsParser
                 _ => null,
             },
             Headless = result.GetValue(Headless),
+            Quality = result.GetValue(Quality) is { } quality && Enum.TryParse<Rendering.GraphicsQuality>(quality, ignoreCase: true, out var q) ? q : null,
             WriteIcon = result.GetValue(WriteIcon),
             PrintDataFolder = result.GetValue(PrintDataFolder),
         };

@@ -1,5 +1,6 @@
-using System.Text;
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text;
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Storage;
 using Microsoft.Win32.SafeHandles;
@@ -7,31 +8,40 @@ using Microsoft.Win32.SafeHandles;
 namespace Kestrelway.Desktop.Platform;
 
 /// <summary>
-/// Sends every game log line to the console and to kestrelway.log in the data folder (the log
-/// of the latest run). The file is made afresh each run and renamed into place, so a link left
-/// at its name is replaced, never written through; lines are appended at the file's end, so a
-/// line another process adds (a second game that was refused) is not written over. Writing
-/// never throws into the game: while the disk is full lines are dropped, the trouble is said
-/// once on the console, and the file says how many were lost once it takes lines again.
+/// Where the game's log lines go. The console gets the handful a player needs (notices,
+/// warnings and errors); kestrelway.log in the data folder gets every line with its UTC time
+/// and level, and the previous run's log is kept beside it as kestrelway.previous.log. The file
+/// is made afresh each run and renamed into place, so a link left at its name is replaced,
+/// never written through; lines are appended at the file's end, so a line another process adds
+/// (a second game that was refused) is not written over. Writing never throws into the game:
+/// while the disk is full lines are dropped, the trouble is said once on the console, and the
+/// file says how many were lost once it takes lines again. Lines may come from more than one
+/// thread (the window library's messages), so writing is locked.
 /// </summary>
-[SuppressMessage("ApiDesign", "RS0030", Justification = "The host owns the console: every log line is printed here.")]
+[SuppressMessage("ApiDesign", "RS0030", Justification = "The host owns the console: the player's lines are printed here.")]
 public sealed class HostLog : IDisposable
 {
     public const string FileName = "kestrelway.log";
+    public const string PreviousFileName = "kestrelway.previous.log";
 
     private readonly GameLog log;
+    private readonly Func<DateTime> utcNow;
+    private readonly object gate = new();
     private readonly LineLoss loss;
     private SafeFileHandle? file;
 
-    public HostLog(GameLog log, string dataFolder)
+    public HostLog(GameLog log, string dataFolder, Func<DateTime>? utcNow = null)
     {
         this.log = log;
+        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
         FilePath = Path.Combine(dataFolder, FileName);
+        PreviousPath = Path.Combine(dataFolder, PreviousFileName);
         loss = new LineLoss($"The log file {FilePath}", Say);
         string problem;
         try
         {
             Directory.CreateDirectory(dataFolder);
+            KeepPrevious();
             file = DataFiles.CreateFresh(FilePath, out problem);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -42,30 +52,91 @@ public sealed class HostLog : IDisposable
         {
             Console.WriteLine($"warning: the log file {FilePath} cannot be written ({problem}); logging to the console only");
         }
-        log.LineWritten += Write;
+        log.Written += Write;
     }
 
     public string FilePath { get; }
 
+    public string PreviousPath { get; }
+
+    /// <summary>The lowest level printed on the console.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Notice;
+
+    /// <summary>One line of the file: "2027-01-03T18:22:34.123Z INFO  message".</summary>
+    public static string FileLine(DateTime utc, LogLevel level, string message) =>
+        string.Create(CultureInfo.InvariantCulture, $"{utc:yyyy-MM-ddTHH:mm:ss.fff}Z {LevelName(level),-5} {message}");
+
+    /// <summary>The level's name as the file writes it.</summary>
+    public static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "DEBUG",
+        LogLevel.Info => "INFO",
+        LogLevel.Notice => "NOTE",
+        LogLevel.Warning => "WARN",
+        _ => "ERROR",
+    };
+
     /// <summary>Adds one line to the log of the game running in <paramref name="dataFolder"/>, from another process; false when there is no such log to add to.</summary>
     public static bool AppendFromOutside(string dataFolder, string line) =>
-        DataFiles.TryAppendLine(Path.Combine(dataFolder, FileName), LogText.Escape(line));
+        DataFiles.TryAppendLine(Path.Combine(dataFolder, FileName), FileLine(DateTime.UtcNow, LogLevel.Warning, LogText.Escape(line)));
+
+    /// <summary>Writes an unhandled failure's whole story (type, message, stack, one line each) to the file and one line to the console.</summary>
+    public void Crash(Exception ex)
+    {
+        lock (gate)
+        {
+            foreach (var line in ("The game stopped on an unexpected failure: " + ex).Split('\n'))
+            {
+                ToFile(LogLevel.Error, LogText.Escape(line.TrimEnd('\r')));
+            }
+        }
+        Console.Error.WriteLine($"error: the game stopped: {ex.GetType().Name}: {ex.Message} (the details are in {FilePath})");
+    }
 
     public void Dispose()
     {
-        log.LineWritten -= Write;
-        file?.Dispose();
-        file = null;
+        log.Written -= Write;
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
     }
 
-    private void Write(string line)
+    // The last run's log moves aside under its own name (a link is moved as a link, never
+    // followed), replacing the one before; a fresh file follows.
+    private void KeepPrevious()
     {
-        Console.WriteLine(line);
+        if (File.Exists(FilePath) || new FileInfo(FilePath).LinkTarget is not null)
+        {
+            File.Move(FilePath, PreviousPath, overwrite: true);
+        }
+    }
+
+    private void Write(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            if (level >= ConsoleLevel)
+            {
+                Console.WriteLine(level switch
+                {
+                    LogLevel.Warning => "warning: " + message,
+                    LogLevel.Error => "error: " + message,
+                    _ => message,
+                });
+            }
+            ToFile(level, message);
+        }
+    }
+
+    private void ToFile(LogLevel level, string message)
+    {
         if (file is null)
         {
             return;
         }
-        if (DataFiles.TryAppend(file, Encoding.UTF8.GetBytes(line + "\n"), out var error))
+        if (DataFiles.TryAppend(file, Encoding.UTF8.GetBytes(FileLine(utcNow(), level, message) + "\n"), out var error))
         {
             loss.Succeeded();
         }
@@ -78,11 +149,10 @@ public sealed class HostLog : IDisposable
     /// <summary>The log's own trouble goes to the console, and into the file when it takes lines.</summary>
     private void Say(string message)
     {
-        var line = "warning: " + message;
-        Console.WriteLine(line);
+        Console.WriteLine("warning: " + message);
         if (file is not null && loss.Dropped == 0)
         {
-            DataFiles.TryAppend(file, Encoding.UTF8.GetBytes(line + "\n"), out _);
+            DataFiles.TryAppend(file, Encoding.UTF8.GetBytes(FileLine(utcNow(), LogLevel.Warning, message) + "\n"), out _);
         }
     }
 }

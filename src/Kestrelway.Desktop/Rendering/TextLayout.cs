@@ -7,6 +7,9 @@ public sealed class TextLayout
 
     public float FontSize { get; set; }
 
+    /// <summary>The player's text size the layout was fitted at.</summary>
+    public float Scale { get; set; } = 1f;
+
     public float Width { get; set; }
 
     public float Height { get; set; }

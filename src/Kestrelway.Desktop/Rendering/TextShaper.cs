@@ -34,31 +34,34 @@ public sealed class TextShaper
     /// down to <see cref="MinimumFit"/> of its size, so titles and buttons stay inside their boxes
     /// whatever the font's widths.
     /// </summary>
-    public TextLayout Layout(Text text, float width, float height, long frame)
+    public TextLayout Layout(Text text, float width, float height, long frame, float scale = 1f)
     {
         if (!layouts.TryGetValue(text, out var layout))
         {
             layout = new TextLayout();
             layouts[text] = layout;
-            Fit(layout, text, width, height);
+            Fit(layout, text, width, height, scale);
         }
         else if (!ReferenceEquals(layout.Content, text.Content) && layout.Content != text.Content
-            || layout.FontSize != text.FontSize || layout.Width != width || layout.Height != height || layout.Wrap != text.Wrap)
+            || layout.FontSize != text.FontSize || layout.Width != width || layout.Height != height || layout.Wrap != text.Wrap || layout.Scale != scale)
         {
-            Fit(layout, text, width, height);
+            Fit(layout, text, width, height, scale);
         }
         layout.LastUsedFrame = frame;
         return layout;
     }
 
-    private void Fit(TextLayout layout, Text text, float width, float height)
+    // The player's larger text starts bigger and shrinks like any other until it fits, so it
+    // grows where its box has room and never spills out of it.
+    private void Fit(TextLayout layout, Text text, float width, float height, float scale)
     {
-        var font = fonts.For(text.FontSize);
-        var size = text.FontSize;
+        var font = fonts.For(text.FontSize * scale);
+        var size = text.FontSize * scale;
         while (true)
         {
             Fill(layout, text.Content, font, size, width, text.Wrap);
             layout.FontSize = text.FontSize;
+            layout.Scale = scale;
             layout.Height = height;
             layout.FittedSize = size;
             if (Fits(layout, size, width, height) || size <= text.FontSize * MinimumFit)

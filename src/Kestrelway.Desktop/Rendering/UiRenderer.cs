@@ -22,6 +22,7 @@ public sealed class UiRenderer
     private readonly TextShaper shaper;
     private readonly FontLibrary fonts;
     private Letterbox box;
+    private float textScale = 1f;
     private Vector2 shake;
     private long frame;
 
@@ -36,6 +37,7 @@ public sealed class UiRenderer
     {
         box = letterbox;
         shake = shakeOffset;
+        textScale = game.Ui.TextScale;
         frame = frameNumber;
         var canvases = game.Ui.CanvasesInDrawOrder;
         for (var i = 0; i < canvases.Count; i++)
@@ -46,6 +48,24 @@ public sealed class UiRenderer
                 DrawElement(canvas.GameObject, isRoot: true);
             }
         }
+        DrawFocusMark(game.Ui.Focus);
+    }
+
+    // A gold ring round the focused button while keys or a pad are in use; it pulses gently so
+    // it reads as a mark, not as part of the button.
+    private void DrawFocusMark(FocusNavigator focus)
+    {
+        if (!focus.Visible || focus.Focused is not { } button || !button.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        var r = box.ToWindow(UiSystem.RectOf(button.GameObject));
+        var inset = 5f * box.Scale + 2f;
+        var ring = new Rectangle(r.X + shake.X - inset, r.Y + shake.Y - inset, r.Width + 2f * inset, r.Height + 2f * inset);
+        var pulse = 0.75f + 0.25f * MathF.Sin(frame * 0.12f);
+        var thickness = MathF.Max(2f, 5f * box.Scale);
+        var roundness = Math.Clamp(2f * (CornerRadius * box.Scale + inset) / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, CornerSegments, thickness, new Color(255, 200, 40, (int)(255 * pulse)));
     }
 
     private void DrawElement(GameObject o, bool isRoot)
@@ -226,10 +246,10 @@ public sealed class UiRenderer
         {
             return;
         }
-        var layout = shaper.Layout(text, reference.Width, reference.Height, frame);
+        var layout = shaper.Layout(text, reference.Width, reference.Height, frame, textScale);
         var size = layout.FittedSize * box.Scale;
         var lineHeight = size * TextShaper.LineHeight;
-        var font = fonts.For(text.FontSize);
+        var font = fonts.For(text.FontSize * textScale);
         var y = r.Y + (r.Height - lineHeight * layout.Lines.Count) / 2f + (lineHeight - size) / 2f;
         var pivot = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         foreach (var line in layout.Lines)

@@ -6,7 +6,7 @@ namespace Kestrelway.Desktop.Rendering;
 /// View and projection matrices in System.Numerics' row-vector form, built for OpenGL's clip
 /// space (depth −1..1). The game's world has +x to the right of a camera looking along +z,
 /// the mirror of OpenGL's convention, so the view flips x; triangles are therefore sent with
-/// the opposite winding (see <see cref="ShapeBatch"/>).
+/// the opposite winding: the world renderer culls front faces instead of back ones.
 /// </summary>
 public static class ViewMath
 {

@@ -29,6 +29,9 @@ public sealed class AudioSource : Component
     /// <summary>Starts again from the beginning at the end of the clip.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>The player's volume control it follows.</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>A disabled source does not start playing.</summary>
     public bool Enabled { get; set; } = true;
 
@@ -74,7 +77,7 @@ public sealed class AudioSource : Component
         && EffectiveVolume(listener) > 0f;
 
     /// <summary>The volume it is heard at under <paramref name="listener"/>.</summary>
-    public float EffectiveVolume(AudioListener listener) => volume * (IgnoreListenerVolume ? 1f : listener.Volume);
+    public float EffectiveVolume(AudioListener listener) => volume * (IgnoreListenerVolume ? 1f : listener.Volume) * listener.BusVolume(Bus);
 
     internal void Advance(double realSeconds, AudioListener listener)
     {

@@ -43,6 +43,12 @@ public sealed class Camera : Component
     /// <summary>Where an overlay draws, as shares of the UI reference area.</summary>
     public (float X, float Y, float W, float H) Viewport { get; set; } = (0f, 0f, 1f, 1f);
 
+    /// <summary>
+    /// A UI element whose rectangle an overlay draws in instead of <see cref="Viewport"/>, so it
+    /// follows the element when the window's shape moves it (a map in the HUD's corner).
+    /// </summary>
+    public GameObject? ViewportElement { get; set; }
+
     /// <summary>Enabled on a shown, live object: it may draw.</summary>
     public bool IsShown => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 }

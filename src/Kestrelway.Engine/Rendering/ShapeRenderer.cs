@@ -22,6 +22,15 @@ public sealed class ShapeRenderer : Component
     /// <summary>Its colour.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>What the solid is made of; <see cref="Surface.Plain"/> is its colour alone.</summary>
+    public Surface Surface { get; set; } = Surface.Plain;
+
+    /// <summary>
+    /// Part of the fixed town: it never moves, so a host may merge it with its neighbours once
+    /// when the scene is first drawn instead of sending it every frame.
+    /// </summary>
+    public bool Static { get; set; }
+
     /// <summary>A disabled renderer draws nothing.</summary>
     public bool Enabled { get; set; } = true;
 

@@ -14,6 +14,56 @@ public sealed class Button : Component
     /// <summary>A disabled button takes no clicks.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Keys and pad may move the focus here; false for things a stray Enter must never press (adverts, pedals).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The back key (Escape, pad B) presses this button while it is on top: a panel's close or back control.</summary>
+    public bool IsBack { get; set; }
+
+    /// <summary>Keys that press this button while it could be clicked (a HUD button the arrows never reach).</summary>
+    public IReadOnlyList<Input.Key> ShortcutKeys { get; private set; } = Array.Empty<Input.Key>();
+
+    /// <summary>A pad button that presses this button while it could be clicked.</summary>
+    public Input.PadButton? PadShortcut { get; set; }
+
+    /// <summary>Gives the button its pad shortcut (or none) and its shortcut keys (see <see cref="ShortcutKeys"/>).</summary>
+    public Button WithShortcut(Input.PadButton? pad, params Input.Key[] keys)
+    {
+        ShortcutKeys = keys;
+        PadShortcut = pad;
+        return this;
+    }
+
+    internal bool ShortcutPressed(Input.InputState input)
+    {
+        if (PadShortcut is { } pad && input.GetPadButtonDown(pad))
+        {
+            return true;
+        }
+        for (var i = 0; i < ShortcutKeys.Count; i++)
+        {
+            if (input.GetKeyDown(ShortcutKeys[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Marks this as the back control of its panel (see <see cref="IsBack"/>).</summary>
+    public Button AsBack()
+    {
+        IsBack = true;
+        return this;
+    }
+
+    /// <summary>Keeps keys and pad off this button (see <see cref="Focusable"/>).</summary>
+    public Button OutOfFocus()
+    {
+        Focusable = false;
+        return this;
+    }
+
     /// <summary>What a click calls, in order.</summary>
     public IReadOnlyList<ButtonBinding> Bindings => bindings;
 

@@ -22,6 +22,13 @@ public sealed class UiRect : Component
     /// <summary>Added to the corner at <see cref="AnchorMax"/>, in reference pixels.</summary>
     public Vector2 OffsetMax { get; set; }
 
+    /// <summary>
+    /// Covers the whole window whatever its canvas's scaling and its parent's rectangle: a
+    /// pop-up's shade or a panel's backdrop, so no strip of what lies behind shows beside a
+    /// fitted layout (and nothing there can be clicked). Anchors and offsets are then unused.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
     /// <summary>Turn of the drawn element about its centre, degrees clockwise.</summary>
     public float Rotation { get; set; }
 

@@ -18,7 +18,14 @@ public sealed class UiSystem
     private bool sortDirty;
     private Button? pressed;
 
-    internal UiSystem(GameInstance game) => this.game = game;
+    internal UiSystem(GameInstance game)
+    {
+        this.game = game;
+        Focus = new FocusNavigator(game, this);
+    }
+
+    /// <summary>Keyboard and pad focus over the buttons.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>Canvases in draw order, shown or not.</summary>
     public IReadOnlyList<Canvas> CanvasesInDrawOrder
@@ -36,19 +43,70 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The player's text size, 1 to 1.5: texts are drawn this much larger where their box has room.</summary>
+    public float TextScale { get; set; } = 1f;
+
+    /// <summary>The window's size in pixels, as the host last told it (1280 × 720 until then).</summary>
+    public Vector2 ScreenSize { get; private set; } = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+
+    /// <summary>The whole window in reference pixels: where an expanded canvas reaches.</summary>
+    public RectF WindowArea => AreaFor(CanvasScale.Expand, ScreenSize);
+
+    /// <summary>Tells the UI the window's size in pixels, so expanded canvases reach its edges.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        var size = new Vector2(Math.Max(1, width), Math.Max(1, height));
+        if (size == ScreenSize)
+        {
+            return;
+        }
+        ScreenSize = size;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].Resize(size);
+        }
+    }
+
+    /// <summary>A canvas's area in reference pixels for a window of that size.</summary>
+    public static RectF AreaFor(CanvasScale mode, Vector2 screen)
+    {
+        if (mode == CanvasScale.Fit)
+        {
+            return new RectF(0f, 0f, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        }
+        var scale = MathF.Min(screen.X / Canvas.ReferenceWidth, screen.Y / Canvas.ReferenceHeight);
+        if (!(scale > 0f))
+        {
+            scale = 1f;
+        }
+        var width = screen.X / scale;
+        var height = screen.Y / scale;
+        return new RectF((Canvas.ReferenceWidth - width) / 2f, (Canvas.ReferenceHeight - height) / 2f, width, height);
+    }
+
     /// <summary>The button the pointer is holding down, if any.</summary>
     public Button? Pressed => pressed;
 
     /// <summary>The element's rectangle in reference pixels.</summary>
     public static RectF RectOf(GameObject o)
     {
-        var parentRect = o.GetComponent<Canvas>() is not null || o.Parent is null
-            ? new RectF(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight)
-            : RectOf(o.Parent);
+        var parentRect = o.GetComponent<Canvas>() is { } canvas
+            ? canvas.Area
+            : o.Parent is null ? new RectF(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight) : RectOf(o.Parent);
         var r = o.GetComponent<UiRect>();
         if (r is null)
         {
             return parentRect;
+        }
+        if (r.FillsWindow)
+        {
+            for (var x = o; x is not null; x = x.Parent)
+            {
+                if (x.GetComponent<Canvas>() is { } owner)
+                {
+                    return AreaFor(CanvasScale.Expand, owner.Screen);
+                }
+            }
         }
         var min = new Vector2(parentRect.X, parentRect.Y) + r.AnchorMin * new Vector2(parentRect.Width, parentRect.Height) + r.OffsetMin;
         var max = new Vector2(parentRect.X, parentRect.Y) + r.AnchorMax * new Vector2(parentRect.Width, parentRect.Height) + r.OffsetMax;
@@ -148,6 +206,7 @@ public sealed class UiSystem
             pressed.IsHeld = false;
             pressed = null;
         }
+        Focus.Process();
     }
 
     internal void Register(Component c)
@@ -155,6 +214,7 @@ public sealed class UiSystem
         if (c is Canvas canvas)
         {
             canvas.CreationIndex = canvasCounter++;
+            canvas.Resize(ScreenSize);
             canvases.Add(canvas);
             sortDirty = true;
         }
@@ -170,6 +230,10 @@ public sealed class UiSystem
         if (c == pressed)
         {
             pressed = null;
+        }
+        if (c is Button button)
+        {
+            Focus.Forget(button);
         }
     }
 

@@ -116,7 +116,7 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
         var request = web.Get(uri, MaxFeedBytes);
         yield return Wait.Until(() => request.IsDone);
         var log = Game.Log;
-        log.Info(request.StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        log.Debug(request.StatusCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         if (request.IsTooLarge)
         {
@@ -135,7 +135,9 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
         }
 
         var text = request.Text ?? "";
-        log.Info(text);
+        // The body and its records are detail for the log file, quoted short on one line each.
+        var quoted = GameLog.OneLine(text);
+        log.Debug(quoted);
         if (!ReadRecords(request.Body))
         {
             yield break;
@@ -145,7 +147,7 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
         fetchedAds.RemoveAll(ad => !ad.active || ad.bundle_id == ownIdentifier);
         for (var i = 0; i < fetchedAds.Count; i++)
         {
-            log.Info("fetched " + i);
+            log.Debug("fetched " + i);
             // A record no placement shows would only hold memory; it never gets an icon.
             if (i < iconsPlacements.Count)
             {
@@ -153,7 +155,7 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
             }
         }
 
-        log.Info(text);
+        log.Debug(quoted);
         adsFetched = true;
         for (var i = 0; i < fetchedAds.Count && i < iconsPlacements.Count; i++)
         {
@@ -261,10 +263,10 @@ public sealed class ServerIconAD : Behaviour, IFrameHook
     {
         var log = Game.Log;
         var elements = IconFeedReader.SplitArray(body, out var stopReason);
-        log.Info(elements.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        log.Debug(elements.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         foreach (var element in elements)
         {
-            log.Info(element);
+            log.Debug(GameLog.OneLine(element));
             IconAd ad;
             try
             {

@@ -267,6 +267,11 @@ public sealed partial class GamePlay : IFrameHook
         VehicleSettings = services.Get<IVehicleSettings>();
         Network = services.Get<INetworkReachability>();
         RatePopup = services.Get<IRatePopup>();
+        if (RatePopup is Packages.RatePopup popup)
+        {
+            // Never over a result panel or the loading screen: it waits for the next screen.
+            popup.HoldWhile = () => Alive.Is(this) && (isComplete || isGameOver || LevelComplete.ActiveInHierarchy || GameOver.ActiveInHierarchy || LoadingScreenPanel.ActiveInHierarchy);
+        }
         Vibration = services.Get<IVibration>();
         Settings = services.Get<GameSettings>();
     }

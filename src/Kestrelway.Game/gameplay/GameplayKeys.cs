@@ -1,15 +1,14 @@
 using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Input;
-using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Platform;
 
 namespace Kestrelway.Game.Gameplay;
 
 /// <summary>
-/// Keyboard shortcuts of the gameplay scene. P (or Escape, the back key) acts exactly as a
-/// click on the pause button or, while paused, on the resume button would, so it is refused
-/// wherever the button could not be clicked (under a pop-up, a result panel or the loading
-/// screen). O shows the level's objective again. With the developer keys on, F5 completes and F6 fails the running level.
+/// Keyboard shortcuts of the gameplay scene beside the buttons' own (P, Escape and the pad's
+/// Start are the pause and resume buttons' shortcuts, so they are refused wherever the button
+/// could not be clicked): O shows the level's objective again. With the developer keys on, F5
+/// completes and F6 fails the running level.
 /// </summary>
 public sealed class GameplayKeys : Behaviour, IFrameHook
 {
@@ -26,15 +25,8 @@ public sealed class GameplayKeys : Behaviour, IFrameHook
             return;
         }
         var input = Game.Input;
-        if (input.GetKeyDown(Key.P) || input.GetKeyDown(Key.Escape))
-        {
-            var target = gp.PausePanel.ActiveInHierarchy ? gp.PausePanel.FindDescendant("ResumeButton") : gp.PauseButton;
-            if (target is not null)
-            {
-                PressIfClickable(target);
-            }
-        }
-        if (input.GetKeyDown(Key.O))
+        // O is also the GOAL button's shortcut; where that button is not on screen the key still works.
+        if (input.GetKeyDown(Key.O) && !Game.Ui.Focus.TookInputThisFrame)
         {
             gp.ShowObjective();
         }
@@ -57,24 +49,4 @@ public sealed class GameplayKeys : Behaviour, IFrameHook
     /// <summary>Time runs and the pause button is on screen: not in a pop-up, cutscene, pause or result.</summary>
     private bool LevelRunning(GamePlay gp) =>
         Game.Clock.TimeScale > 0f && gp.PauseButton.ActiveInHierarchy && !gp.LevelComplete.ActiveInHierarchy && !gp.GameOver.ActiveInHierarchy;
-
-    private void PressIfClickable(GameObject target)
-    {
-        var button = target.GetComponent<Button>();
-        if (button is null || Game.Ui.HitTest(UiSystem.RectOf(target).Center) != button)
-        {
-            return;
-        }
-        foreach (var binding in button.Bindings)
-        {
-            try
-            {
-                binding.Invoke();
-            }
-            catch (Exception ex)
-            {
-                Game.Log.Error($"Key press on {target.Name} ({binding.Operation}) failed: {ex.Message}");
-            }
-        }
-    }
 }

@@ -51,7 +51,7 @@ public static class CrossPromoKit
             BuildSlot(placement, "MoreGamesIcon" + i, i);
             controller.iconsPlacements.Add(placement);
         }
-        UiKit.Button(window, "CancelMoreGamesButton", "CLOSE", UiKit.Bottom, new Vector2(0f, -50f), new Vector2(220f, 64f), Palette.Red)
+        UiKit.Button(window, "CancelMoreGamesButton", "CLOSE", UiKit.Bottom, new Vector2(0f, -50f), new Vector2(220f, 64f), Palette.Red).AsBack()
             .Bind(CancelMoreGames);
 
         controller.AdsPanel = panel;

@@ -42,36 +42,78 @@ public static class CutsceneKit
         return Engine.Core.Transform.FromEuler(new Vector3(pitch, yaw, 0f));
     }
 
-    /// <summary>A standing person: legs on hip pivots, body, arms, head and a cap; placed in the parent's axes.</summary>
+    /// <summary>
+    /// A standing person: legs on hip pivots, body, arms on shoulder pivots with hands, a head
+    /// with a face (eyes, brows, nose, mouth) and hair or a cap, and a soft shadow on the ground;
+    /// placed in the parent's axes, facing +z.
+    /// </summary>
     public static GameObject Person(GameObject parent, string name, Vector3 localPosition, float localYaw, Color clothes, bool cap = true)
     {
         var scene = parent.Scene;
         var root = scene.CreateObject(name, parent);
         root.Transform.LocalPosition = localPosition;
         root.Transform.LocalEulerAngles = new Vector3(0f, localYaw, 0f);
+        VehicleModels.ContactShadow(root, new Vector2(0.9f, 0.7f), 110f);
         var model = scene.CreateObject("Model", root);
         foreach (var (legName, x) in new[] { ("LegLeft", -0.14f), ("LegRight", 0.14f) })
         {
             var leg = scene.CreateObject(legName, model);
             leg.Transform.LocalPosition = new Vector3(x, 0.95f, 0f);
-            DogFigure.Solid(leg, "Trouser", ShapeKind.Box, new Vector3(0f, -0.45f, 0f), new Vector3(0.22f, 0.9f, 0.24f), clothes.Scaled(0.7f));
-            DogFigure.Solid(leg, "Boot", ShapeKind.Box, new Vector3(0f, -0.9f, 0.05f), new Vector3(0.22f, 0.12f, 0.32f), Color.Hex(0x1A1A1A));
+            Solid(leg, "Trouser", ShapeKind.Box, new Vector3(0f, -0.45f, 0f), new Vector3(0.22f, 0.9f, 0.24f), clothes.Scaled(0.7f), Surface.Cloth);
+            Solid(leg, "Boot", ShapeKind.Box, new Vector3(0f, -0.9f, 0.05f), new Vector3(0.22f, 0.12f, 0.32f), Color.Hex(0x1A1A1A));
         }
-        DogFigure.Solid(model, "Jacket", ShapeKind.Box, new Vector3(0f, 1.3f, 0f), new Vector3(0.56f, 0.72f, 0.3f), clothes);
-        DogFigure.Solid(model, "ArmLeft", ShapeKind.Box, new Vector3(-0.36f, 1.28f, 0.05f), new Vector3(0.15f, 0.66f, 0.16f), clothes);
-        DogFigure.Solid(model, "ArmRight", ShapeKind.Box, new Vector3(0.36f, 1.28f, 0.05f), new Vector3(0.15f, 0.66f, 0.16f), clothes);
-        DogFigure.Solid(model, "Head", ShapeKind.Sphere, new Vector3(0f, 1.86f, 0f), new Vector3(0.34f), Skin);
+        Solid(model, "Jacket", ShapeKind.Box, new Vector3(0f, 1.3f, 0f), new Vector3(0.56f, 0.72f, 0.3f), clothes, Surface.Cloth);
+        Solid(model, "Collar", ShapeKind.Box, new Vector3(0f, 1.64f, 0.02f), new Vector3(0.3f, 0.06f, 0.26f), clothes.Scaled(0.85f), Surface.Cloth);
+        foreach (var (armName, x) in new[] { ("ArmLeft", -0.36f), ("ArmRight", 0.36f) })
+        {
+            // Arms hang from the shoulders, so a walk can swing them against the legs.
+            var shoulder = scene.CreateObject(armName + "Pivot", model);
+            shoulder.Transform.LocalPosition = new Vector3(x, 1.6f, 0.05f);
+            Solid(shoulder, armName, ShapeKind.Box, new Vector3(0f, -0.32f, 0f), new Vector3(0.15f, 0.66f, 0.16f), clothes, Surface.Cloth);
+            Solid(shoulder, armName + "Hand", ShapeKind.Box, new Vector3(0f, -0.7f, 0.01f), new Vector3(0.11f, 0.14f, 0.13f), Skin, Surface.Skin);
+        }
+        Solid(model, "Neck", ShapeKind.Cylinder, new Vector3(0f, 1.69f, 0f), new Vector3(0.13f, 0.1f, 0.13f), Skin, Surface.Skin);
+        Solid(model, "Head", ShapeKind.Sphere, new Vector3(0f, 1.86f, 0f), new Vector3(0.34f), Skin, Surface.Skin);
+        Face(model, new Vector3(0f, 1.86f, 0f), 0.17f);
         if (cap)
         {
-            DogFigure.Solid(model, "Cap", ShapeKind.Cylinder, new Vector3(0f, 2.02f, 0f), new Vector3(0.36f, 0.12f, 0.36f), Uniform.Scaled(0.8f));
-            DogFigure.Solid(model, "CapPeak", ShapeKind.Box, new Vector3(0f, 1.98f, 0.2f), new Vector3(0.3f, 0.04f, 0.14f), Color.Black);
+            Solid(model, "Cap", ShapeKind.Cylinder, new Vector3(0f, 2.02f, 0f), new Vector3(0.36f, 0.12f, 0.36f), Uniform.Scaled(0.8f), Surface.Cloth);
+            Solid(model, "CapPeak", ShapeKind.Box, new Vector3(0f, 1.98f, 0.2f), new Vector3(0.3f, 0.04f, 0.14f), Color.Black);
+        }
+        else
+        {
+            Solid(model, "Hair", ShapeKind.Sphere, new Vector3(0f, 1.93f, -0.03f), new Vector3(0.36f, 0.26f, 0.34f), Color.Hex(0x4A3222), Surface.Fur);
         }
         return root;
     }
 
-    /// <summary>The two leg pivots of a person, for the walk.</summary>
+    /// <summary>Eyes with brows, a nose and a mouth on the front of a head of <paramref name="radius"/> centred at <paramref name="centre"/>.</summary>
+    private static void Face(GameObject model, Vector3 centre, float radius)
+    {
+        var front = centre.Z + radius;
+        foreach (var x in new[] { -0.06f, 0.06f })
+        {
+            Solid(model, "Eye", ShapeKind.Sphere, new Vector3(x, centre.Y + 0.03f, front - 0.025f), new Vector3(0.045f, 0.05f, 0.03f), Color.Hex(0x1E1A18));
+            Solid(model, "Brow", ShapeKind.Box, new Vector3(x, centre.Y + 0.075f, front - 0.03f), new Vector3(0.07f, 0.018f, 0.03f), Color.Hex(0x3A2A1E));
+        }
+        Solid(model, "Nose", ShapeKind.Box, new Vector3(0f, centre.Y - 0.01f, front - 0.005f), new Vector3(0.04f, 0.06f, 0.04f), Skin.Scaled(0.92f), Surface.Skin);
+        Solid(model, "Mouth", ShapeKind.Box, new Vector3(0f, centre.Y - 0.07f, front - 0.035f), new Vector3(0.08f, 0.018f, 0.03f), Color.Hex(0x8A3A34));
+    }
+
+    private static GameObject Solid(GameObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color, Surface surface = Surface.Plain)
+    {
+        var o = DogFigure.Solid(parent, name, kind, position, size, color);
+        o.GetComponent<ShapeRenderer>()!.Surface = surface;
+        return o;
+    }
+
+    /// <summary>The pivots a person's walk swings: the legs, then the arms in counter-step (right arm with the left leg).</summary>
     public static Engine.Core.Transform[] PersonLegs(GameObject person) =>
-        new[] { person.FindDescendant("LegLeft")!.Transform, person.FindDescendant("LegRight")!.Transform };
+        new[]
+        {
+            person.FindDescendant("LegLeft")!.Transform, person.FindDescendant("LegRight")!.Transform,
+            person.FindDescendant("ArmRightPivot")!.Transform, person.FindDescendant("ArmLeftPivot")!.Transform,
+        };
 
     /// <summary>A sack of dog food with a red label, at a local position under its parent.</summary>
     public static GameObject FoodSack(GameObject parent, string name, Vector3 localPosition, float yaw = 0f)

@@ -33,6 +33,7 @@ public static class DogFigure
         root.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         root.Transform.LocalScale = new Vector3(scale * LifeSize);
 
+        VehicleModels.ContactShadow(root, new Vector2(0.75f, 1.5f), 105f);
         var model = scene.CreateObject("Model", root);
 
         // The torso pivots at the hips, so sitting is a nose-up turn of the torso.
@@ -71,6 +72,14 @@ public static class DogFigure
         Leg(torso, "LegFrontRight", new Vector3(0.12f, -0.04f, 0.86f));
         Leg(model, "LegBackLeft", new Vector3(-0.13f, HipHeight, -0.36f));
         Leg(model, "LegBackRight", new Vector3(0.13f, HipHeight, -0.36f));
+        // A coat everywhere but the nose, the eyes and the vest.
+        foreach (var shape in model.GetComponentsInChildren<ShapeRenderer>(includeHidden: true))
+        {
+            if (shape.Color != Color.Black && shape.GameObject.Name is not ("EyeLeft" or "EyeRight" or "VestBadge" or "VestBadgeOther"))
+            {
+                shape.Surface = shape.GameObject.Name == "Vest" ? Surface.Cloth : Surface.Fur;
+            }
+        }
         return root;
     }
 

@@ -21,11 +21,19 @@ public static class UiKit
     public static readonly Vector2 Bottom = new(0.5f, 1f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
 
-    /// <summary>A screen canvas; higher sort orders draw on top.</summary>
+    /// <summary>A screen canvas, fitted to the window and centred; higher sort orders draw on top.</summary>
     public static GameObject Canvas(Scene scene, string name, int sortOrder, GameObject? parent = null)
     {
         var o = scene.CreateObject(name, parent);
         o.AddComponent(new Canvas { SortOrder = sortOrder });
+        return o;
+    }
+
+    /// <summary>A screen canvas that reaches the window's edges: what it anchors to an edge or corner sits there.</summary>
+    public static GameObject EdgeCanvas(Scene scene, string name, int sortOrder, GameObject? parent = null)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.AddComponent(new Canvas { SortOrder = sortOrder, Scale = CanvasScale.Expand });
         return o;
     }
 
@@ -47,11 +55,11 @@ public static class UiKit
         return o;
     }
 
-    /// <summary>A full-parent rectangle (a cover or a panel background) that blocks clicks behind it.</summary>
+    /// <summary>A rectangle over the whole window (a cover or a panel background) that blocks clicks behind it.</summary>
     public static GameObject Cover(GameObject parent, string name, Color color, bool shown = true)
     {
         var o = parent.Scene.CreateObject(name, parent);
-        o.AddComponent(new UiRect().Fill());
+        o.AddComponent(new UiRect { FillsWindow = true }.Fill());
         o.AddComponent(new Image { Color = color, Shape = ImageShape.Rectangle });
         o.SetActive(shown);
         return o;

@@ -37,7 +37,12 @@ public static class VehicleModels
         var size = Sizes[index];
         var body = BodyColors[index];
         var lift = 0.55f;
-        Part(model, "Body", new Vector3(0f, lift + size.Y / 2f, 0f), size, body);
+        Part(model, "Body", new Vector3(0f, lift + size.Y / 2f, 0f), size, body, Surface.Paint);
+        // A bevel along the body's top edges, so the box reads as a pressed panel.
+        Part(model, "BodyBevel", new Vector3(0f, lift + size.Y + 0.04f, 0f), new Vector3(size.X - 0.16f, 0.08f, size.Z - 0.16f), body.Scaled(0.94f), Surface.Paint);
+        Part(model, "BumperFront", new Vector3(0f, lift + 0.12f, size.Z / 2f + 0.06f), new Vector3(size.X * 0.96f, 0.26f, 0.14f), Color.Hex(0x2B2D33), Surface.Metal);
+        Part(model, "BumperBack", new Vector3(0f, lift + 0.12f, -size.Z / 2f - 0.06f), new Vector3(size.X * 0.96f, 0.26f, 0.14f), Color.Hex(0x2B2D33), Surface.Metal);
+        ContactShadow(model, new Vector2(size.X * 1.3f, size.Z * 1.15f));
         var cabin = index is 1 or 5 or 4
             ? new Vector3(size.X * 0.9f, size.Y * 0.7f, size.Z * 0.45f)
             : new Vector3(size.X * 1.02f, size.Y * 0.35f, size.Z * 0.25f);
@@ -60,29 +65,18 @@ public static class VehicleModels
         if (index is 0 or 1)
         {
             // Two side panels rather than one box round the body, so the cab view looks over it.
-            Part(model, "Stripe", new Vector3(-size.X / 2f - 0.01f, lift + size.Y * 0.45f, 0f), new Vector3(0.03f, 0.35f, size.Z * 0.98f), Color.Hex(0x1F4E9C));
-            Part(model, "StripeRight", new Vector3(size.X / 2f + 0.01f, lift + size.Y * 0.45f, 0f), new Vector3(0.03f, 0.35f, size.Z * 0.98f), Color.Hex(0x1F4E9C));
-            Part(model, "LightBarBlue", new Vector3(-0.35f, lift + size.Y + (index == 1 ? cabin.Y : 0f) + 0.12f, cabinZ), new Vector3(0.6f, 0.22f, 0.35f), Color.Hex(0x2F6BFF));
-            Part(model, "LightBarRed", new Vector3(0.35f, lift + size.Y + (index == 1 ? cabin.Y : 0f) + 0.12f, cabinZ), new Vector3(0.6f, 0.22f, 0.35f), Color.Hex(0xFF3344));
+            Part(model, "Stripe", new Vector3(-size.X / 2f - 0.01f, lift + size.Y * 0.45f, 0f), new Vector3(0.03f, 0.35f, size.Z * 0.98f), Color.Hex(0x1F4E9C), Surface.Paint);
+            Part(model, "StripeRight", new Vector3(size.X / 2f + 0.01f, lift + size.Y * 0.45f, 0f), new Vector3(0.03f, 0.35f, size.Z * 0.98f), Color.Hex(0x1F4E9C), Surface.Paint);
+            LightBar(model, new Vector3(0f, lift + size.Y + (index == 1 ? cabin.Y : 0f) + 0.12f, cabinZ));
         }
         if (index == 0)
         {
             var sign = scene.CreateObject("K9Sign", model);
             sign.Transform.LocalPosition = new Vector3(size.X / 2f + 0.03f, lift + size.Y * 0.7f, -0.6f);
-            sign.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = new Vector3(0.02f, 0.6f, 1.4f), Color = Color.Hex(0xFCA311) });
+            sign.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = new Vector3(0.02f, 0.6f, 1.4f), Color = Color.Hex(0xFCA311), Surface = Surface.Paint });
         }
-        Part(model, "HeadLights", new Vector3(0f, lift + 0.45f, size.Z / 2f + 0.02f), new Vector3(size.X * 0.8f, 0.2f, 0.05f), Color.Hex(0xFFF6C8));
-        Part(model, "TailLights", new Vector3(0f, lift + 0.45f, -size.Z / 2f - 0.02f), new Vector3(size.X * 0.8f, 0.2f, 0.05f), Color.Hex(0xB0151E));
-        var wheelX = size.X / 2f - 0.05f;
-        var wheelZ = size.Z / 2f - 0.95f;
-        var n = 0;
-        foreach (var (x, z) in new[] { (-wheelX, wheelZ), (wheelX, wheelZ), (-wheelX, -wheelZ), (wheelX, -wheelZ) })
-        {
-            var wheel = scene.CreateObject("Wheel" + n++, model);
-            wheel.Transform.LocalPosition = new Vector3(x, 0.5f, z);
-            wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-            wheel.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(1.0f, 0.45f, 1.0f), Color = Color.Hex(0x222222) });
-        }
+        Lamps(model, size.X, lift + 0.45f, size.Z / 2f);
+        Wheels(model, size.X / 2f - 0.05f, size.Z / 2f - 0.95f, 0.5f, 0.45f);
         var seat = DriverSeat(index);
         // The dashboard along the foot of the windscreen: what the cab view looks over.
         Part(model, "Dashboard", new Vector3(0f, seat.Y + 0.42f, seat.Z + 0.78f), new Vector3(size.X * 0.9f, 0.2f, 0.42f), Color.Hex(0x2B2D33));
@@ -99,22 +93,16 @@ public static class VehicleModels
         var model = scene.CreateObject("Model", root);
         var hatch = variant % 3 == 1;
         var length = hatch ? 3.9f : 4.4f;
-        Part(model, "Body", new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 0.7f, length), paint);
+        Part(model, "Body", new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 0.7f, length), paint, Surface.Paint);
+        Part(model, "BumperFront", new Vector3(0f, 0.62f, length / 2f + 0.05f), new Vector3(1.84f, 0.22f, 0.12f), Color.Hex(0x2B2D33), Surface.Metal);
+        Part(model, "BumperBack", new Vector3(0f, 0.62f, -length / 2f - 0.05f), new Vector3(1.84f, 0.22f, 0.12f), Color.Hex(0x2B2D33), Surface.Metal);
+        ContactShadow(model, new Vector2(2.4f, length * 1.15f));
         var cabinLength = hatch ? 2.3f : 2.2f;
         var cabinZ = hatch ? -0.35f : -0.15f;
-        Part(model, "Cabin", new Vector3(0f, 1.48f, cabinZ), new Vector3(1.7f, 0.58f, cabinLength), paint.Scaled(0.9f));
+        Part(model, "Cabin", new Vector3(0f, 1.48f, cabinZ), new Vector3(1.7f, 0.58f, cabinLength), paint.Scaled(0.9f), Surface.Paint);
         Part(model, "Windows", new Vector3(0f, 1.48f, cabinZ), new Vector3(1.74f, 0.42f, cabinLength - 0.3f), Color.Hex(0x2B3A55));
-        Part(model, "HeadLights", new Vector3(0f, 0.9f, length / 2f + 0.02f), new Vector3(1.5f, 0.16f, 0.05f), Color.Hex(0xFFF6C8));
-        Part(model, "TailLights", new Vector3(0f, 0.9f, -length / 2f - 0.02f), new Vector3(1.5f, 0.16f, 0.05f), Color.Hex(0xB0151E));
-        var wheelZ = length / 2f - 0.8f;
-        var n = 0;
-        foreach (var (x, z) in new[] { (-0.9f, wheelZ), (0.9f, wheelZ), (-0.9f, -wheelZ), (0.9f, -wheelZ) })
-        {
-            var wheel = scene.CreateObject("Wheel" + n++, model);
-            wheel.Transform.LocalPosition = new Vector3(x, 0.38f, z);
-            wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-            wheel.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cylinder, Size = new Vector3(0.76f, 0.3f, 0.76f), Color = Color.Hex(0x222222) });
-        }
+        Lamps(model, 1.9f, 0.9f, length / 2f);
+        Wheels(model, 0.9f, length / 2f - 0.8f, 0.38f, 0.3f);
         return model;
     }
 
@@ -135,10 +123,82 @@ public static class VehicleModels
         };
     }
 
-    private static void Part(GameObject parent, string name, Vector3 position, Vector3 size, Color color)
+    /// <summary>
+    /// Four wheels, each a steering pivot over a hub that rolls, with a tyre, a rim and two
+    /// spokes (so the roll shows), turned by <see cref="RollingWheels"/> from the vehicle's movement.
+    /// </summary>
+    private static void Wheels(GameObject model, float x, float z, float radius, float width)
+    {
+        var hubs = new List<Transform>();
+        var steering = new List<Transform>();
+        var n = 0;
+        foreach (var (wx, wz) in new[] { (-x, z), (x, z), (-x, -z), (x, -z) })
+        {
+            var wheel = model.Scene.CreateObject("Wheel" + n++, model);
+            wheel.Transform.LocalPosition = new Vector3(wx, radius, wz);
+            var hub = model.Scene.CreateObject("Hub", wheel);
+            var outward = MathF.Sign(wx);
+            Round(hub, "Tyre", Vector3.Zero, new Vector3(radius * 2f, width, radius * 2f), Color.Hex(0x222222), Surface.Tyre);
+            Round(hub, "Rim", new Vector3(outward * 0.02f, 0f, 0f), new Vector3(radius * 1.2f, width + 0.02f, radius * 1.2f), Color.Hex(0xB8BEC6), Surface.Metal);
+            Part(hub, "Spoke", new Vector3(outward * (width / 2f + 0.015f), 0f, 0f), new Vector3(0.03f, radius * 1.1f, 0.09f), Color.Hex(0x6C737D), Surface.Metal);
+            Part(hub, "SpokeAcross", new Vector3(outward * (width / 2f + 0.015f), 0f, 0f), new Vector3(0.03f, 0.09f, radius * 1.1f), Color.Hex(0x6C737D), Surface.Metal);
+            hubs.Add(hub.Transform);
+            if (wz > 0f)
+            {
+                steering.Add(wheel.Transform);
+            }
+        }
+        model.AddComponent(new RollingWheels { Hubs = hubs.ToArray(), Steering = steering.ToArray(), Radius = radius, Wheelbase = 2f * z });
+    }
+
+    /// <summary>Head and tail lamps, two each, that give light of their own.</summary>
+    private static void Lamps(GameObject model, float width, float height, float halfLength)
+    {
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = side * width * 0.32f;
+            Part(model, side < 0 ? "HeadLights" : "HeadLightsRight", new Vector3(x, height, halfLength + 0.02f), new Vector3(width * 0.22f, 0.2f, 0.05f), Color.Hex(0xFFF6C8), Surface.Glow);
+            Part(model, side < 0 ? "TailLights" : "TailLightsRight", new Vector3(x, height, -halfLength - 0.02f), new Vector3(width * 0.22f, 0.2f, 0.05f), Color.Hex(0xD0202C), Surface.Glow);
+        }
+    }
+
+    /// <summary>A blue and a red lamp side by side, each with a glow that shows while it is lit.</summary>
+    private static void LightBar(GameObject model, Vector3 at)
+    {
+        var bar = model.Scene.CreateObject("LightBar", model);
+        bar.Transform.LocalPosition = at;
+        Part(bar, "LightBarBase", new Vector3(0f, -0.08f, 0f), new Vector3(1.35f, 0.06f, 0.4f), Color.Hex(0x2B2D33), Surface.Metal);
+        var blue = Part(bar, "LightBarBlue", new Vector3(-0.35f, 0f, 0f), new Vector3(0.6f, 0.22f, 0.35f), Color.Hex(0x2F6BFF), Surface.Glow);
+        var red = Part(bar, "LightBarRed", new Vector3(0.35f, 0f, 0f), new Vector3(0.6f, 0.22f, 0.35f), Color.Hex(0xFF3344), Surface.Glow);
+        var blueGlow = Round(bar, "LightBarBlueGlow", new Vector3(-0.35f, 0f, 0f), new Vector3(1.3f, 0.8f, 1.3f), Color.Hex(0x4F8BFF, 70), Surface.Glow, ShapeKind.Sphere);
+        var redGlow = Round(bar, "LightBarRedGlow", new Vector3(0.35f, 0f, 0f), new Vector3(1.3f, 0.8f, 1.3f), Color.Hex(0xFF4455, 70), Surface.Glow, ShapeKind.Sphere);
+        bar.AddComponent(new FlashingLightBar { Blue = blue, Red = red, BlueGlow = blueGlow, RedGlow = redGlow });
+    }
+
+    /// <summary>A soft dark disc on the ground under the vehicle, at every quality.</summary>
+    internal static void ContactShadow(GameObject parent, Vector2 size, float alpha = 120f)
+    {
+        var o = parent.Scene.CreateObject("ContactShadow", parent);
+        o.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        o.AddComponent(new ShapeRenderer { Kind = ShapeKind.Plane, Size = new Vector3(size.X, 1f, size.Y), Color = Color.Black.WithAlpha((byte)alpha), Surface = Surface.ContactShadow });
+    }
+
+    private static ShapeRenderer Round(GameObject parent, string name, Vector3 position, Vector3 size, Color color, Surface surface, ShapeKind kind = ShapeKind.Cylinder)
     {
         var o = parent.Scene.CreateObject(name, parent);
         o.Transform.LocalPosition = position;
-        o.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = size, Color = color });
+        if (kind == ShapeKind.Cylinder)
+        {
+            // A cylinder stands along y; a wheel's axle is x.
+            o.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        }
+        return o.AddComponent(new ShapeRenderer { Kind = kind, Size = size, Color = color, Surface = surface });
+    }
+
+    private static ShapeRenderer Part(GameObject parent, string name, Vector3 position, Vector3 size, Color color, Surface surface = Surface.Plain)
+    {
+        var o = parent.Scene.CreateObject(name, parent);
+        o.Transform.LocalPosition = position;
+        return o.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = size, Color = color, Surface = surface });
     }
 }

@@ -98,9 +98,10 @@ public sealed partial class MainMenuGame : IFrameHook
     }
 
     // The key is read as held, not as newly pressed: every frame it stays down repeats both steps.
+    // A press that closed a panel over the lobby (settings, more games, this pop-up) is spent.
     private void CheckBackKey()
     {
-        if (!LobbyPanel.ActiveSelf || !Game.Input.GetKey(Key.Escape))
+        if (!LobbyPanel.ActiveSelf || !Game.Input.GetKey(Key.Escape) || Game.Ui.Focus.BackTaken)
         {
             return;
         }

@@ -3,6 +3,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Sequences;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Platform;
 using Kestrelway.Game.State;
 
 namespace Kestrelway.Game.Missions;
@@ -23,6 +24,9 @@ public sealed class Timer : Behaviour, IFrameHook
 
     /// <summary>Seconds left. Its starting value is scene data: the free drives' own, or the played story level's.</summary>
     public float currentTimeLeft;
+
+    /// <summary>How much longer a story level's countdown runs with the player's relaxed timer on.</summary>
+    public const float RelaxedFactor = 1.5f;
 
     /// <summary>The level designer's starting seconds of each story level, by level index.</summary>
     public float[] LevelSeconds = Array.Empty<float>();
@@ -45,7 +49,7 @@ public sealed class Timer : Behaviour, IFrameHook
     {
         if (levelIndex >= 0 && levelIndex < LevelSeconds.Length)
         {
-            currentTimeLeft = LevelSeconds[levelIndex];
+            currentTimeLeft = LevelSeconds[levelIndex] * (Game.Services.TryGet<PlayerSettings>() is { RelaxedTimer: true } ? RelaxedFactor : 1f);
         }
     }
 

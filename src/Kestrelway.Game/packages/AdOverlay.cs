@@ -55,7 +55,7 @@ public sealed class AdOverlay : Behaviour, IFrameHook
     /// <summary>Builds the overlay ("AdCanvas") in the persistent scene.</summary>
     public static AdOverlay Create(GameInstance game, SimulatedAdNetwork network)
     {
-        var root = UiKit.Canvas(game.PersistentScene, "AdCanvas", SortOrder);
+        var root = UiKit.EdgeCanvas(game.PersistentScene, "AdCanvas", SortOrder);
         var overlay = root.AddComponent(new AdOverlay { Network = network });
         overlay.Build(root);
         network.Overlay = overlay;
@@ -160,7 +160,7 @@ public sealed class AdOverlay : Behaviour, IFrameHook
         bannerTitle = UiKit.Label(Banner, "AdBannerTitle", "", UiKit.Left, new Vector2(330f, -14f), new Vector2(500f, 28f), 22f, Palette.Navy, TextAlign.Left);
         bannerLine = UiKit.Label(Banner, "AdBannerLine", "", UiKit.Left, new Vector2(330f, 14f), new Vector2(500f, 24f), 16f, Palette.NavyLight, TextAlign.Left);
         Badge(Banner, UiKit.Right, new Vector2(-60f, 0f));
-        UiKit.Button(Banner, "AdBannerInstall", "GET", UiKit.Right, new Vector2(-120f, 0f), new Vector2(70f, 40f), Palette.Green, 20f)
+        UiKit.Button(Banner, "AdBannerInstall", "GET", UiKit.Right, new Vector2(-120f, 0f), new Vector2(70f, 40f), Palette.Green, 20f).OutOfFocus()
             .Bind(OpenAdvertisedGame);
         Banner.SetActive(false);
 
@@ -174,10 +174,10 @@ public sealed class AdOverlay : Behaviour, IFrameHook
         (interstitialArt, interstitialAccent) = Art(Interstitial, "AdInterstitial", new Vector2(0f, -90f));
         interstitialTitle = UiKit.Label(Interstitial, "AdInterstitialTitle", "", UiKit.Centre, new Vector2(0f, 130f), new Vector2(1000f, 60f), 48f, Palette.Gold);
         interstitialLine = UiKit.Label(Interstitial, "AdInterstitialLine", "", UiKit.Centre, new Vector2(0f, 185f), new Vector2(1000f, 40f), 26f, Palette.Cream);
-        UiKit.Button(Interstitial, "AdInstallButton", "PLAY FREE", UiKit.Centre, new Vector2(0f, 260f), new Vector2(300f, 70f), Palette.Green, 30f)
+        UiKit.Button(Interstitial, "AdInstallButton", "PLAY FREE", UiKit.Centre, new Vector2(0f, 260f), new Vector2(300f, 70f), Palette.Green, 30f).OutOfFocus()
             .Bind(OpenAdvertisedGame);
         Badge(Interstitial, UiKit.TopLeft, new Vector2(50f, 36f));
-        InterstitialClose = UiKit.Button(Interstitial, "AdCloseButton", "X", UiKit.TopRight, new Vector2(-50f, 50f), new Vector2(64f, 64f), Palette.NavyLight, 34f)
+        InterstitialClose = UiKit.Button(Interstitial, "AdCloseButton", "X", UiKit.TopRight, new Vector2(-50f, 50f), new Vector2(64f, 64f), Palette.NavyLight, 34f).AsBack()
             .Bind(CloseInterstitial).GameObject;
         InterstitialClose.SetActive(false);
 
@@ -193,7 +193,7 @@ public sealed class AdOverlay : Behaviour, IFrameHook
         RewardedCountdown = UiKit.Label(Rewarded, "AdRewardedCountdown", "", UiKit.Centre, new Vector2(0f, 200f), new Vector2(600f, 50f), 34f, Palette.Cream);
         UiKit.Label(Rewarded, "AdRewardedHint", "Watch to the end to earn your reward", UiKit.Centre, new Vector2(0f, 250f), new Vector2(800f, 36f), 22f, Palette.Grey);
         Badge(Rewarded, UiKit.TopLeft, new Vector2(50f, 36f));
-        RewardedClose = UiKit.Button(Rewarded, "AdRewardedClose", "SKIP - NO REWARD", UiKit.TopRight, new Vector2(-150f, 50f), new Vector2(260f, 56f), Palette.NavyLight, 22f)
+        RewardedClose = UiKit.Button(Rewarded, "AdRewardedClose", "SKIP - NO REWARD", UiKit.TopRight, new Vector2(-150f, 50f), new Vector2(260f, 56f), Palette.NavyLight, 22f).AsBack()
             .Bind(CloseRewarded).GameObject;
 
         void CloseRewarded() => Network.FinishRewarded(earned: false);

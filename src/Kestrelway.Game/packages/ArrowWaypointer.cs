@@ -83,12 +83,13 @@ public sealed class ArrowWaypointer : Behaviour, IArrowWaypointer, IFrameHook
         arrow.AddComponent(new WorldHudMark());
         var shaft = GameObject.Scene.CreateObject("ArrowShaft", arrow);
         shaft.Transform.LocalPosition = new Vector3(0f, 0f, -0.45f);
-        shaft.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = new Vector3(0.34f, 0.2f, 1.1f), Color = Palette.Gold });
+        // A guide, not a thing in the town: it gives its own light and casts no shadow.
+        shaft.AddComponent(new ShapeRenderer { Kind = ShapeKind.Box, Size = new Vector3(0.34f, 0.2f, 1.1f), Color = Palette.Gold, Surface = Surface.Glow });
         var head = GameObject.Scene.CreateObject("ArrowHead", arrow);
         head.Transform.LocalPosition = new Vector3(0f, 0f, 0.45f);
         // A cone's axis is its local y; tip it forward so the point leads.
         head.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        head.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, Size = new Vector3(0.9f, 0.8f, 0.9f), Color = Palette.Gold });
+        head.AddComponent(new ShapeRenderer { Kind = ShapeKind.Cone, Size = new Vector3(0.9f, 0.8f, 0.9f), Color = Palette.Gold, Surface = Surface.Glow });
         arrow.SetActive(false);
     }
 

@@ -65,6 +65,8 @@ public sealed class ChaseCamera : Behaviour, IFrameHook
             ?? throw new MissingComponentException($"{chaseCamera.Name} has no ChaseCamera");
         var button = UiKit.Button(hudCanvas, "CameraButton", "CAM", UiKit.TopRight, new Vector2(-70f, 320f), new Vector2(96f, 72f), Palette.NavyLight.WithAlpha(220), 26f);
         button.Bind(follow.NextView);
+        // C and the pad's Y press the button, so they change the view only while it is on screen.
+        button.WithShortcut(PadButton.Y, Key.C);
         return button;
     }
 
@@ -112,10 +114,6 @@ public sealed class ChaseCamera : Behaviour, IFrameHook
 
     public void OnFrame()
     {
-        if (Game.Input.GetKeyDown(Key.C))
-        {
-            NextView();
-        }
         Follow(Game.Clock.UnscaledDeltaTime);
     }
 

@@ -4,6 +4,7 @@ using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Looks;
+using Kestrelway.Game.Platform;
 
 namespace Kestrelway.Game.Packages;
 
@@ -68,6 +69,7 @@ public sealed class DriveControls : Behaviour, IFrameHook
         var root = scene.CreateObject("DriveCanvas", hudCanvas);
         root.AddComponent(new UiRect().Fill());
         var controls = root.AddComponent(new DriveControls());
+        controls.fade = root.AddComponent(new CanvasGroup());
 
         controls.GasPedal = Pedal(root, "GasButton", "GAS", new Vector2(-95f, -135f), new Vector2(120f, 200f), Palette.Green);
         controls.BrakePedal = Pedal(root, "BrakeButton", "BRAKE", new Vector2(-235f, -115f), new Vector2(120f, 160f), Palette.Red);
@@ -78,7 +80,7 @@ public sealed class DriveControls : Behaviour, IFrameHook
 
         var wheel = UiKit.Box(root, "SteeringWheelOldcar", UiKit.BottomLeft, new Vector2(175f, -165f), new Vector2(250f, 250f), Palette.Navy.WithAlpha(200), ImageShape.Circle);
         wheel.GetComponent<Image>()!.Outline = Palette.Cream;
-        wheel.AddComponent(new Button());
+        wheel.AddComponent(new Button()).OutOfFocus();
         controls.Wheel = wheel.AddComponent(new SteeringWheel());
         AddWheelParts(wheel, controls.Wheel);
         wheel.SetActive(false);
@@ -95,16 +97,18 @@ public sealed class DriveControls : Behaviour, IFrameHook
     public void OnFrame()
     {
         var input = Game.Input;
+        fade.Alpha = ShowTouch(touchMode, input.LastDevice) ? 1f : 0f;
         var vertical = input.GetAxis("Vertical");
         var throttle = MathF.Max(vertical, 0f);
         var brake = MathF.Max(-vertical, 0f);
         var dt = Game.Clock.DeltaTime;
-        var left = Side(input.GetKey(Key.Left) || input.GetKey(Key.A) || Held(TouchScreenOldCarLeft),
-            input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A), ref leftTap, dt);
-        var right = Side(input.GetKey(Key.Right) || input.GetKey(Key.D) || Held(TouchScreenOldCarRight),
-            input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D), ref rightTap, dt);
-        var keySteer = (right ? 1f : 0f) - (left ? 1f : 0f);
-        var steer = input.GamepadSteer;
+        var left = Side(input.AnyKey(steerLeftKeys) || Held(TouchScreenOldCarLeft),
+            input.AnyKeyDown(steerLeftKeys), ref leftTap, dt);
+        var right = Side(input.AnyKey(steerRightKeys) || Held(TouchScreenOldCarRight),
+            input.AnyKeyDown(steerRightKeys), ref rightTap, dt);
+        // Keys and pad steer as finely as the player set; the touch buttons and wheel stay as they are.
+        var keySteer = Math.Clamp(((right ? 1f : 0f) - (left ? 1f : 0f)) * sensitivity, -1f, 1f);
+        var steer = input.GamepadSteer * sensitivity;
         if (SteeringWheelOldcar is not null && SteeringWheelOldcar.ActiveInHierarchy)
         {
             steer += Wheel.Steer;
@@ -117,7 +121,7 @@ public sealed class DriveControls : Behaviour, IFrameHook
         {
             brake = 1f;
         }
-        var handBrake = Held(HandBrake) || input.GetKey(Key.Space) || input.GamepadHandBrake;
+        var handBrake = Held(HandBrake) || input.AnyKey(handBrakeKeys) || input.GamepadHandBrake;
         LastInput = new DriveInput(throttle, brake, Math.Clamp(steer, -1f, 1f), handBrake, keySteer);
         if (!Alive.Is(vehicle))
         {
@@ -151,12 +155,55 @@ public sealed class DriveControls : Behaviour, IFrameHook
         }
     }
 
+    /// <summary>Whether the touch controls are drawn: always, never, or ("auto") while the pointer is the input in use.</summary>
+    public static bool ShowTouch(string mode, InputDevice lastDevice) => mode switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => lastDevice == InputDevice.Pointer,
+    };
+
+    private CanvasGroup fade = null!;
+    private string touchMode = "on";
+    private float sensitivity = 1f;
+    private IReadOnlyList<Key> handBrakeKeys = new[] { Key.Space };
+    private IReadOnlyList<Key> steerLeftKeys = new[] { Key.Left, Key.A };
+    private IReadOnlyList<Key> steerRightKeys = new[] { Key.Right, Key.D };
+
+    // The player's settings are read when they change, not every frame.
+    protected override void OnSceneLoad()
+    {
+        if (Game.Services.TryGet<PlayerSettings>() is { } settings)
+        {
+            settings.Changed += ReadSettings;
+            ReadSettings();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Game.Services.TryGet<PlayerSettings>() is { } settings)
+        {
+            settings.Changed -= ReadSettings;
+        }
+    }
+
+    private void ReadSettings()
+    {
+        var settings = Game.Services.Get<PlayerSettings>();
+        touchMode = settings.TouchControls;
+        sensitivity = settings.SteeringSensitivity / 100f;
+        handBrakeKeys = settings.BoundKeys(DriveAction.HandBrake);
+        steerLeftKeys = settings.BoundKeys(DriveAction.SteerLeft);
+        steerRightKeys = settings.BoundKeys(DriveAction.SteerRight);
+    }
+
     private static bool Held(GameObject? control) =>
         control is not null && control.ActiveInHierarchy && control.GetComponent<Button>() is { IsHeld: true };
 
     private static GameObject Pedal(GameObject parent, string name, string label, Vector2 offset, Vector2 size, Color color, float fontSize = 30f, Vector2? anchor = null)
     {
-        var button = UiKit.Button(parent, name, label, anchor ?? UiKit.BottomRight, offset, size, color.WithAlpha(215), fontSize);
+        var button = UiKit.Button(parent, name, label, anchor ?? UiKit.BottomRight, offset, size, color.WithAlpha(215), fontSize).OutOfFocus();
         return button.GameObject;
     }
 

@@ -22,6 +22,7 @@ public sealed class Minimap : Behaviour, IMinimap, IFrameHook
     private GameObject? vehicleMarker;
     private GameObject iconLayer = null!;
     private RectF face;
+    private GameObject frame = null!;
 
     /// <summary>The vehicle the map is centred on.</summary>
     public GameObject? Following { get; private set; }
@@ -32,8 +33,8 @@ public sealed class Minimap : Behaviour, IMinimap, IFrameHook
     /// <summary>The overlay camera ("MinimapCamera", a child of the map) that draws the map.</summary>
     public Camera Camera { get; private set; } = null!;
 
-    /// <summary>The map's face on the HUD, in reference pixels.</summary>
-    public RectF Face => face;
+    /// <summary>The map's face on the HUD, in reference pixels (it keeps to its corner of the window).</summary>
+    public RectF Face => UiSystem.RectOf(frame);
 
     /// <summary>Targets now on the map, in route order.</summary>
     public IReadOnlyList<MinimapTarget> Targets => targets;
@@ -67,6 +68,7 @@ public sealed class Minimap : Behaviour, IMinimap, IFrameHook
         cameraObject.Transform.Rotation = Engine.Core.Transform.FromEuler(new Vector3(90f, 0f, 0f));
         var map = o.AddComponent(new Minimap { face = face, Camera = camera });
         map.BuildFace(hudCanvas);
+        camera.ViewportElement = map.frame;
         return map;
     }
 
@@ -198,8 +200,11 @@ public sealed class Minimap : Behaviour, IMinimap, IFrameHook
 
     private void BuildFace(GameObject hudCanvas)
     {
-        var frame = hudCanvas.Scene.CreateObject("MinimapFrame", hudCanvas);
-        frame.AddComponent(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, OffsetMin = new Vector2(face.X, face.Y), OffsetMax = new Vector2(face.X + face.Width, face.Y + face.Height) });
+        frame = hudCanvas.Scene.CreateObject("MinimapFrame", hudCanvas);
+        // Anchored to the nearer top corner, so on a wider or taller window it stays in that corner.
+        var corner = face.X + face.Width / 2f > Canvas.ReferenceWidth / 2f ? new Vector2(1f, 0f) : Vector2.Zero;
+        var shift = corner * Canvas.ReferenceWidth;
+        frame.AddComponent(new UiRect { AnchorMin = corner, AnchorMax = corner, OffsetMin = new Vector2(face.X, face.Y) - shift, OffsetMax = new Vector2(face.X + face.Width, face.Y + face.Height) - shift });
         const float edge = 5f;
         Edge("MinimapEdgeTop", new Vector2(face.Width / 2f, -edge / 2f), new Vector2(face.Width + 2f * edge, edge));
         Edge("MinimapEdgeBottom", new Vector2(face.Width / 2f, face.Height + edge / 2f), new Vector2(face.Width + 2f * edge, edge));

@@ -5,7 +5,7 @@ namespace Kestrelway.Game.Packages;
 
 /// <summary>
 /// Installs our packages as the game's services for the whole run, and builds the overlays
-/// that outlive scene changes (the adverts and the rate pop-up) in the persistent scene.
+/// that outlive scene changes (the adverts, the rate pop-up, the link notice) in the persistent scene.
 /// </summary>
 public static class PackageInstaller
 {
@@ -31,7 +31,11 @@ public static class PackageInstaller
         game.Services.Set(vehicles);
         game.Services.Set<IVehicleSettings>(vehicles);
 
+        var links = new LinkNotice(game);
+        game.Services.Set(links);
+
         rate.Build();
+        links.Build();
         AdOverlay.Create(game, ads);
     }
 }

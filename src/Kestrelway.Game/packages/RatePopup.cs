@@ -12,7 +12,9 @@ namespace Kestrelway.Game.Packages;
 /// below the adverts). It counts custom events and, when asked, shows itself once at least two
 /// have been counted, at most once a calendar day (UTC), and never again once the player chose
 /// Rate or Never. Its counters live under its own keys in the preference store. Each time it is
-/// displayed it reports "Rateus" in scene GamePlay.
+/// displayed it reports "Rateus" in scene GamePlay. It never opens over a panel that asks the
+/// player for a choice (a level's result panel, a loading screen): asked then, it waits until
+/// that is gone, which is usually on the next screen.
 /// </summary>
 public sealed class RatePopup : IRatePopup
 {
@@ -27,6 +29,7 @@ public sealed class RatePopup : IRatePopup
     private readonly IAnalyticsReporter analytics;
     private readonly IWallClock clock;
     private GameObject? panel;
+    private bool waiting;
 
     public RatePopup(GameInstance game, IAdService ads, IAnalyticsReporter analytics, IWallClock clock)
     {
@@ -46,6 +49,12 @@ public sealed class RatePopup : IRatePopup
 
     public int TimesShown { get; private set; }
 
+    /// <summary>While this says true the pop-up waits (a scene's result panel or loading screen is up); the test must say false once its scene is gone.</summary>
+    public Func<bool>? HoldWhile { get; set; }
+
+    /// <summary>Asked while held: it shows once nothing holds it.</summary>
+    public bool Waiting => waiting;
+
     public void CountCustomEvent()
     {
         var count = CountedEvents;
@@ -61,6 +70,13 @@ public sealed class RatePopup : IRatePopup
         {
             return;
         }
+        if (Held())
+        {
+            waiting = true;
+            game.Log.Info("Rate pop-up waits until the panel on screen is closed");
+            return;
+        }
+        waiting = false;
         game.Prefs.SetInt(LastShownDayKey, today);
         TimesShown++;
         panel?.SetActive(true);
@@ -77,6 +93,18 @@ public sealed class RatePopup : IRatePopup
             && prefs.GetInt(EventCountKey) >= EventsBeforeAsking
             && prefs.GetInt(LastShownDayKey) != today;
     }
+
+    /// <summary>Shows a pop-up that was asked for while held, once nothing holds it (called every frame).</summary>
+    public void ShowWhenClear()
+    {
+        if (waiting && !Held())
+        {
+            waiting = false;
+            ShowIfAllowed();
+        }
+    }
+
+    private bool Held() => HoldWhile?.Invoke() ?? false;
 
     /// <summary>Days since 1 January 1970 (UTC), so that 0 (an absent key) is never today.</summary>
     public static int DayNumber(DateTime utc) => (int)(utc.ToUniversalTime().Date - DateTime.UnixEpoch).TotalDays;
@@ -107,6 +135,7 @@ public sealed class RatePopup : IRatePopup
             return;
         }
         var canvas = UiKit.Canvas(game.PersistentScene, "RatePopupCanvas", SortOrder);
+        canvas.AddComponent(new RatePopupWaiter { Popup = this });
         panel = UiKit.Cover(canvas, "RatePopup", Palette.Shade, shown: false);
         var box = UiKit.Box(panel, "RatePopupBox", UiKit.Centre, Vector2.Zero, new Vector2(620f, 360f), Palette.PanelFill);
         box.GetComponent<Image>()!.Outline = Palette.Gold;
@@ -118,7 +147,7 @@ public sealed class RatePopup : IRatePopup
             star.GetComponent<Image>()!.RaycastTarget = false;
         }
         UiKit.Button(box, "RateButton", "RATE", UiKit.Bottom, new Vector2(-190f, -60f), new Vector2(170f, 66f), Palette.Green).Bind(Rate);
-        UiKit.Button(box, "LaterButton", "LATER", UiKit.Bottom, new Vector2(0f, -60f), new Vector2(170f, 66f), Palette.Police).Bind(Later);
+        UiKit.Button(box, "LaterButton", "LATER", UiKit.Bottom, new Vector2(0f, -60f), new Vector2(170f, 66f), Palette.Police).AsBack().Bind(Later);
         UiKit.Button(box, "NeverButton", "NEVER", UiKit.Bottom, new Vector2(190f, -60f), new Vector2(170f, 66f), Palette.Disabled).Bind(Never);
     }
 }

@@ -13,6 +13,8 @@ namespace Kestrelway.Game.Packages;
 /// at once when none is ready or the device is offline. Every request carries the
 /// non-personalised flag unless "ConsentSet" is 1, and the log says which. Callbacks come from
 /// the overlay's steps or from the request itself, so always on the main thread.
+/// Full-screen adverts are paced (<see cref="AdvertPacing"/>): a request held back is still
+/// counted and logged, and the next one is requested as when none is loaded.
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdService
 {
@@ -30,6 +32,12 @@ public sealed class SimulatedAdNetwork : IAdService
         this.urls = urls;
         AdsReady = settings.AdsReady;
     }
+
+    /// <summary>The cap on full-screen adverts; null lets every loaded one through (tests of the request flow).</summary>
+    public AdvertPacing? Pacing { get; set; } = new();
+
+    /// <summary>Interstitial requests the pacing held back.</summary>
+    public int InterstitialsHeldBack { get; private set; }
 
     /// <summary>Whether the network has adverts to fill requests with (the --ads setting).</summary>
     public bool AdsReady { get; set; }
@@ -88,6 +96,13 @@ public sealed class SimulatedAdNetwork : IAdService
             game.Log.Info(network.IsReachable ? "Ads: no interstitial loaded; requesting the next one" : "Ads: offline; no interstitial loaded, requesting the next one");
             return;
         }
+        if (Pacing?.HeldBack(game.Clock.RealTime) is { } reason)
+        {
+            InterstitialsHeldBack++;
+            game.Log.Info("Ads: interstitial held back: " + reason);
+            return;
+        }
+        Pacing?.InterstitialShown(game.Clock.RealTime);
         InterstitialsShown++;
         InterstitialShowing = true;
         game.Log.Info("Ads: interstitial shown");
@@ -140,6 +155,7 @@ public sealed class SimulatedAdNetwork : IAdService
         {
             return;
         }
+        Pacing?.RewardedEnded(game.Clock.RealTime);
         game.Log.Info(earned ? "Ads: reward earned" : "Ads: rewarded advert closed early, no reward");
         if (earned)
         {

@@ -30,6 +30,9 @@ public sealed class HostServices
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>The player's settings file (volumes, display, keys, accessibility); null keeps defaults in memory for the run.</summary>
+    public PlayerSettings? Settings { get; init; }
+
     /// <summary>The calendar clock, for calendar rules (the rate pop-up's once a day); tests pass their own.</summary>
     public required IWallClock Clock { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Looks;
@@ -23,7 +24,10 @@ public static class GameplayHud
 
     public static GameObject Build(Scene scene, GamePlay gp)
     {
-        var hud = UiKit.Canvas(scene, "HudCanvas", HudOrder);
+        var hud = UiKit.EdgeCanvas(scene, "HudCanvas", HudOrder);
+        // The arrows steer: they never wander over the HUD's buttons, which have keys of their
+        // own (P or Escape pause, C the camera, R the reset, V the control scheme).
+        hud.Require<Canvas>().Navigable = false;
 
         // The countdown display; the countdown behaviour itself goes on the empty "Timer" object.
         var timerUi = UiKit.Box(hud, "TimerUI", UiKit.TopLeft, new Vector2(150f, 56f), new Vector2(260f, 80f), Palette.PanelFill);
@@ -45,6 +49,7 @@ public static class GameplayHud
         gp.Timer = scene.CreateObject("Timer", hud);
 
         gp.PauseButton = UiKit.Button(hud, "PauseButton", "II", UiKit.TopRight, new Vector2(PauseX, ButtonY), RoundButton, Palette.Police, 40f)
+            .WithShortcut(PadButton.Start, Key.P, Key.Escape)
             .Bind(gp.TapSound)
             .Bind(gp.PauseButtonHit)
             .Bind(gp.AnalyONPauseButton)
@@ -54,19 +59,56 @@ public static class GameplayHud
         void ShowPausePanel() => gp.PausePanel.SetActive(true);
 
         // The reset lifts a stuck van; its operation comes with the recovery code, which binds it.
-        gp.ResetButton = UiKit.Button(hud, "ResetButton", "RESET", UiKit.TopRight, new Vector2(PauseX + 2f * ButtonPitch, ButtonY), RoundButton, Palette.NavyLight, 22f).GameObject;
+        gp.ResetButton = UiKit.Button(hud, "ResetButton", "RESET", UiKit.TopRight, new Vector2(PauseX + 2f * ButtonPitch, ButtonY), RoundButton, Palette.NavyLight, 22f)
+            .WithShortcut(PadButton.Back, Key.R).GameObject;
 
         // Under the pause button: the level's objective again.
         UiKit.Button(hud, "GoalButton", "GOAL", UiKit.TopRight, new Vector2(PauseX, ButtonY - ButtonPitch), RoundButton, Palette.NavyLight, 24f)
+            .WithShortcut(PadButton.LeftShoulder, Key.O)
             .Bind(gp.TapSound)
             .Bind(gp.ShowObjective);
 
         var controlSwitch = UiKit.Button(hud, "ControlSwitch", "", UiKit.TopRight, new Vector2(PauseX + ButtonPitch, ButtonY), RoundButton, Palette.NavyLight)
+            .WithShortcut(PadButton.RightShoulder, Key.V)
             .Bind(gp.TapSound)
             .Bind(gp.Switching).GameObject;
         gp.SteeringWheelImage = SwitchFace(controlSwitch, "SteeringWheelImage", "WHEEL", wheel: true);
         gp.TouchScreenImage = SwitchFace(controlSwitch, "TouchScreenImage", "ARROWS", wheel: false);
+        Readouts(hud);
+        hud.AddComponent(new HighContrastHud());
         return hud;
+    }
+
+    /// <summary>
+    /// The speedometer under the level badge, and the objective line with the distance to the
+    /// target under the countdown.
+    /// </summary>
+    private static void Readouts(GameObject hud)
+    {
+        // Under the level badge: the bottom edge's middle holds the first level's prompts.
+        var dial = UiKit.Box(hud, "Speedometer", UiKit.Top, new Vector2(-60f, 108f), new Vector2(190f, 76f), Palette.PanelFill);
+        dial.Require<Image>().Outline = Palette.Gold;
+        dial.Require<Image>().RaycastTarget = false;
+        var speed = UiKit.Label(dial, "SpeedValue", "0", UiKit.Centre, new Vector2(-30f, -2f), new Vector2(110f, 70f), 58f, Palette.Cream, TextAlign.Right);
+        UiKit.Label(dial, "SpeedUnit", "km/h", UiKit.Right, new Vector2(-34f, 14f), new Vector2(64f, 30f), 22f, Palette.Gold, TextAlign.Left);
+
+        var bar = UiKit.Box(hud, "ObjectiveBar", UiKit.TopLeft, new Vector2(280f, 172f), new Vector2(520f, 46f), Palette.PanelFill);
+        bar.Require<Image>().Outline = Palette.Gold;
+        bar.Require<Image>().RaycastTarget = false;
+        var objective = UiKit.Label(bar, "ObjectiveLine", "", UiKit.Left, new Vector2(206f, 0f), new Vector2(392f, 40f), 22f, Palette.Cream, TextAlign.Left);
+        objective.Wrap = false;
+        var distance = UiKit.Label(bar, "TargetDistance", "", UiKit.Right, new Vector2(-60f, 0f), new Vector2(100f, 40f), 26f, Palette.Gold, TextAlign.Right);
+        bar.SetActive(false);
+
+        hud.AddComponent(new HudReadouts
+        {
+            Speed = speed,
+            Distance = distance,
+            Objective = objective,
+            ObjectiveBar = bar,
+            StopLines = StoryLevels.Levels.Select(level => (IReadOnlyList<string>)level.Stops
+                .Select((stop, k) => HudReadouts.StopLine(k, level.Stops.Count, stop.Place.Sign)).ToArray()).ToArray(),
+        });
     }
 
     /// <summary>One face of the control-scheme switch: a picture of the scheme a press switches to.</summary>

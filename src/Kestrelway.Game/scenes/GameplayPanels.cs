@@ -1,10 +1,12 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Input;
 using Kestrelway.Engine.Rendering;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Looks;
 using Kestrelway.Game.Missions;
+using Kestrelway.Game.Packages;
 
 namespace Kestrelway.Game.Scenes;
 
@@ -53,7 +55,7 @@ public static class GameplayPanels
         var canvas = UiKit.Canvas(scene, "TutorialCanvas", TutorialOrder);
         var tutorial = UiKit.Cover(canvas, "Tutorial", Palette.Shade, shown: false);
         // The whole overlay is the tap target.
-        tutorial.AddComponent(new Button()).Bind(gp.TutorialTap);
+        tutorial.AddComponent(new Button()).AsBack().Bind(gp.TutorialTap);
         // The card waits for the player: the countdown does not run under it.
         tutorial.AddComponent(new HoldsGameTime());
         var card = Card(tutorial, "TutorialCard", new Vector2(0f, -40f), new Vector2(760f, 420f));
@@ -73,7 +75,8 @@ public static class GameplayPanels
             UiKit.Label(card, "TutorialAction" + i, rows[i].Item2, UiKit.Centre, new Vector2(165f, y), new Vector2(300f, 44f), 28f, Palette.Cream, TextAlign.Left);
         }
         UiKit.Label(card, "TutorialHint", "The on-screen pedals and steering work too. Follow the gold arrow.", UiKit.Bottom, new Vector2(0f, -40f), new Vector2(700f, 60f), 24f, Palette.Grey);
-        UiKit.Label(tutorial, "TutorialTapText", "TAP ANYWHERE TO START", UiKit.Bottom, new Vector2(0f, -70f), new Vector2(700f, 50f), 34f, Palette.Gold);
+        var start = UiKit.Label(tutorial, "TutorialTapText", "CLICK ANYWHERE TO START", UiKit.Bottom, new Vector2(0f, -70f), new Vector2(700f, 50f), 34f, Palette.Gold);
+        InputPrompt.On(start, "CLICK ANYWHERE TO START", "PRESS ENTER TO START", "PRESS A TO START");
         gp.Tutorial = tutorial;
     }
 
@@ -92,9 +95,14 @@ public static class GameplayPanels
             Header(card, "ObjectiveTitle" + i, brief.Title, brief.IsFreeDrive ? Palette.Green : Palette.Police);
             UiKit.Label(card, "ObjectiveHeading" + i, brief.Heading, UiKit.Top, new Vector2(0f, 130f), new Vector2(700f, 50f), 34f, Palette.Gold);
             UiKit.Label(card, "ObjectiveText" + i, brief.Text, UiKit.Top, new Vector2(0f, 228f), new Vector2(700f, 150f), 27f, Palette.Cream);
-            UiKit.Label(card, "ObjectiveControls" + i, "Arrow keys or WASD to drive  ·  P to pause", UiKit.Bottom, new Vector2(0f, -130f), new Vector2(680f, 36f), 22f, Palette.Grey);
+            var controls = UiKit.Label(card, "ObjectiveControls" + i, "Arrow keys or WASD to drive  ·  P to pause", UiKit.Bottom, new Vector2(0f, -130f), new Vector2(680f, 36f), 22f, Palette.Grey);
+            InputPrompt.On(
+                controls,
+                "Arrow keys or WASD to drive  ·  P to pause",
+                "Arrow keys or WASD to drive  ·  P or Escape to pause",
+                "Left stick steers  ·  RT or A drives  ·  LT or B brakes  ·  START pauses");
             var popupIndex = i;
-            var ok = UiKit.Button(card, "ObjectiveOk" + i, "OK", UiKit.Bottom, new Vector2(0f, -62f), new Vector2(260f, 80f), Palette.Green, 38f);
+            var ok = UiKit.Button(card, "ObjectiveOk" + i, "OK", UiKit.Bottom, new Vector2(0f, -62f), new Vector2(260f, 80f), Palette.Green, 38f).AsBack();
             ok.Bind(gp.OkaySoundSetup)
                 .Bind(CloseObjectives)
                 .Bind(gp.SettingTimeScale, 1f);
@@ -127,9 +135,9 @@ public static class GameplayPanels
     {
         var canvas = UiKit.Canvas(scene, "PauseCanvas", PauseOrder);
         var panel = UiKit.Cover(canvas, "PausePanel", Palette.Shade, shown: false);
-        var card = Card(panel, "PauseCard", Vector2.Zero, new Vector2(560f, 540f));
+        var card = Card(panel, "PauseCard", Vector2.Zero, new Vector2(560f, 630f));
         Header(card, "PauseTitle", "PAUSED", Palette.Police);
-        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0f, 160f), WideButton, Palette.Green, 34f)
+        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0f, 160f), WideButton, Palette.Green, 34f).AsBack().WithShortcut(PadButton.Start, Key.P)
             .Bind(gp.ResumeButtonHit)
             .Bind(gp.AnalyticsOnResumeButton)
             .Bind(HidePausePanel)
@@ -141,7 +149,15 @@ public static class GameplayPanels
             .Bind(gp.GameplayToMainMenu);
         SoundSwitch(canvas, card, gp, new Vector2(0f, 460f));
         gp.PausePanel = panel;
+
+        // The player's settings over the pause panel; its sound page has the volumes (the switch is here).
+        var settingsCanvas = UiKit.Canvas(scene, "SettingsCanvas", PauseOrder + 2);
+        var settings = SettingsScreen.Build(UiKit.Group(settingsCanvas, "SettingsPanel", shown: false), 170f, b => b.Bind(gp.TapSound)).Panel;
+        UiKit.Button(card, "PauseSettingsButton", "SETTINGS", UiKit.Top, new Vector2(0f, 552f), new Vector2(300f, 64f), Palette.NavyLight, 28f)
+            .Bind(gp.TapSound)
+            .Bind(ShowSettings);
         void HidePausePanel() => gp.PausePanel.SetActive(false);
+        void ShowSettings() => settings.SetActive(true);
     }
 
     /// <summary>
@@ -176,6 +192,7 @@ public static class GameplayPanels
         var canvas = UiKit.Canvas(scene, "LevelCompleteCanvas", ResultOrder);
         var panel = UiKit.Cover(canvas, "LevelComplete", Palette.Shade, shown: false);
         var card = Card(panel, "LevelCompleteCard", new Vector2(0f, 10f), new Vector2(820f, 500f));
+        RelaxedMark(card, "LevelCompleteRelaxed");
 
         var ordinary = UiKit.Box(card, "LevelCompleteImage", UiKit.Top, new Vector2(0f, 0f), new Vector2(700f, 120f), Palette.Green);
         UiKit.Label(ordinary, "LevelCompleteTitle", "LEVEL COMPLETE!", UiKit.Centre, new Vector2(0f, 0f), new Vector2(680f, 90f), 60f, Palette.ButtonText);
@@ -234,11 +251,19 @@ public static class GameplayPanels
         gp.WellDoneImage = lastLevel;
     }
 
+    /// <summary>The relaxed timer's mark in a result card's top corner, filled each time the panel shows.</summary>
+    private static void RelaxedMark(GameObject card, string name)
+    {
+        var label = UiKit.Label(card, name, "", UiKit.TopRight, new Vector2(-100f, -14f), new Vector2(180f, 26f), 18f, Palette.Gold);
+        label.GameObject.AddComponent(new RelaxedTimerMark { Label = label });
+    }
+
     private static void GameOver(Scene scene, GamePlay gp)
     {
         var canvas = UiKit.Canvas(scene, "GameOverCanvas", ResultOrder);
         var panel = UiKit.Cover(canvas, "GameOver", Palette.Shade, shown: false);
         var card = Card(panel, "GameOverCard", new Vector2(0f, 10f), new Vector2(820f, 500f));
+        RelaxedMark(card, "GameOverRelaxed");
         var title = UiKit.Box(card, "GameOverImage", UiKit.Top, Vector2.Zero, new Vector2(700f, 120f), Palette.Red);
         UiKit.Label(title, "GameOverTitle", "TIME'S UP!", UiKit.Centre, Vector2.Zero, new Vector2(680f, 90f), 64f, Palette.ButtonText);
         const string offer = " Watch a short advert for 150 more seconds, or try the level again.";
@@ -268,7 +293,7 @@ public static class GameplayPanels
         var card = Card(noAd, "NoAdCard", Vector2.Zero, new Vector2(620f, 300f));
         Header(card, "NoAdTitle", "NO ADVERT AVAILABLE", Palette.Red);
         UiKit.Label(card, "NoAdText", "There is no advert to show right now. Please try again later.", UiKit.Top, new Vector2(0f, 150f), new Vector2(560f, 80f), 28f, Palette.Cream);
-        UiKit.Button(card, "NoAdOkButton", "OK", UiKit.Bottom, new Vector2(0f, -55f), new Vector2(220f, 74f), Palette.Green, 34f)
+        UiKit.Button(card, "NoAdOkButton", "OK", UiKit.Bottom, new Vector2(0f, -55f), new Vector2(220f, 74f), Palette.Green, 34f).AsBack()
             .Bind(gp.OkaySoundSetup)
             .Bind(HideNoAdAvailable);
         gp.NoAdAvailable = noAd;

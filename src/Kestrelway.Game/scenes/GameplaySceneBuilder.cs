@@ -61,6 +61,13 @@ public static class GameplaySceneBuilder
         gp.rewardButton.Bind(gp.RewardButtonClick).Bind(gp.Reward);
         gp.ResetButton.Require<Button>().Bind(gp.ResetButton_Func);
         controller.AddComponent(new GameplayKeys());
+        controller.AddComponent(new HudKeys
+        {
+            Pause = gp.PauseButton.Require<Button>(),
+            Resume = gp.PausePanel.FindDescendant("ResumeButton")!.Require<Button>(),
+            Reset = gp.ResetButton.Require<Button>(),
+            Camera = gp.CameraButton.Require<Button>(),
+        });
 
         // The story: each level's stops, triggers, props and spawn, the cutscenes, the dogs in
         // the van and the countdown of the level being loaded.
@@ -106,7 +113,7 @@ public static class GameplaySceneBuilder
     /// <summary>The level's name at the top of the screen, shown with the level's content.</summary>
     private static void LevelBadge(GameObject container, int level)
     {
-        var canvas = UiKit.Canvas(container.Scene, "LevelBadgeCanvas" + level, GameplayHud.HudOrder - 1, container);
+        var canvas = UiKit.EdgeCanvas(container.Scene, "LevelBadgeCanvas" + level, GameplayHud.HudOrder - 1, container);
         var brief = LevelBriefs.All[level];
         // Left of centre, clear of the button row beside the minimap.
         var badge = UiKit.Box(canvas, "LevelBadge" + level, UiKit.Top, new Vector2(-60f, 40f), new Vector2(280f, 52f), Palette.PanelFill);

@@ -64,6 +64,7 @@ public static partial class MainMenuSceneBuilder
         menu.nextMaterial = nextArrow.GameObject;
 
         var back = UiKit.Button(garage, "GarageBackButton", "BACK", UiKit.TopLeft, new Vector2(110f, 50f), new Vector2(170f, 66f), Palette.NavyLight, 30f);
+        back.IsBack = true;
         back.Bind(menu.NextBack_FUnc);
         back.Bind(menu.LevelSelected, false);
         back.Bind(ShowPanel);
@@ -154,6 +155,7 @@ public static partial class MainMenuSceneBuilder
         var card = PopupCard(offline, new Vector2(600f, 330f), "NO CONNECTION");
         UiKit.Label(card, "NoInternetMessage", "Connect to the internet to watch an advert and unlock the " + VehicleModels.Names[5] + ".", UiKit.Centre, new Vector2(0f, -6f), new Vector2(520f, 100f), 30f, Palette.Cream);
         var ok = UiKit.Button(card, "NoInternetOkButton", "OK", UiKit.Bottom, new Vector2(0f, -56f), new Vector2(200f, 72f), Palette.Green, 34f);
+        ok.IsBack = true;
         ok.Bind(menu.TapSound_Func);
         HidePanel(ok, offline);
         menu.NoInternetConnection = offline;

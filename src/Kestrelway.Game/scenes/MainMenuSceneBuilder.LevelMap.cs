@@ -4,6 +4,7 @@ using Kestrelway.Engine.Core;
 using Kestrelway.Engine.Ui;
 using Kestrelway.Game.Looks;
 using Kestrelway.Game.Menu;
+using Kestrelway.Game.Packages;
 
 namespace Kestrelway.Game.Scenes;
 
@@ -25,6 +26,7 @@ public static partial class MainMenuSceneBuilder
         UiKit.Cover(map, "LevelMapShade", Palette.Navy);
         UiKit.Label(map, "LevelMapTitle", "SELECT LEVEL", UiKit.Top, new Vector2(0f, 60f), new Vector2(700f, 80f), 58f, Palette.Gold);
         var back = UiKit.Button(map, "LevelMapBackButton", "BACK", UiKit.TopLeft, new Vector2(110f, 60f), new Vector2(170f, 66f), Palette.NavyLight, 30f);
+        back.IsBack = true;
         back.Bind(menu.NextBack_FUnc);
         ShowPanel(back, new[] { map }, built.Lobby);
 
@@ -51,7 +53,12 @@ public static partial class MainMenuSceneBuilder
         menu.nextButton.Bind(menu.NextBack_FUnc);
         menu.nextButton.Bind(menu.NextLevelInterface, true);
 
-        UiKit.Label(map, "LevelMapHint", "Tap an open level, then press SELECT to choose your vehicle.", UiKit.Bottom, new Vector2(0f, -150f), new Vector2(1000f, 40f), 28f, Palette.Cream);
+        var hint = UiKit.Label(map, "LevelMapHint", "Click an open level, then SELECT to choose your vehicle.", UiKit.Bottom, new Vector2(0f, -150f), new Vector2(1000f, 40f), 28f, Palette.Cream);
+        InputPrompt.On(
+            hint,
+            "Click an open level, then SELECT to choose your vehicle.",
+            "Arrows to a level, Enter to pick it, then SELECT to choose your vehicle.",
+            "D-pad to a level, A to pick it, then SELECT to choose your vehicle.");
         menu.SelectButton = UiKit.Button(map, "SelectButton", "SELECT", UiKit.Bottom, new Vector2(0f, -78f), new Vector2(340f, 92f), Palette.Green, 46f);
         menu.SelectButton.Interactable = false;
         OpenGarage(built, menu.SelectButton, map);

@@ -81,7 +81,8 @@ public static partial class MainMenuSceneBuilder
     private static void BuildSettings(MenuParts built)
     {
         var menu = built.Menu;
-        var card = PopupCard(built.Settings, new Vector2(640f, 500f), "SETTINGS");
+        var screen = SettingsScreen.Build(built.Settings, SwitchRowsTop + 3f * SwitchRowPitch + 20f, b => b.Bind(menu.TapSound_Func));
+        var page = screen.SoundPage;
         var rows = new (string Label, string Prefix, Action<Button> BindOn, Action<Button> BindOff)[]
         {
             ("SOUND EFFECTS", "Sound", b => b.Bind(menu.SoundOn), b => b.Bind(menu.SoundOff)),
@@ -92,11 +93,11 @@ public static partial class MainMenuSceneBuilder
         var pictures = new List<Image>();
         for (var i = 0; i < rows.Length; i++)
         {
-            var y = -105f + 95f * i;
-            var row = UiKit.Box(card, rows[i].Prefix + "Row", UiKit.Centre, new Vector2(0f, y), new Vector2(560f, 84f), Palette.NavyLight);
+            var y = SwitchRowsTop + SwitchRowPitch * i;
+            var row = UiKit.Box(page, rows[i].Prefix + "Row", UiKit.Top, new Vector2(0f, y), new Vector2(760f, 62f), Palette.NavyLight);
             row.GetComponent<Image>()!.RaycastTarget = false;
-            UiKit.Label(row, rows[i].Prefix + "Label", rows[i].Label, UiKit.Left, new Vector2(170f, 0f), new Vector2(300f, 60f), 34f, Palette.Cream, TextAlign.Left);
-            var toggle = card.Scene.CreateObject(rows[i].Prefix + "Switch", row);
+            UiKit.Label(row, rows[i].Prefix + "Label", rows[i].Label, UiKit.Left, new Vector2(170f, 0f), new Vector2(300f, 56f), 30f, Palette.Cream, TextAlign.Left);
+            var toggle = page.Scene.CreateObject(rows[i].Prefix + "Switch", row);
             toggle.AddComponent(new UiRect().Place(UiKit.Right, new Vector2(-90f, 0f), new Vector2(MenuArt.SwitchWidth, MenuArt.SwitchHeight)));
 
             // Both pictures cover the switch; only the drawn one takes the tap, so a tap on
@@ -119,11 +120,10 @@ public static partial class MainMenuSceneBuilder
         menu.MusicOffImage = pictures[3];
         menu.VibrationOnImage = pictures[4];
         menu.VibrationOffImage = pictures[5];
-
-        var close = UiKit.Button(card, "SettingsCloseButton", "CLOSE", UiKit.Bottom, new Vector2(0f, -50f), new Vector2(260f, 70f), Palette.Green, 34f);
-        close.Bind(menu.TapSound_Func);
-        HidePanel(close, built.Settings);
     }
+
+    private const float SwitchRowsTop = 168f;
+    private const float SwitchRowPitch = 70f;
 
     // The scene starts with every switch on: the "on" picture drawn, the "off" picture not.
     private static Image SwitchPicture(GameObject toggle, string name, bool on)
@@ -143,6 +143,7 @@ public static partial class MainMenuSceneBuilder
         var quit = UiKit.Button(card, "ExitQuitButton", "QUIT", UiKit.Bottom, new Vector2(-140f, -60f), new Vector2(240f, 76f), Palette.Red, 34f);
         quit.Bind(menu.Quit);
         var stay = UiKit.Button(card, "ExitCloseButton", "PLAY ON", UiKit.Bottom, new Vector2(140f, -60f), new Vector2(240f, 76f), Palette.Green, 34f);
+        stay.IsBack = true;
         stay.Bind(menu.TapSound_Func);
         HidePanel(stay, built.Exit);
     }

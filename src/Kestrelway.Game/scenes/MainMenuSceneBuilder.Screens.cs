@@ -51,9 +51,9 @@ public static partial class MainMenuSceneBuilder
         var paragraphs = new (string Text, int Lines)[]
         {
             ("Welcome to Kestrelway K9! Before your first shift, please read how the game uses your data.", 2),
-            ("Adverts keep the game free. With your consent, our advertising partners may use your device's advertising identifier to show you personalised adverts. Without it, adverts are not personalised.", 3),
+            ("Adverts keep the game free. With your consent, our advertising partners may choose the adverts you see from how you play on this computer. Without it, adverts are not personalised.", 3),
             ("We also collect anonymous play statistics (analytics), such as which levels are started and completed, to make the game better.", 3),
-            ("By tapping ACCEPT you agree to personalised adverts and analytics as described in our privacy policy.", 2),
+            ("By clicking ACCEPT (or pressing Enter) you agree to personalised adverts and analytics as described in our privacy policy.", 2),
         };
         var y = 104f;
         for (var i = 0; i < paragraphs.Length; i++)

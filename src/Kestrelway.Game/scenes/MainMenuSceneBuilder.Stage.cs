@@ -41,7 +41,7 @@ public static partial class MainMenuSceneBuilder
         Solid(station, "Roof", new Vector3(0f, 8.2f, 0f), new Vector3(16.6f, 0.4f, 9.6f), Color.Hex(0x25365E), ShapeKind.Box);
         var sign = scene.CreateObject("StationSign", station);
         sign.Transform.LocalPosition = new Vector3(0f, 6.4f, 4.7f);
-        sign.AddComponent(new WorldLabel { Text = "K9 POLICE", Height = 0.9f, Color = Color.White });
+        sign.AddComponent(new SignText { Text = "K9 POLICE", Width = 7f, Height = 1.1f, Color = Color.White });
 
         House(town, "HouseLeft", new Vector3(-10f, 0f, -15f), Color.Hex(0xC8333B), Color.Hex(0xF2D0A4));
         House(town, "HouseRight", new Vector3(24f, 0f, -15f), Color.Hex(0x3C7A3B), Color.Hex(0xDCE6F0));
@@ -133,9 +133,27 @@ public static partial class MainMenuSceneBuilder
     {
         var o = parent.Scene.CreateObject(name, parent);
         o.Transform.LocalPosition = position;
-        o.AddComponent(new ShapeRenderer { Kind = kind, Size = size, Color = color });
+        o.AddComponent(new ShapeRenderer { Kind = kind, Size = size, Color = color, Surface = SurfaceOf(name) });
         return o;
     }
+
+    /// <summary>What the backdrop's and showroom's solids are made of, by their names.</summary>
+    private static Surface SurfaceOf(string name) => name switch
+    {
+        "Ground" => Surface.Grass,
+        "Road" => Surface.Asphalt,
+        "RoadLine" => Surface.RoadMarking,
+        "Pavement" => Surface.Paving,
+        "Walls" or "TowerFar" or "TowerFar2" => Surface.Render,
+        "Door" => Surface.Door,
+        "WindowLeft" or "WindowRight" or "Window" => Surface.Window,
+        "Roof" => Surface.RoofTiles,
+        "Trunk" => Surface.Bark,
+        "Crown" => Surface.Foliage,
+        "Stand" or "StandRim" => Surface.Metal,
+        "ShowroomFloor" => Surface.Paving,
+        _ => Surface.Plain,
+    };
 
     /// <summary>Places a camera at <paramref name="from"/> looking at <paramref name="to"/> (world points).</summary>
     private static void Aim(Transform camera, Vector3 from, Vector3 to)

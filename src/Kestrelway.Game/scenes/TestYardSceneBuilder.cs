@@ -47,7 +47,7 @@ public static class TestYardSceneBuilder
         var traffic = TrafficSystem.Create(scene, world, 4, new[] { TrafficLoop });
         _ = traffic;
 
-        var hud = UiKit.Canvas(scene, "HudCanvas", 0);
+        var hud = UiKit.EdgeCanvas(scene, "HudCanvas", 0);
         var controls = DriveControls.Create(hud);
         controls.Drive(van);
         var camera = ChaseCamera.Create(scene, van);

@@ -19,7 +19,7 @@ public static class TutorialPrompts
 
     public static TutorialScripts Build(GamePlay g, GameObject firstLevel, GameObject van)
     {
-        var canvas = UiKit.Canvas(firstLevel.Scene, "TutorialPrompts", PromptOrder, firstLevel);
+        var canvas = UiKit.EdgeCanvas(firstLevel.Scene, "TutorialPrompts", PromptOrder, firstLevel);
         // The prompts sit in one group that is shown only while the driving controls are.
         var prompts = UiKit.Group(canvas, "TutorialPromptGroup");
         var tutorial = canvas.AddComponent(new TutorialScripts

@@ -152,6 +152,7 @@ public sealed class IconSlotTests
         feed.ServeRecords(feed.ActiveRecord(1, "com.example.one"), feed.ActiveRecord(2, "com.example.two"));
         using var promo = PromoGame.Start(feed.FeedUrl);
         promo.SettleFeed();
+        promo.Game.Adverts.ShowEveryLoadedInterstitial();
 
         promo.Game.LoadScene(KestrelwayGame.GameplayScene);
         promo.Game.Step(2);

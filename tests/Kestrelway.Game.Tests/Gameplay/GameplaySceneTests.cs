@@ -63,7 +63,7 @@ public sealed class GameplaySceneTests
     {
         using var run = GameplayRun.Start(0);
         var signs = run.Game.Game.ActiveScene!.Objects
-            .Select(o => o.GetComponent<Engine.Rendering.WorldLabel>()?.Text)
+            .Select(o => o.GetComponent<Engine.Rendering.SignText>()?.Text)
             .OfType<string>()
             .ToHashSet();
         foreach (var site in TownLayout.Sites)

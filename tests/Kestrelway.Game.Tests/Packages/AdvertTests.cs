@@ -21,6 +21,7 @@ public sealed class AdvertTests
         var game = TestYard.Start(new HeadlessOptions { AdsReady = adsReady, Online = online });
         // Adverts come up over stopped game time (a result panel): they run on real time.
         game.Game.Clock.TimeScale = 0f;
+        game.Adverts.ShowEveryLoadedInterstitial();
         game.Step();
         return (game, game.Game.Services.Get<IAdService>());
     }

@@ -1,0 +1,446 @@
+using System.Numerics;
+using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Input;
+
+namespace Kestrelway.Engine.Ui;
+
+/// <summary>
+/// Keyboard and gamepad use of the UI. Only a button the pointer could click can take the focus
+/// (its centre hit-tests to it), so the focus always sits on the topmost panel; when a pop-up
+/// covers or hides the focused button it is remembered, and it gets the focus back once it is
+/// clickable again. Arrows, d-pad and stick move to the nearest button in that direction; Tab
+/// and Shift+Tab (and the pad's shoulders) go in reading order; Enter, A and Start press the
+/// focused button; Escape and B press the topmost back button; a button's own shortcut key or
+/// pad button presses it while it could be clicked. The first key of a player who
+/// was using the mouse only shows the focus. The mark is drawn while keys or pad are in use.
+/// </summary>
+public sealed class FocusNavigator
+{
+    private const int RememberedLimit = 8;
+    private const float StickOn = 0.6f;
+    private const float StickOff = 0.3f;
+
+    private readonly GameInstance game;
+    private readonly UiSystem ui;
+    private readonly List<Button> candidates = new();
+    private readonly List<Button> remembered = new();
+    private Button? focused;
+    private bool stickRested = true;
+    private bool backHeldAfterTaking;
+
+    internal FocusNavigator(GameInstance game, UiSystem ui)
+    {
+        this.game = game;
+        this.ui = ui;
+    }
+
+    /// <summary>The button Enter would press, shown or not.</summary>
+    public Button? Focused => focused is { IsDestroyed: false } ? focused : null;
+
+    /// <summary>Keys or pad are the input in use, so the focus mark is drawn.</summary>
+    public bool Visible { get; private set; }
+
+    /// <summary>In this frame a key or pad button pressed a UI button (confirm or back): scene shortcuts leave that press alone.</summary>
+    public bool TookInputThisFrame { get; private set; }
+
+    /// <summary>
+    /// Back pressed a button and the key (or B) is still held: a scene's own back handling,
+    /// which may read the key as held, must not act on the same press.
+    /// </summary>
+    public bool BackTaken => backHeldAfterTaking;
+
+    /// <summary>While set, keys and pad move and press nothing (a settings page is waiting for the key to bind).</summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>Moves the focus to a button (a scene may choose where a panel's focus starts); false when it cannot take it.</summary>
+    public bool FocusOn(Button button)
+    {
+        if (!CanTakeFocus(button))
+        {
+            return false;
+        }
+        focused = button;
+        return true;
+    }
+
+    internal void Process()
+    {
+        var input = game.Input;
+        TookInputThisFrame = false;
+        if (backHeldAfterTaking && !input.GetKey(Key.Escape) && !input.GetPadButton(PadButton.B))
+        {
+            backHeldAfterTaking = false;
+        }
+        var wasVisible = Visible;
+        Visible = input.LastDevice != InputDevice.Pointer;
+        if (Suspended)
+        {
+            return;
+        }
+
+        KeepFocusOnTop();
+
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B))
+        {
+            if (PressBack())
+            {
+                return;
+            }
+        }
+
+        if (PressShortcut(input))
+        {
+            return;
+        }
+
+        var direction = DirectionPressed(input);
+        var tab = TabPressed(input);
+        var confirm = input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.A) || input.GetPadButtonDown(PadButton.Start);
+        if (direction == Vector2.Zero && tab == 0 && !confirm)
+        {
+            return;
+        }
+        if (Focused is null || !wasVisible)
+        {
+            // The first key after the mouse, or nothing focused yet: show where the focus is.
+            focused ??= FirstInReadingOrder();
+            return;
+        }
+        if (confirm)
+        {
+            var target = focused!;
+            TookInputThisFrame = true;
+            target.Press();
+            return;
+        }
+        var next = tab != 0 ? NextInReadingOrder(tab) : NearestInDirection(direction);
+        if (next is not null)
+        {
+            focused = next;
+        }
+    }
+
+    internal void Forget(Button button)
+    {
+        if (focused == button)
+        {
+            focused = null;
+        }
+        remembered.Remove(button);
+    }
+
+    // A focused button that a pop-up covered is remembered; the newest remembered button that
+    // is clickable again takes the focus back. With keys in use, an unfocused screen focuses
+    // its first button, so the mark never disappears while a panel is up.
+    private void KeepFocusOnTop()
+    {
+        if (focused is not null && !CanTakeFocus(focused))
+        {
+            // A switch drawn as two pictures swaps which one takes the click: stay on the switch.
+            if (!focused.IsDestroyed && ui.HitTest(UiSystem.RectOf(focused.GameObject).Center) is { } swapped
+                && swapped.GameObject.Parent == focused.GameObject.Parent && CanTakeFocus(swapped))
+            {
+                focused = swapped;
+                return;
+            }
+            if (!focused.IsDestroyed && !remembered.Contains(focused))
+            {
+                if (remembered.Count == RememberedLimit)
+                {
+                    remembered.RemoveAt(0);
+                }
+                remembered.Add(focused);
+            }
+            focused = null;
+        }
+        if (focused is null)
+        {
+            for (var i = remembered.Count - 1; i >= 0; i--)
+            {
+                var earlier = remembered[i];
+                if (earlier.IsDestroyed)
+                {
+                    remembered.RemoveAt(i);
+                }
+                else if (CanTakeFocus(earlier))
+                {
+                    remembered.RemoveAt(i);
+                    focused = earlier;
+                    break;
+                }
+            }
+        }
+        if (focused is null && Visible)
+        {
+            focused = FirstInReadingOrder();
+        }
+    }
+
+    private bool PressBack()
+    {
+        Button? top = null;
+        var canvases = ui.CanvasesInDrawOrder;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (canvas.Enabled && canvas.GameObject.ActiveInHierarchy)
+            {
+                FindBack(canvas.GameObject, ref top);
+            }
+        }
+        if (top is null)
+        {
+            return false;
+        }
+        TookInputThisFrame = true;
+        backHeldAfterTaking = true;
+        top.Press();
+        return true;
+    }
+
+    private bool PressShortcut(InputState input)
+    {
+        if (!input.AnyPressedThisFrame)
+        {
+            return false;
+        }
+        Button? hit = null;
+        var canvases = ui.CanvasesInDrawOrder;
+        for (var c = 0; c < canvases.Count && hit is null; c++)
+        {
+            var canvas = canvases[c];
+            if (canvas.Enabled && canvas.GameObject.ActiveInHierarchy)
+            {
+                hit = FindShortcut(canvas.GameObject, input);
+            }
+        }
+        if (hit is null)
+        {
+            return false;
+        }
+        TookInputThisFrame = true;
+        hit.Press();
+        return true;
+    }
+
+    private Button? FindShortcut(GameObject o, InputState input, bool root = true)
+    {
+        if (!o.ActiveSelf || (!root && o.GetComponent<Canvas>() is not null))
+        {
+            return null;
+        }
+        if (o.GetComponent<Button>() is { } b && b.ShortcutPressed(input) && b.IsUsable && ui.HitTest(UiSystem.RectOf(o).Center) == b)
+        {
+            return b;
+        }
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            if (FindShortcut(o.Transform.GetChild(i).GameObject, input, root: false) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private void FindBack(GameObject o, ref Button? top, bool root = true)
+    {
+        // A canvas inside another is visited as a canvas of its own.
+        if (!o.ActiveSelf || (!root && o.GetComponent<Canvas>() is not null))
+        {
+            return;
+        }
+        var b = o.GetComponent<Button>();
+        if (b is { IsBack: true } && b.IsUsable && ui.HitTest(UiSystem.RectOf(o).Center) == b)
+        {
+            top = b;
+        }
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            FindBack(o.Transform.GetChild(i).GameObject, ref top, root: false);
+        }
+    }
+
+    private Vector2 DirectionPressed(InputState input)
+    {
+        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp))
+        {
+            return -Vector2.UnitY;
+        }
+        if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown))
+        {
+            return Vector2.UnitY;
+        }
+        if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft))
+        {
+            return -Vector2.UnitX;
+        }
+        if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight))
+        {
+            return Vector2.UnitX;
+        }
+        // The stick moves one step each time it leaves the centre, like a d-pad press.
+        var stick = input.Stick;
+        var reach = MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y));
+        if (!stickRested)
+        {
+            stickRested = reach < StickOff;
+            return Vector2.Zero;
+        }
+        if (reach < StickOn)
+        {
+            return Vector2.Zero;
+        }
+        stickRested = false;
+        return MathF.Abs(stick.X) >= MathF.Abs(stick.Y)
+            ? new Vector2(MathF.Sign(stick.X), 0f)
+            : new Vector2(0f, MathF.Sign(stick.Y));
+    }
+
+    private static int TabPressed(InputState input)
+    {
+        if (input.GetKeyDown(Key.Tab))
+        {
+            return input.GetKey(Key.Shift) ? -1 : 1;
+        }
+        if (input.GetPadButtonDown(PadButton.RightShoulder))
+        {
+            return 1;
+        }
+        return input.GetPadButtonDown(PadButton.LeftShoulder) ? -1 : 0;
+    }
+
+    private Button? FirstInReadingOrder()
+    {
+        CollectCandidates();
+        Button? first = null;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (first is null || ReadsBefore(candidates[i], first))
+            {
+                first = candidates[i];
+            }
+        }
+        return first;
+    }
+
+    private Button? NextInReadingOrder(int step)
+    {
+        CollectCandidates();
+        if (candidates.Count == 0)
+        {
+            return null;
+        }
+        candidates.Sort(static (a, b) => ReadsBefore(a, b) ? -1 : ReadsBefore(b, a) ? 1 : 0);
+        var at = candidates.IndexOf(focused!);
+        var count = candidates.Count;
+        return candidates[at < 0 ? 0 : ((at + step) % count + count) % count];
+    }
+
+    /// <summary>Where an arrow or d-pad press in that direction (a unit axis, y down) would move the focus from that button; null when nowhere.</summary>
+    public Button? Neighbour(Button from, Vector2 direction)
+    {
+        CollectCandidates();
+        return NearestTo(from, direction);
+    }
+
+    private Button? NearestInDirection(Vector2 direction)
+    {
+        CollectCandidates();
+        return NearestTo(focused!, direction);
+    }
+
+    private Button? NearestTo(Button start, Vector2 direction)
+    {
+        var from = UiSystem.RectOf(start.GameObject).Center;
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (c == start)
+            {
+                continue;
+            }
+            var offset = UiSystem.RectOf(c.GameObject).Center - from;
+            var along = Vector2.Dot(offset, direction);
+            if (along <= 1f)
+            {
+                continue;
+            }
+            var across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            // A button straight ahead beats a nearer one far off to the side.
+            var score = along + 2.5f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    // Rows first (centres within 20 reference pixels read as one row), then left to right.
+    private static bool ReadsBefore(Button a, Button b)
+    {
+        var ca = UiSystem.RectOf(a.GameObject).Center;
+        var cb = UiSystem.RectOf(b.GameObject).Center;
+        var rowA = MathF.Floor(ca.Y / 20f);
+        var rowB = MathF.Floor(cb.Y / 20f);
+        return rowA != rowB ? rowA < rowB : ca.X < cb.X;
+    }
+
+    private bool CanTakeFocus(Button b)
+    {
+        if (!b.Focusable || !b.IsUsable || UiSystem.AlphaOf(b.GameObject) < 0.05f)
+        {
+            return false;
+        }
+        var canvas = CanvasOf(b.GameObject);
+        return canvas is { Navigable: true, Enabled: true } && ui.HitTest(UiSystem.RectOf(b.GameObject).Center) == b;
+    }
+
+    private static Canvas? CanvasOf(GameObject o)
+    {
+        for (var x = o; x is not null; x = x.Parent)
+        {
+            var canvas = x.GetComponent<Canvas>();
+            if (canvas is not null)
+            {
+                return canvas;
+            }
+        }
+        return null;
+    }
+
+    private void CollectCandidates()
+    {
+        candidates.Clear();
+        var canvases = ui.CanvasesInDrawOrder;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (canvas.Enabled && canvas.Navigable && canvas.GameObject.ActiveInHierarchy)
+            {
+                Collect(canvas.GameObject);
+            }
+        }
+    }
+
+    private void Collect(GameObject o, bool root = true)
+    {
+        if (!o.ActiveSelf || (!root && o.GetComponent<Canvas>() is not null))
+        {
+            return;
+        }
+        var b = o.GetComponent<Button>();
+        if (b is not null && CanTakeFocus(b))
+        {
+            candidates.Add(b);
+        }
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            Collect(o.Transform.GetChild(i).GameObject, root: false);
+        }
+    }
+}
