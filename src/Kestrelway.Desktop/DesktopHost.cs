@@ -201,6 +201,10 @@ public sealed class DesktopHost : IDisposable
         {
             log.Info($"Peak resident memory {peak / (1024.0 * 1024.0):0.0} MB");
         }
+        if (script.Steps.Failure is not null)
+        {
+            return StepScript.FailedExitCode;
+        }
         return autoplay is null ? 0 : autoplayReport!.Finish(autoplay, game!.Clock.RealTime);
     }
 
@@ -508,6 +512,15 @@ public sealed class DesktopHost : IDisposable
                 PickQuality(Raylib.GetFrameTime());
             }
             script!.BeginFrame(running, frame, frameSeconds);
+            if (script.Steps.ResizeDue is { } size)
+            {
+                Raylib.SetWindowSize(size.Width, size.Height);
+                log.Info($"Window resized to {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} in frame {frame}");
+            }
+            if (script.Steps.QuitDue)
+            {
+                running.Quit();
+            }
             var letterbox = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             running.Ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input!.Apply(running.Input, letterbox, script);
@@ -626,6 +639,10 @@ public sealed class DesktopHost : IDisposable
             {
                 SaveScreenshot(file);
             }
+        }
+        if (script!.Steps.ShotDue is { } stepShot)
+        {
+            SaveScreenshot(stepShot);
         }
         if (screenshotsByFrame.TryGetValue(frame, out var files))
         {

@@ -5,7 +5,8 @@ namespace Kestrelway.Desktop.Tests;
 /// <summary>The local icon-ad feed a plain start brings up, seen through the real window.</summary>
 public sealed class DesktopFeedTests : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    // Longer than a step's time-out, so a step that never comes fails with its own message.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
     private readonly TempFolder dataDir = new("kestrelway-desktop-feed-");
 
@@ -16,7 +17,7 @@ public sealed class DesktopFeedTests : IDisposable
     {
         new FilePreferenceStore(dataDir.FullName, _ => { }).SetInt("PrivacyPolicy", 1);
 
-        var run = DesktopRun.Start(Timeout, "--data-dir", dataDir.FullName, "--click-at", "150:LobbyIcons0", "--frames", "170");
+        var run = DesktopRun.Start(Timeout, "--data-dir", dataDir.FullName, "--step", "click:LobbyIcons0", "--step", "wait:0.5", "--step", "quit");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}. Output:\n{run.Output}");
         var log = LogFile.Read(dataDir.FullName);

@@ -5,7 +5,8 @@ namespace Kestrelway.Desktop.Tests;
 /// <summary>The real game in a real window, run as a player would start it.</summary>
 public sealed class DesktopSmokeTests : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    // Longer than a step's time-out, so a step that never comes fails with its own message.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
     private readonly TempFolder dataDir = new("kestrelway-desktop-");
 
@@ -16,7 +17,7 @@ public sealed class DesktopSmokeTests : IDisposable
     {
         var shot = Path.Combine(dataDir.FullName, "shots", "menu.png");
 
-        var run = DesktopRun.Start(Timeout, "--data-dir", dataDir.FullName, "--offline", "--frames", "90", "--screenshot", shot);
+        var run = DesktopRun.Start(Timeout, "--data-dir", dataDir.FullName, "--offline", "--step", "ready:AcceptButton", "--step", "quit", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}. Output:\n{run.Output}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}. Output:\n{run.Output}");
@@ -30,13 +31,13 @@ public sealed class DesktopSmokeTests : IDisposable
     public void A_new_player_clicks_through_the_menu_into_the_first_level()
     {
         var shot = Path.Combine(dataDir.FullName, "level.png");
-        // The privacy panel comes 2 s into a first start; a frame lasts at least 1/60 s.
-        string[] clicks = { "180:AcceptButton", "200:PlayButton", "220:allButtons0", "240:SelectButton", "260:SelectBike" };
-        var args = new List<string> { "--data-dir", dataDir.FullName, "--offline", "--frames", "480", "--screenshot", shot };
-        foreach (var click in clicks)
+        // The privacy panel comes 2 s into a first start; each click waits for its button.
+        string[] steps = { "click:AcceptButton", "click:PlayButton", "click:allButtons0", "click:SelectButton", "click:SelectBike", "ready:ObjectiveOk0", "wait:1", "quit" };
+        var args = new List<string> { "--data-dir", dataDir.FullName, "--offline", "--screenshot", shot };
+        foreach (var step in steps)
         {
-            args.Add("--click-at");
-            args.Add(click);
+            args.Add("--step");
+            args.Add(step);
         }
 
         var run = DesktopRun.Start(Timeout, args.ToArray());
@@ -58,7 +59,7 @@ public sealed class DesktopSmokeTests : IDisposable
         var shot = Path.Combine(dataDir.FullName, quality + ".png");
 
         var run = DesktopRun.Start(Timeout, "--data-dir", dataDir.FullName, "--offline", "--scene", "Kestrelway", "--level", "1",
-            "--click-at", "30:ObjectiveOk1", "--hold-key", "40:Up:2", "--quality", quality, "--frames", "150", "--screenshot", shot);
+            "--step", "click:ObjectiveOk1", "--step", "hold:Up:2", "--step", "wait:2", "--step", "quit", "--quality", quality, "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}. Output:\n{run.Output}");
         // The console keeps to the player's lines; the log file has the rest.

@@ -105,6 +105,19 @@ public sealed class HostOptionsParserTests
     [InlineData("--hold-key", "10:3:1")]
     [InlineData("--hold-key", "10:Up:-1")]
     [InlineData("--hold-key", "10:Up:NaN")]
+    [InlineData("--step", "click")]
+    [InlineData("--step", "click:")]
+    [InlineData("--step", "press:PlayButton")]
+    [InlineData("--step", "wait:0")]
+    [InlineData("--step", "wait:soon")]
+    [InlineData("--step", "hold:Up")]
+    [InlineData("--step", "hold:Jump:1")]
+    [InlineData("--step", "hold:Up:-1")]
+    [InlineData("--step", "shot:")]
+    [InlineData("--step", "resize:100x60")]
+    [InlineData("--step", "quit:now")]
+    [InlineData("--step-timeout", "0")]
+    [InlineData("--step-timeout", "never")]
     [InlineData("--no-such-option", "1")]
     public void Bad_values_are_refused_with_a_message(string option, string value)
     {
@@ -249,4 +262,20 @@ public sealed class HostOptionsParserTests
     [Fact]
     public void An_unknown_stopping_spot_is_refused() =>
         Assert.Contains("sideways", Rejected("--autoplay", "--autoplay-stop-at", "sideways"), StringComparison.Ordinal);
+
+    [Fact]
+    public void Steps_are_read_in_order_with_a_generous_default_time_out()
+    {
+        var o = Parse("--step", "ready:PlayButton", "--step", "click:PlayButton", "--step", "wait:1.5", "--step", "hold:up:2",
+            "--step", "shot:shots/a.png", "--step", "resize:640x360", "--step", "quit");
+
+        Assert.Equal(new ScriptStep[]
+        {
+            new ScriptStep.Ready("PlayButton"), new ScriptStep.Click("PlayButton"), new ScriptStep.Wait(1.5), new ScriptStep.Hold(Key.Up, 2),
+            new ScriptStep.Shot("shots/a.png"), new ScriptStep.Resize(640, 360), new ScriptStep.Quit(),
+        }, o.Steps);
+        Assert.Equal(60, o.StepTimeoutSeconds);
+        Assert.Equal(2.5, Parse("--step-timeout", "2.5").StepTimeoutSeconds);
+        Assert.Contains("click:OBJECT", Rejected("--step", "jump"), StringComparison.Ordinal);
+    }
 }

@@ -5,7 +5,8 @@ namespace Kestrelway.Desktop.Tests;
 /// <summary>A machine with no sound: the game says so once and plays on, silent.</summary>
 public sealed class NoAudioDeviceTests : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    // Longer than a step's time-out, so a step that never comes fails with its own message.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
     private readonly TempFolder dataDir = new("kestrelway-silent-");
 
@@ -31,7 +32,7 @@ public sealed class NoAudioDeviceTests : IDisposable
         var run = DesktopRun.Start(Timeout, new[]
         {
             "--data-dir", dataDir.FullName, "--offline", "--feed-url", "none", "--scene", "Kestrelway", "--level", "0",
-            "--click-at", "10:ObjectiveOk0", "--click-at", "20:Tutorial", "--hold-key", "30:Up:1", "--frames", "100",
+            "--step", "click:ObjectiveOk0", "--step", "click:Tutorial", "--step", "hold:Up:1", "--step", "wait:1", "--step", "quit",
         }, noSound);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}. Output:\n{run.Output}");
@@ -45,7 +46,7 @@ public sealed class NoAudioDeviceTests : IDisposable
         Assert.DoesNotContain("WARNING: AUDIO", run.Output, StringComparison.Ordinal);
         Assert.Contains("Audio: no device; the game runs silent", run.Output, StringComparison.Ordinal);
         Assert.Contains(log, l => l.StartsWith("Scene Kestrelway loaded", StringComparison.Ordinal));
-        Assert.Contains(log, l => l.StartsWith("Kestrelway K9 stopped after 100 frames", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.StartsWith("Kestrelway K9 stopped after ", StringComparison.Ordinal));
         var saved = new FilePreferenceStore(dataDir.FullName, _ => { });
         Assert.Equal((3, 700), (saved.GetInt("UnlockLevelValue"), saved.GetInt("Coins")));
     }

@@ -11,7 +11,8 @@ namespace Kestrelway.Desktop.Tests;
 /// </summary>
 public sealed class WindowSizeTests : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    // Longer than a step's time-out, so a step that never comes fails with its own message.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
     // Inside the lobby's green PLAY button, clear of its label, in reference pixels.
     private static readonly Vector2 PlayButtonPoint = new(900f, 290f);
@@ -30,7 +31,7 @@ public sealed class WindowSizeTests : IDisposable
     {
         // The privacy panel opens 2 s into a first start.
         var run = DesktopRun.Start(Timeout, "--data-dir", dataDir.FullName, "--offline", "--feed-url", "none",
-            "--window", "200x120", "--click-at", "150:AcceptButton", "--frames", "165", "--screenshot", Shot("tiny.png"));
+            "--window", "200x120", "--step", "click:AcceptButton", "--step", "wait:0.5", "--step", "quit", "--screenshot", Shot("tiny.png"));
 
         AssertRanCleanly(run);
         Assert.Equal(1, Saved.GetInt("PrivacyPolicy"));
@@ -46,7 +47,8 @@ public sealed class WindowSizeTests : IDisposable
         var run = DesktopRun.Start(Timeout, new[]
         {
             "--data-dir", dataDir.FullName, "--offline", "--feed-url", "none", "--window", "3000x2000",
-            "--screenshot-at", "8:" + Shot("huge.png"), "--click-at", "10:SettingsButton", "--click-at", "14:MusicOnImage", "--frames", "18",
+            "--step", "ready:SettingsButton", "--step", "wait:0.2", "--step", "shot:" + Shot("huge.png"),
+            "--step", "click:SettingsButton", "--step", "click:MusicOnImage", "--step", "wait:0.2", "--step", "quit",
         }, environment: null, screen: "3000x2000");
 
         AssertRanCleanly(run);
@@ -60,14 +62,14 @@ public sealed class WindowSizeTests : IDisposable
         var run = DesktopRun.Start(Timeout, new[]
         {
             "--data-dir", dataDir.FullName, "--offline", "--feed-url", "none",
-            "--resize-at", "10:200x120", "--click-at", "150:AcceptButton", "--screenshot-at", "158:" + Shot("shrunk.png"),
-            "--resize-at", "160:3000x2000", "--screenshot-at", "166:" + Shot("grown.png"),
-            "--click-at", "168:SettingsButton", "--click-at", "172:MusicOnImage", "--frames", "176",
+            "--step", "resize:200x120", "--step", "click:AcceptButton", "--step", "wait:0.5", "--step", "shot:" + Shot("shrunk.png"),
+            "--step", "resize:3000x2000", "--step", "wait:0.2", "--step", "shot:" + Shot("grown.png"),
+            "--step", "click:SettingsButton", "--step", "click:MusicOnImage", "--step", "wait:0.2", "--step", "quit",
         }, environment: null, screen: "3000x2000");
 
         AssertRanCleanly(run);
-        Assert.Contains("Window resized to 200x120 in frame 10", LogFile.Messages(dataDir.FullName));
-        Assert.Contains("Window resized to 3000x2000 in frame 160", LogFile.Messages(dataDir.FullName));
+        Assert.Contains(LogFile.Messages(dataDir.FullName), l => l.StartsWith("Window resized to 200x120 in frame ", StringComparison.Ordinal));
+        Assert.Contains(LogFile.Messages(dataDir.FullName), l => l.StartsWith("Window resized to 3000x2000 in frame ", StringComparison.Ordinal));
         AssertLobbyDrawn(Shot("shrunk.png"), 200, 120);
         AssertLobbyDrawn(Shot("grown.png"), 3000, 2000);
         Assert.Equal((1, 1), (Saved.GetInt("PrivacyPolicy"), Saved.GetInt("Music")));

@@ -23,6 +23,7 @@ public sealed class ScriptedInput
         clicks = options.ClicksAt.OrderBy(c => c.Frame).ToList();
         holds = options.KeyHolds.ToList();
         holdEnds = new double[holds.Count];
+        Steps = new StepScript(options.Steps, options.StepTimeoutSeconds, log);
         Array.Fill(holdEnds, double.NaN);
         this.log = log;
     }
@@ -30,13 +31,17 @@ public sealed class ScriptedInput
     /// <summary>The scripted pointer for this frame, or null to use the mouse.</summary>
     public InputBridge.PointerState? Pointer { get; private set; }
 
-    public bool IsIdle => clicks.Count == 0 && holds.Count == 0;
+    /// <summary>The --step script, run beside the frame-numbered clicks and holds.</summary>
+    public StepScript Steps { get; }
+
+    public bool IsIdle => clicks.Count == 0 && holds.Count == 0 && Steps.IsEmpty;
 
     /// <summary>Works out this frame's scripted input; <paramref name="frameSeconds"/> is the real time since the last frame.</summary>
     public void BeginFrame(GameInstance game, int frame, double frameSeconds)
     {
         realTime += frameSeconds;
-        Pointer = null;
+        Steps.BeginFrame(game, frameSeconds);
+        Pointer = Steps.Pointer;
         if (releaseNext is { } release)
         {
             Pointer = release;
@@ -74,6 +79,7 @@ public sealed class ScriptedInput
     /// <summary>Adds the keys held by the script this frame.</summary>
     public void AddHeldKeys(bool[] held)
     {
+        Steps.AddHeldKeys(held);
         for (var i = 0; i < holds.Count; i++)
         {
             if (!double.IsNaN(holdEnds[i]) && realTime < holdEnds[i])

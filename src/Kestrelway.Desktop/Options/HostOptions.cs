@@ -60,6 +60,12 @@ public sealed record HostOptions
 
     public IReadOnlyList<ScheduledKeyHold> KeyHolds { get; init; } = Array.Empty<ScheduledKeyHold>();
 
+    /// <summary>The --step script: steps run in order, each waiting for its condition (see <see cref="ScriptStep"/>).</summary>
+    public IReadOnlyList<ScriptStep> Steps { get; init; } = Array.Empty<ScriptStep>();
+
+    /// <summary>How long a waiting step may wait before the run fails, in seconds of the frame clock.</summary>
+    public double StepTimeoutSeconds { get; init; } = Input.StepScript.DefaultTimeoutSeconds;
+
     /// <summary>The graphics quality for this run only (not stored); null: the stored one, or a pick on the first start.</summary>
     public Rendering.GraphicsQuality? Quality { get; init; }
 

@@ -17,7 +17,7 @@ public sealed class HostOptionsParser
         Command = new RootCommand("Kestrelway K9: drive the police-dog van through the town of Kestrelway.")
         {
             DataDir, ConfigDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
-            ScreenshotAt, ClickAt, HoldKey, ResizeAt, FixedFrames, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
+            ScreenshotAt, ClickAt, HoldKey, ResizeAt, Step, StepTimeout, FixedFrames, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
             Seed, Autoplay, AutoplayShots, AutoplayStopAt, Headless, Quality, WriteIcon, PrintDataFolder,
         };
         Command.Validators.Add(r =>
@@ -179,6 +179,30 @@ public sealed class HostOptionsParser
         CustomParser = r => ParseEach(r, ParseHoldKey),
     };
 
+    public Option<List<ScriptStep>> Step { get; } = new("--step")
+    {
+        Description = "A step of a script run in order, each waiting for its condition: click:OBJECT (waits until that button is shown and not covered, then clicks it), ready:OBJECT (waits until shown), wait:SECONDS, hold:KEY:SECONDS (goes on at once), shot:FILE, resize:WxH, quit; seconds are the frame clock's (repeatable)",
+        HelpName = "STEP",
+        CustomParser = r => ParseEach(r, text => ScriptStep.Parse(text, TryWindowSize)),
+    };
+
+    public Option<double> StepTimeout { get; } = new("--step-timeout")
+    {
+        Description = "Seconds a click: or ready: step may wait before the run fails with a message and exit code 5",
+        HelpName = "SECONDS",
+        DefaultValueFactory = _ => Input.StepScript.DefaultTimeoutSeconds,
+        CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s))
+            {
+                return s;
+            }
+            r.AddError($"--step-timeout wants a number of seconds above 0; got '{text}'");
+            return 0;
+        },
+    };
+
     public Option<string?> Quality { get; } = new("--quality")
     {
         Description = "Graphics quality for this run, not stored: low (plain colours, fastest), medium (materials, light, haze) or high (with shadows)",
@@ -307,6 +331,8 @@ public sealed class HostOptionsParser
             ScreenshotsAt = result.GetValue(ScreenshotAt) ?? new List<ScheduledScreenshot>(),
             ClicksAt = result.GetValue(ClickAt) ?? new List<ScheduledClick>(),
             KeyHolds = result.GetValue(HoldKey) ?? new List<ScheduledKeyHold>(),
+            Steps = result.GetValue(Step) ?? new List<ScriptStep>(),
+            StepTimeoutSeconds = result.GetValue(StepTimeout),
             FixedFrames = result.GetValue(FixedFrames),
             Uncapped = result.GetValue(Uncapped),
             MeasureFrames = result.GetValue(MeasureFrames),
