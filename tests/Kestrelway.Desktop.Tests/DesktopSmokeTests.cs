@@ -50,6 +50,16 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(DistinctColours(shot, out _, out _) >= 4, "the level's screenshot is blank");
     }
 
+    [WindowFact]
+    public void A_step_whose_button_never_shows_fails_the_run_with_its_reason()
+    {
+        var run = DesktopRun.Start(Timeout, "--data-dir", dataDir.FullName, "--offline", "--feed-url", "none",
+            "--step", "click:NoSuchButton", "--step-timeout", "2", "--step", "quit");
+
+        Assert.True(run.ExitCode == 5, $"exit code {run.ExitCode}. Output:\n{run.Output}");
+        Assert.Contains("Step 1 (click:NoSuchButton) timed out after 2 s: no shown object named NoSuchButton", run.Output, StringComparison.Ordinal);
+    }
+
     [WindowTheory]
     [InlineData("low")]
     [InlineData("medium")]
