@@ -254,9 +254,10 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         log.Info($"Graphics quality {Name(picked)} picked (frames at high took {qualityPick.MeanMilliseconds:0.0} ms on average)");
-        qualitySetting!.Store(picked);
+        // The world first, so the store's change (seen by the settings row's listener) finds nothing to apply.
         world!.Quality = picked;
         qualityPick = null;
+        qualitySetting!.Store(picked);
     }
 
     /// <summary>F7: the next quality, at once, and stored for the next start.</summary>
