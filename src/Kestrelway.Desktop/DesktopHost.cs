@@ -577,8 +577,10 @@ public sealed class DesktopHost : IDisposable
 
     private void ResizeIfScheduled()
     {
-        foreach (var resize in options.ResizesAt)
+        // Every frame: indexed, so no enumerator is boxed when resizes are scheduled.
+        for (var i = 0; i < options.ResizesAt.Count; i++)
         {
+            var resize = options.ResizesAt[i];
             if (resize.Frame == frame)
             {
                 Raylib.SetWindowSize(resize.Width, resize.Height);
