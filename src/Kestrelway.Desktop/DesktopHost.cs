@@ -425,7 +425,7 @@ public sealed class DesktopHost : IDisposable
                 Network = new InterfaceReachability(options.Offline),
                 Urls = urls = new DesktopUrlOpener(log),
                 Vibration = shake!,
-                AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
+                AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, HostServices.AnalyticsFileName), log.Warn),
                 Seed = options.Seed ?? Environment.TickCount,
                 Settings = playerSettings,
                 Clock = new WallClock(),
