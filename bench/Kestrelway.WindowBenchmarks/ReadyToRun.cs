@@ -14,7 +14,7 @@ public static class ReadyToRun
         var run = ProcessRun.Start("dotnet", new[]
         {
             "publish", project, "-c", layout.Configuration, "-r", RuntimeInformation.RuntimeIdentifier,
-            "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output, "--nologo", "-v", "quiet",
+            "--self-contained", "false", "-p:PublishAot=false", "-p:PublishReadyToRun=true", "-o", output, "--nologo", "-v", "quiet",
         });
         var program = Path.Combine(output, Path.GetFileName(layout.Game));
         if (run.ExitCode != 0 || !File.Exists(program))

@@ -400,6 +400,7 @@ public sealed class DesktopHost : IDisposable
         windowOpen = true;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        GameIconImage.SetAsWindowIcon();
         // The window library has no call to keep the screen awake, so GameInstance.ScreenSleepDisabled is not acted on.
     }
 

@@ -1,9 +1,24 @@
 using Kestrelway.Desktop;
 using Kestrelway.Desktop.Autoplay;
 using Kestrelway.Desktop.Options;
+using Kestrelway.Desktop.Platform;
 
 return new HostOptionsParser().Invoke(args, options =>
 {
+    if (options.PrintDataFolder)
+    {
+        Console.Out.WriteLine(DataFolder.Resolve(options.DataDir));
+        return 0;
+    }
+    if (options.WriteIcon is { Length: > 0 } iconFile)
+    {
+        if (GameIconImage.WritePng(iconFile))
+        {
+            return 0;
+        }
+        Console.Error.WriteLine($"error: the icon could not be written to {iconFile}");
+        return 1;
+    }
     if (options.Headless)
     {
         return HeadlessAutoplay.Run(options, Console.Out);

@@ -197,10 +197,20 @@ public sealed class HostOptionsParserTests
         {
             "--data-dir", "--offline", "--feed-url", "--ads", "--window", "--fullscreen", "--scene", "--level",
             "--frames", "--screenshot", "--screenshot-at", "--click-at", "--hold-key", "--resize-at", "--uncapped", "--measure-frames", "--debug-keys",
+            "--write-icon", "--print-data-folder",
         })
         {
             Assert.Contains(option, help, StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void Version_prints_the_release_number_alone()
+    {
+        var output = new StringWriter();
+        var exit = new HostOptionsParser().Command.Parse(new[] { "--version" }).Invoke(new System.CommandLine.InvocationConfiguration { Output = output });
+        Assert.Equal(0, exit);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", output.ToString().Trim());
     }
 
     [Fact]

@@ -1,10 +1,13 @@
+using System.Runtime.CompilerServices;
+
 namespace Kestrelway.Desktop.Tests;
 
 /// <summary>A test that opens the real window; skipped, with the reason, where no window can be opened.</summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (DesktopRun.WhyNoWindow is { } why)
         {

@@ -171,7 +171,7 @@ public sealed class LifecycleTableTests
     [Fact]
     public void Every_situation_has_its_expected_journal()
     {
-        var named = Cases.Select(row => (string)row[0]).ToHashSet();
+        var named = Cases.Select(row => row.Data.Item1).ToHashSet();
         Assert.True(named.SetEquals(Situations.Keys), "a situation without its row, or a row without its situation");
     }
 

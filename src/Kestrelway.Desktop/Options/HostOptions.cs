@@ -107,4 +107,10 @@ public sealed record HostOptions
 
     /// <summary>The authoring command's "SCENE:OBJECT": prepare that object's levels and print them instead of playing.</summary>
     public string? PrepareLevels { get; init; }
+
+    /// <summary>The install's command: write the game's icon as a PNG to this file and quit, with no window.</summary>
+    public string? WriteIcon { get; init; }
+
+    /// <summary>Print the data folder this run would use and quit.</summary>
+    public bool PrintDataFolder { get; init; }
 }

@@ -18,7 +18,7 @@ public sealed class HostOptionsParser
         {
             DataDir, ConfigDir, Offline, FeedUrl, Ads, Window, Fullscreen, Scene, Level, Frames, Screenshot,
             ScreenshotAt, ClickAt, HoldKey, ResizeAt, FixedFrames, Uncapped, MeasureFrames, DebugKeys, DeveloperPage, PrivacyPage, WebSite, StoreId, PrepareLevels,
-            Seed, Autoplay, AutoplayShots, AutoplayStopAt, Headless, Quality,
+            Seed, Autoplay, AutoplayShots, AutoplayStopAt, Headless, Quality, WriteIcon, PrintDataFolder,
         };
         Command.Validators.Add(r =>
         {
@@ -94,7 +94,7 @@ public sealed class HostOptionsParser
 
     public Option<string?> DataDir { get; } = new("--data-dir")
     {
-        Description = "Folder for saves, analytics and the log (default: $XDG_DATA_HOME/kestrelway or ~/.local/share/kestrelway)",
+        Description = "Folder for saves, analytics and the log (default: kestrelway in the local application data folder, on Linux $XDG_DATA_HOME/kestrelway or ~/.local/share/kestrelway)",
         HelpName = "DIR",
     };
 
@@ -258,6 +258,17 @@ public sealed class HostOptionsParser
 
     public Option<bool> Headless { get; } = new("--headless") { Description = "With --autoplay: no window, as fast as the machine allows" };
 
+    public Option<string?> WriteIcon { get; } = new("--write-icon")
+    {
+        Description = "Install: write the game's icon as a 256x256 PNG to FILE and quit (no window)",
+        HelpName = "FILE",
+    };
+
+    public Option<bool> PrintDataFolder { get; } = new("--print-data-folder")
+    {
+        Description = "Print the folder of the saves, analytics and log (--data-dir or the default) and quit",
+    };
+
     /// <summary>Parses the arguments; null with the error messages when they are not valid.</summary>
     public HostOptions? TryParse(IReadOnlyList<string> args, out IReadOnlyList<string> errors)
     {
@@ -318,6 +329,8 @@ public sealed class HostOptionsParser
             },
             Headless = result.GetValue(Headless),
             Quality = result.GetValue(Quality) is { } quality && Enum.TryParse<Rendering.GraphicsQuality>(quality, ignoreCase: true, out var q) ? q : null,
+            WriteIcon = result.GetValue(WriteIcon),
+            PrintDataFolder = result.GetValue(PrintDataFolder),
         };
     }
 

@@ -85,6 +85,7 @@ public static class AheadCompiler
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Runs only where code is compiled at run time; a method it cannot see is compiled at its first call as before.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only where code is compiled at run time (never in a trimmed native build); a body it cannot read is compiled at its first call as before.")]
     private static int Compile(Type type)
     {
         if (type.ContainsGenericParameters)

@@ -1,30 +1,26 @@
 namespace Kestrelway.Desktop.Platform;
 
-/// <summary>Where the game keeps its saves, analytics and log on this machine.</summary>
+/// <summary>
+/// Where the game keeps its saves (progress and settings), analytics and log on this machine:
+/// the local application data folder from .NET's special folders, so that each system's own
+/// place is used ($XDG_DATA_HOME or ~/.local/share on Linux, %LOCALAPPDATA% on Windows,
+/// ~/Library/Application Support on macOS).
+/// </summary>
 public static class DataFolder
 {
     public const string AppFolderName = "kestrelway";
 
-    /// <summary>
-    /// The folder given on the command line, else $XDG_DATA_HOME/kestrelway, else
-    /// ~/.local/share/kestrelway. A relative $XDG_DATA_HOME is ignored, as the XDG rules say.
-    /// </summary>
-    public static string Resolve(string? overridePath, Func<string, string?> environment, string homeFolder)
-    {
-        if (!string.IsNullOrWhiteSpace(overridePath))
-        {
-            return Path.GetFullPath(overridePath);
-        }
-        var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
-        {
-            return Path.Combine(xdg, AppFolderName);
-        }
-        return Path.Combine(homeFolder, ".local", "share", AppFolderName);
-    }
+    /// <summary>The folder given on the command line, else the game's folder in the local application data folder.</summary>
+    public static string Resolve(string? overridePath, Func<Environment.SpecialFolder, string> specialFolder) =>
+        !string.IsNullOrWhiteSpace(overridePath)
+            ? Path.GetFullPath(overridePath)
+            : Path.Combine(specialFolder(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
 
-    public static string Resolve(string? overridePath) =>
-        Resolve(overridePath, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string Resolve(string? overridePath) => Resolve(overridePath, SpecialFolder);
+
+    // Not verified: on a first start the folder is missing, and the game makes it.
+    private static string SpecialFolder(Environment.SpecialFolder folder) =>
+        Environment.GetFolderPath(folder, Environment.SpecialFolderOption.DoNotVerify);
 
     /// <summary>Deletes a scratch folder of this run; one that cannot be deleted is left behind.</summary>
     public static void TryDelete(string folder)

@@ -6,18 +6,28 @@ using Kestrelway.Game.Platform;
 namespace Kestrelway.Desktop.Platform;
 
 /// <summary>
-/// Opens links with the desktop's opener (xdg-open), the address passed as one argument and
-/// never through a shell. Only absolute http and https addresses are opened. When the opener is
-/// missing, cannot start, or ends in failure (it has no browser to hand the address to), the
-/// address is queued (<see cref="TryTakeFailed"/>) for the game's thread to show and copy.
+/// Opens links with the system's own opener: xdg-open on Linux and the BSDs, open on macOS, the
+/// address passed as one argument and never through a shell; on Windows the shell's own handler
+/// for web addresses (no command line is built). Only absolute http and https addresses are
+/// opened. When the opener is missing, cannot start, or ends in failure (it has no browser to
+/// hand the address to), the address is queued (<see cref="TryTakeFailed"/>) for the game's
+/// thread to show and copy.
 /// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
     private readonly GameLog log;
-    private readonly string opener;
+
+    // Null on Windows, where the shell opens the address itself.
+    private readonly string? opener;
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> failed = new();
 
-    public DesktopUrlOpener(GameLog log, string opener = "xdg-open")
+    public DesktopUrlOpener(GameLog log)
+        : this(log, SystemOpener())
+    {
+    }
+
+    /// <summary>With a given opener program (tests use a stand-in that records its arguments).</summary>
+    public DesktopUrlOpener(GameLog log, string? opener)
     {
         this.log = log;
         this.opener = opener;
@@ -36,6 +46,12 @@ public sealed class DesktopUrlOpener : IUrlOpener
         }
         try
         {
+            if (opener is null)
+            {
+                // The checked address in its escaped form: the shell sees one web address, nothing else.
+                using var shell = Process.Start(new ProcessStartInfo(new Uri(url).AbsoluteUri) { UseShellExecute = true });
+                return;
+            }
             var start = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             start.ArgumentList.Add(url);
             var process = Process.Start(start);
@@ -71,4 +87,8 @@ public sealed class DesktopUrlOpener : IUrlOpener
         Uri.TryCreate(url, UriKind.Absolute, out var uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && !string.IsNullOrEmpty(uri.Host);
+
+    /// <summary>The opener program of this system; null on Windows.</summary>
+    public static string? SystemOpener() =>
+        OperatingSystem.IsWindows() ? null : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
 }

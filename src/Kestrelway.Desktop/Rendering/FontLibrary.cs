@@ -4,14 +4,15 @@ using Raylib_cs;
 namespace Kestrelway.Desktop.Rendering;
 
 /// <summary>
-/// The UI's two faces, DejaVu Sans and DejaVu Sans Bold, rasterised once at a large size and
+/// The UI's two faces, DejaVu Sans and DejaVu Sans Bold (shipped with the game), rasterised once at a large size and
 /// scaled down with mipmaps made on the CPU (crisper than the built-in bitmap font). Without them the built-in
 /// font is used and the log says so.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
-    public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-    public const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    // The faces ship beside the executable (Fonts/, with their licence), so no system font path is read.
+    public static readonly string RegularPath = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf");
+    public static readonly string BoldPath = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
 
     /// <summary>Pixel size the glyphs are rasterised at.</summary>
     private const int AtlasSize = 72;

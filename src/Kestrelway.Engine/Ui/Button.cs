@@ -50,6 +50,19 @@ public sealed class Button : Component
         return false;
     }
 
+    /// <summary>
+    /// The panel's main action (accept, play, next): keys and pad focus it first, and Enter with
+    /// nothing focused yet presses it at once, as the panel's text promises.
+    /// </summary>
+    public bool IsPrimary { get; set; }
+
+    /// <summary>Marks this as the main action of its panel (see <see cref="IsPrimary"/>).</summary>
+    public Button AsPrimary()
+    {
+        IsPrimary = true;
+        return this;
+    }
+
     /// <summary>Marks this as the back control of its panel (see <see cref="IsBack"/>).</summary>
     public Button AsBack()
     {

@@ -12,7 +12,7 @@ namespace Kestrelway.Engine.Ui;
 /// and Shift+Tab (and the pad's shoulders) go in reading order; Enter, A and Start press the
 /// focused button; Escape and B press the topmost back button; a button's own shortcut key or
 /// pad button presses it while it could be clicked. The first key of a player who
-/// was using the mouse only shows the focus. The mark is drawn while keys or pad are in use.
+/// was using the mouse only shows the focus, which starts on a panel's main action where it has one. The mark is drawn while keys or pad are in use.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -103,7 +103,15 @@ public sealed class FocusNavigator
         if (Focused is null || !wasVisible)
         {
             // The first key after the mouse, or nothing focused yet: show where the focus is.
-            focused ??= FirstInReadingOrder();
+            // The mark comes back on the panel's main action where it has one, and Enter on
+            // that action is the exception: it does what the panel says.
+            var first = FirstInReadingOrder();
+            focused = first is { IsPrimary: true } || focused is null ? first : focused;
+            if (confirm && focused is { IsPrimary: true } primary)
+            {
+                TookInputThisFrame = true;
+                primary.Press();
+            }
             return;
         }
         if (confirm)
@@ -310,15 +318,18 @@ public sealed class FocusNavigator
         return input.GetPadButtonDown(PadButton.LeftShoulder) ? -1 : 0;
     }
 
+    // A panel's main action comes first; otherwise the first button in reading order.
     private Button? FirstInReadingOrder()
     {
         CollectCandidates();
         Button? first = null;
         for (var i = 0; i < candidates.Count; i++)
         {
-            if (first is null || ReadsBefore(candidates[i], first))
+            var candidate = candidates[i];
+            if (first is null || (candidate.IsPrimary && !first.IsPrimary)
+                || (candidate.IsPrimary == first.IsPrimary && ReadsBefore(candidate, first)))
             {
-                first = candidates[i];
+                first = candidate;
             }
         }
         return first;

@@ -50,11 +50,6 @@ public sealed class AnalyticsReporter : IAnalyticsReporter
     }
 
     /// <summary>{"time":…,"scene":"GamePlay","key":"LevelCompleted","value":"3"}</summary>
-    public static string ToJsonLine(AnalyticsRecord r) => JsonSerializer.Serialize(new Dictionary<string, object>
-    {
-        ["time"] = Math.Round(r.Time, 3),
-        ["scene"] = r.Scene,
-        ["key"] = r.Key,
-        ["value"] = r.Value,
-    });
+    public static string ToJsonLine(AnalyticsRecord r) =>
+        JsonSerializer.Serialize(new AnalyticsLine(Math.Round(r.Time, 3), r.Scene, r.Key, r.Value), AnalyticsJsonContext.Default.AnalyticsLine);
 }

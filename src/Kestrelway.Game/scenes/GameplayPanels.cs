@@ -102,7 +102,7 @@ public static class GameplayPanels
                 "Arrow keys or WASD to drive  ·  P or Escape to pause",
                 "Left stick steers  ·  RT or A drives  ·  LT or B brakes  ·  START pauses");
             var popupIndex = i;
-            var ok = UiKit.Button(card, "ObjectiveOk" + i, "OK", UiKit.Bottom, new Vector2(0f, -62f), new Vector2(260f, 80f), Palette.Green, 38f).AsBack();
+            var ok = UiKit.Button(card, "ObjectiveOk" + i, "OK", UiKit.Bottom, new Vector2(0f, -62f), new Vector2(260f, 80f), Palette.Green, 38f).AsBack().AsPrimary();
             ok.Bind(gp.OkaySoundSetup)
                 .Bind(CloseObjectives)
                 .Bind(gp.SettingTimeScale, 1f);
@@ -137,7 +137,7 @@ public static class GameplayPanels
         var panel = UiKit.Cover(canvas, "PausePanel", Palette.Shade, shown: false);
         var card = Card(panel, "PauseCard", Vector2.Zero, new Vector2(560f, 630f));
         Header(card, "PauseTitle", "PAUSED", Palette.Police);
-        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0f, 160f), WideButton, Palette.Green, 34f).AsBack().WithShortcut(PadButton.Start, Key.P)
+        UiKit.Button(card, "ResumeButton", "RESUME", UiKit.Top, new Vector2(0f, 160f), WideButton, Palette.Green, 34f).AsBack().AsPrimary().WithShortcut(PadButton.Start, Key.P)
             .Bind(gp.ResumeButtonHit)
             .Bind(gp.AnalyticsOnResumeButton)
             .Bind(HidePausePanel)
@@ -236,12 +236,12 @@ public static class GameplayPanels
             .Bind(gp.MainMenuButtonHit).GameObject;
         gp.RestartSimple = UiKit.Button(card, "RestartSimple", "RESTART", UiKit.Bottom, new Vector2(0f, y), PanelButton, Palette.Police, 30f)
             .Bind(gp.Restart).GameObject;
-        gp.nextButtonGO = UiKit.Button(card, "nextButtonGO", "NEXT", UiKit.Bottom, new Vector2(260f, y), PanelButton, Palette.Green, 36f)
+        gp.nextButtonGO = UiKit.Button(card, "nextButtonGO", "NEXT", UiKit.Bottom, new Vector2(260f, y), PanelButton, Palette.Green, 36f).AsPrimary()
             .Bind(gp.TapSound)
             .Bind(gp.NextButtonMain).GameObject;
         gp.LastLevelMainMenu = UiKit.Button(card, "LastLevelMainMenu", "MAIN MENU", UiKit.Bottom, new Vector2(-150f, y), WideButton, Palette.NavyLight, 32f)
             .Bind(gp.MainMenuButtonHit).GameObject;
-        gp.RestartLastlevel = UiKit.Button(card, "RestartLastlevel", "PLAY AGAIN", UiKit.Bottom, new Vector2(170f, y), WideButton, Palette.Green, 32f)
+        gp.RestartLastlevel = UiKit.Button(card, "RestartLastlevel", "PLAY AGAIN", UiKit.Bottom, new Vector2(170f, y), WideButton, Palette.Green, 32f).AsPrimary()
             .Bind(gp.Restart).GameObject;
         gp.LastLevelMainMenu.SetActive(false);
         gp.RestartLastlevel.SetActive(false);
@@ -272,7 +272,7 @@ public static class GameplayPanels
         // The reward control: its operations come with the rewarded-continue code.
         gp.rewardButton = UiKit.Button(card, "rewardButton", "+150 s   WATCH AD", UiKit.Top, new Vector2(0f, 275f), new Vector2(440f, 90f), Palette.Gold, 36f);
         gp.rewardButton.GameObject.FindDescendant("rewardButtonLabel")!.Require<Text>().Color = Palette.Navy;
-        UiKit.Button(card, "GameOverRestartButton", "RESTART", UiKit.Bottom, new Vector2(150f, -70f), WideButton, Palette.Police, 32f)
+        UiKit.Button(card, "GameOverRestartButton", "RESTART", UiKit.Bottom, new Vector2(150f, -70f), WideButton, Palette.Police, 32f).AsPrimary()
             .Bind(gp.TapSound)
             .Bind(gp.RestartForPausedAndLevelFailed);
         UiKit.Button(card, "GameOverMainMenuButton", "MAIN MENU", UiKit.Bottom, new Vector2(-170f, -70f), WideButton, Palette.NavyLight, 32f)

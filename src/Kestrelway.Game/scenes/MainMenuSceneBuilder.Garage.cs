@@ -42,7 +42,7 @@ public static partial class MainMenuSceneBuilder
         BuildOffer(built);
         BuildNotices(built);
 
-        var select = UiKit.Button(garage, "SelectBike", "SELECT & PLAY", UiKit.Bottom, new Vector2(300f, -76f), new Vector2(400f, 100f), Palette.Green, 40f);
+        var select = UiKit.Button(garage, "SelectBike", "SELECT & PLAY", UiKit.Bottom, new Vector2(300f, -76f), new Vector2(400f, 100f), Palette.Green, 40f).AsPrimary();
         select.Bind(menu.BikeSelectSound_Func);
         select.Bind(menu.PlayButtonClicked_Func);
         select.Bind(menu.SelectButtonForGameplay);

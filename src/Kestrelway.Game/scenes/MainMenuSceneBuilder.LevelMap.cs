@@ -59,7 +59,7 @@ public static partial class MainMenuSceneBuilder
             "Click an open level, then SELECT to choose your vehicle.",
             "Arrows to a level, Enter to pick it, then SELECT to choose your vehicle.",
             "D-pad to a level, A to pick it, then SELECT to choose your vehicle.");
-        menu.SelectButton = UiKit.Button(map, "SelectButton", "SELECT", UiKit.Bottom, new Vector2(0f, -78f), new Vector2(340f, 92f), Palette.Green, 46f);
+        menu.SelectButton = UiKit.Button(map, "SelectButton", "SELECT", UiKit.Bottom, new Vector2(0f, -78f), new Vector2(340f, 92f), Palette.Green, 46f).AsPrimary();
         menu.SelectButton.Interactable = false;
         OpenGarage(built, menu.SelectButton, map);
     }

@@ -21,7 +21,7 @@ public static partial class MainMenuSceneBuilder
         UiKit.Label(lobby, "Title", "KESTRELWAY K9", UiKit.TopLeft, new Vector2(350f, 76f), new Vector2(600f, 80f), 66f, Palette.Gold);
         UiKit.Label(lobby, "Subtitle", "POLICE DOG TRANSPORT", UiKit.TopLeft, new Vector2(350f, 136f), new Vector2(600f, 40f), 30f, Palette.Cream);
 
-        var play = UiKit.Button(lobby, "PlayButton", "PLAY", UiKit.Right, new Vector2(-230f, -70f), new Vector2(380f, 120f), Palette.Green, 58f);
+        var play = UiKit.Button(lobby, "PlayButton", "PLAY", UiKit.Right, new Vector2(-230f, -70f), new Vector2(380f, 120f), Palette.Green, 58f).AsPrimary();
         play.Bind(menu.TapSound_Func);
         ShowPanel(play, new[] { lobby }, built.LevelMap);
 

@@ -65,7 +65,7 @@ public static partial class MainMenuSceneBuilder
 
         var read = UiKit.Button(card, "PrivacyReadButton", "READ THE POLICY", UiKit.Bottom, new Vector2(-200f, -54f), new Vector2(340f, 76f), Palette.NavyLight, 30f);
         read.Bind(menu.PrivacyPolicy);
-        var accept = UiKit.Button(card, "AcceptButton", "ACCEPT", UiKit.Bottom, new Vector2(200f, -54f), new Vector2(340f, 76f), Palette.Green, 40f);
+        var accept = UiKit.Button(card, "AcceptButton", "ACCEPT", UiKit.Bottom, new Vector2(200f, -54f), new Vector2(340f, 76f), Palette.Green, 40f).AsPrimary();
         accept.Bind(menu.TapSound_Func);
         accept.Bind(menu.OnAccept);
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kestrelway.Game.Scenes;
@@ -6,14 +7,16 @@ namespace Kestrelway.Game.Scenes;
 /// <summary>
 /// The scene builders' last check: every public reference field of a scene script is set, and no
 /// list or array it holds is empty or has a gap. A builder that forgot one fails loudly, naming
-/// the field, instead of a script failing later on a missing object.
+/// the field, instead of a script failing later on a missing object. The fields are read from
+/// the script's declared type, annotated so that the trimmer keeps them in native builds.
 /// </summary>
 public static class WiredFields
 {
     /// <summary>Throws naming the first unset field of <paramref name="script"/> that is not in <paramref name="notWired"/>.</summary>
-    public static void Check(object script, params string[] notWired)
+    public static void Check<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TScript>(TScript script, params string[] notWired)
+        where TScript : class
     {
-        var type = script.GetType();
+        var type = typeof(TScript);
         foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
             if (field.FieldType.IsValueType || Array.IndexOf(notWired, field.Name) >= 0)

@@ -2,7 +2,6 @@ using Kestrelway.Game.Autoplay;
 using Kestrelway.Game.Scenes;
 using Kestrelway.Game.State;
 using Kestrelway.Testing;
-using Xunit.Abstractions;
 
 namespace Kestrelway.Game.Tests.Missions;
 

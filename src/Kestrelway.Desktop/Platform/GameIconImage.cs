@@ -1,0 +1,50 @@
+using Raylib_cs;
+
+namespace Kestrelway.Desktop.Platform;
+
+/// <summary>The painted <see cref="GameIcon"/> handed to raylib: as the window's icon, or written out as a PNG.</summary>
+public static class GameIconImage
+{
+    /// <summary>Gives the open window the game's icon.</summary>
+    public static void SetAsWindowIcon()
+    {
+        With(GameIcon.DefaultSize, Raylib.SetWindowIcon);
+    }
+
+    /// <summary>Writes the icon as a PNG (no window needed); false when the file could not be written.</summary>
+    public static bool WritePng(string path, int size = GameIcon.DefaultSize)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var written = false;
+        With(size, image => written = Raylib.ExportImage(image, path));
+        return written;
+    }
+
+    private static unsafe void With(int size, Action<Image> use)
+    {
+        var pixels = GameIcon.Paint(size);
+        fixed (byte* data = pixels)
+        {
+            use(new Image
+            {
+                Data = data,
+                Width = size,
+                Height = size,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+}
