@@ -258,9 +258,10 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         log.Info($"Graphics quality {Name(picked)} picked (frames at high took {qualityPick.MeanMilliseconds:0.0} ms on average)");
-        qualitySetting!.Store(picked);
+        // The world first, so the store's change (seen by the settings row's listener) finds nothing to apply.
         world!.Quality = picked;
         qualityPick = null;
+        qualitySetting!.Store(picked);
     }
 
     /// <summary>F7: the next quality, at once, and stored for the next start.</summary>
@@ -429,7 +430,7 @@ public sealed class DesktopHost : IDisposable
                 Network = new InterfaceReachability(options.Offline),
                 Urls = urls = new DesktopUrlOpener(log),
                 Vibration = shake!,
-                AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
+                AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, HostServices.AnalyticsFileName), log.Warn),
                 Seed = options.Seed ?? Environment.TickCount,
                 Settings = playerSettings,
                 Clock = new WallClock(),
@@ -590,8 +591,10 @@ public sealed class DesktopHost : IDisposable
 
     private void ResizeIfScheduled()
     {
-        foreach (var resize in options.ResizesAt)
+        // Every frame: indexed, so no enumerator is boxed when resizes are scheduled.
+        for (var i = 0; i < options.ResizesAt.Count; i++)
         {
+            var resize = options.ResizesAt[i];
             if (resize.Frame == frame)
             {
                 Raylib.SetWindowSize(resize.Width, resize.Height);

@@ -28,7 +28,8 @@ public static class KestrelwayGame
         game.Services.Set(host.Network);
         game.Services.Set(host.Urls);
         game.Services.Own(host.WebClientFactory(game.Background));
-        var player = host.Settings ?? new PlayerSettings(new Engine.Storage.SettingsFile(null, host.Log.Warn), host.Log.Warn);
+        // A host that keeps no settings file gives none: the game then keeps them in memory, touching no file itself.
+        var player = host.Settings ?? new PlayerSettings(Engine.Storage.SettingsFile.InMemory(host.Log.Warn), host.Log.Warn);
         game.Services.Set(player);
         SettingsApplier.Attach(game, player);
         PackageInstaller.Install(game, host, settings);

@@ -50,7 +50,7 @@ public sealed class HeadlessGame : IDisposable
                 Network = network,
                 Urls = urls,
                 Vibration = new SilentVibration(),
-                AnalyticsFile = new AppendOnlyFile(Path.Combine(DataDir, "analytics.jsonl"), log.Warn),
+                AnalyticsFile = new AppendOnlyFile(Path.Combine(DataDir, HostServices.AnalyticsFileName), log.Warn),
                 Settings = new PlayerSettings(new Engine.Storage.SettingsFile(options.ConfigDir ?? DataDir, log.Warn), log.Warn),
                 Seed = options.Seed,
                 Clock = new FixedClock(options.UtcNow),

@@ -90,7 +90,11 @@ public sealed class DesktopSmokeTests : IDisposable
         var run = DesktopRun.StartPickingQuality(Timeout, "--data-dir", dataDir.FullName, "--offline", "--frames", "120");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}. Output:\n{run.Output}");
-        Assert.Contains(LogFile.Messages(dataDir.FullName), l => l.Contains("first start, timing the first frames", StringComparison.Ordinal));
+        var messages = LogFile.Messages(dataDir.FullName);
+        Assert.Contains(messages, l => l.Contains("first start, timing the first frames", StringComparison.Ordinal));
+        // The pick is said once, as the pick: storing it is not a choice on the settings screen.
+        Assert.Single(messages, l => l.Contains(" picked (frames at high took ", StringComparison.Ordinal));
+        Assert.DoesNotContain(messages, l => l.EndsWith("(settings)", StringComparison.Ordinal));
         var settings = File.ReadAllText(Path.Combine(dataDir.FullName, "settings.json"));
         Assert.Matches("\"display.quality\": \"(low|medium|high)\"", settings);
 

@@ -26,6 +26,8 @@ public sealed class HostOptionsParserTests
         var o = Parse();
         Assert.Equal("MainMenu", o.Scene);
         Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
+        // Not given: the remembered size opens the window, 1280x720 is only the fallback.
+        Assert.False(o.WindowGiven);
         Assert.Null(o.FeedUrl);
         Assert.False(o.FeedUrlGiven);
         Assert.True(o.AdsReady);
@@ -50,6 +52,7 @@ public sealed class HostOptionsParserTests
         Assert.True(o.FeedUrlGiven);
         Assert.False(o.AdsReady);
         Assert.Equal((1600, 900), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.WindowGiven);
         Assert.True(o.Fullscreen);
         Assert.Equal("Kestrelway", o.Scene);
         Assert.Equal(3, o.Level);
@@ -215,6 +218,9 @@ public sealed class HostOptionsParserTests
         {
             Assert.Contains(option, help, StringComparison.Ordinal);
         }
+        // The window opens at the remembered size; help must not promise a fixed one.
+        Assert.DoesNotContain("[default: 1280x720]", help, StringComparison.Ordinal);
+        Assert.Contains("the size the window had last time", help, StringComparison.Ordinal);
     }
 
     [Fact]

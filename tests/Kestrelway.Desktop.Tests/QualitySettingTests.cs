@@ -1,84 +1,59 @@
 using Kestrelway.Desktop.Rendering;
 using Kestrelway.Desktop.Settings;
 using Kestrelway.Engine.Core;
+using Kestrelway.Engine.Storage;
+using Kestrelway.Game.Platform;
 
 namespace Kestrelway.Desktop.Tests;
 
-/// <summary>The graphics quality kept in the settings file, and the first start's pick.</summary>
+/// <summary>The graphics quality kept among the player's settings, and the first start's pick.</summary>
 public sealed class QualitySettingTests : IDisposable
 {
-    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("kestrelway-settings-");
+    private readonly TempFolder folder = new("kestrelway-settings-");
     private readonly GameLog log = new();
 
     private string FilePath => Path.Combine(folder.FullName, SettingsFile.FileName);
 
-    public void Dispose() => folder.Delete(recursive: true);
+    public void Dispose() => folder.Dispose();
+
+    // What the host builds at each start: the quality over the player's settings over settings.json.
+    private PlayerQualitySetting Start() => new(new PlayerSettings(new SettingsFile(folder.FullName, log.Warn), log.Warn));
 
     [Fact]
-    public void A_first_start_has_no_quality_and_a_stored_one_comes_back_next_start()
-    {
-        Assert.Null(new SettingsFile(folder.FullName, log).Stored);
-
-        new SettingsFile(folder.FullName, log).Store(GraphicsQuality.High);
-
-        Assert.Equal(GraphicsQuality.High, new SettingsFile(folder.FullName, log).Stored);
-        Assert.Contains("\"display.quality\": \"high\"", File.ReadAllText(FilePath), StringComparison.Ordinal);
-        Assert.False(File.Exists(FilePath + ".tmp"));
-    }
-
-    [Fact]
-    public void Other_settings_in_the_file_are_kept_when_the_quality_is_stored()
+    public void A_first_start_has_no_quality_and_a_stored_one_comes_back_next_start_beside_the_other_settings()
     {
         File.WriteAllText(FilePath, "{ \"audio.effects_volume\": 70, \"display.fullscreen\": true }");
+        Assert.Null(Start().Stored);
 
-        new SettingsFile(folder.FullName, log).Store(GraphicsQuality.Low);
+        Start().Store(GraphicsQuality.High);
 
+        Assert.Equal(GraphicsQuality.High, Start().Stored);
         var text = File.ReadAllText(FilePath);
+        Assert.Contains("\"display.quality\": \"high\"", text, StringComparison.Ordinal);
         Assert.Contains("\"audio.effects_volume\": 70", text, StringComparison.Ordinal);
         Assert.Contains("\"display.fullscreen\": true", text, StringComparison.Ordinal);
-        Assert.Equal(GraphicsQuality.Low, new SettingsFile(folder.FullName, log).Stored);
     }
 
-    [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2, 3]")]
-    public void A_damaged_file_is_moved_aside_with_a_log_line_and_the_quality_is_picked_again(string damaged)
+    [Fact]
+    public void Auto_stored_from_the_settings_row_is_no_quality_so_the_next_start_picks_again()
     {
-        File.WriteAllText(FilePath, damaged);
+        File.WriteAllText(FilePath, "{ \"display.quality\": \"auto\" }");
 
-        var settings = new SettingsFile(folder.FullName, log);
-
-        Assert.Null(settings.Stored);
-        Assert.Contains(log.Lines, l => l.Contains("was damaged", StringComparison.Ordinal));
-        var aside = Assert.Single(folder.GetFiles(SettingsFile.FileName + ".damaged-*"));
-        Assert.Equal(damaged, File.ReadAllText(aside.FullName));
+        Assert.Null(Start().Stored);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("display.quality", StringComparison.Ordinal));
     }
 
     [Theory]
     [InlineData("\"ultra\"")]
+    [InlineData("\"High\"")]
     [InlineData("2")]
     [InlineData("null")]
     public void A_hand_edited_quality_out_of_range_is_logged_and_picked_again(string value)
     {
         File.WriteAllText(FilePath, "{ \"display.quality\": " + value + " }");
 
-        Assert.Null(new SettingsFile(folder.FullName, log).Stored);
+        Assert.Null(Start().Stored);
         Assert.Contains(log.Lines, l => l.Contains("display.quality", StringComparison.Ordinal));
-    }
-
-    [Theory]
-    [InlineData(null, "/home/p", "/home/p/.config/kestrelway")]
-    [InlineData("relative/path", "/home/p", "/home/p/.config/kestrelway")]
-    [InlineData("/xdg", "/home/p", "/xdg/kestrelway")]
-    public void The_settings_folder_follows_the_config_home(string? xdg, string home, string expected)
-    {
-        Assert.Equal(expected, SettingsFile.Folder(null, name => name == "XDG_CONFIG_HOME" ? xdg : null, home));
-    }
-
-    [Fact]
-    public void A_given_data_folder_holds_the_settings_too_so_test_runs_never_touch_the_players()
-    {
-        Assert.Equal(folder.FullName, SettingsFile.Folder(folder.FullName, _ => "/xdg", "/home/p"));
     }
 
     [Theory]

@@ -106,7 +106,7 @@ public static class HeadlessAutoplay
                 Network = new FixedReachability(!options.Offline),
                 Urls = new UnopenedLinks(log),
                 Vibration = new ScreenShake(log),
-                AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, "analytics.jsonl"), log.Warn),
+                AnalyticsFile = new AppendOnlyFile(Path.Combine(dataDir, HostServices.AnalyticsFileName), log.Warn),
                 Seed = options.Seed ?? 1,
                 Clock = new WallClock(),
                 WebClientFactory = background => new HttpWebClient(background),

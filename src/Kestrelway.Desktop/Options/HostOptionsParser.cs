@@ -118,11 +118,11 @@ public sealed class HostOptionsParser
         DefaultValueFactory = _ => "ready",
     }.AcceptOnlyFromAmong("ready", "none");
 
-    public Option<string> Window { get; } = new("--window")
+    // No default value here: without the option the window opens at the remembered size, which only the settings know.
+    public Option<string?> Window { get; } = new("--window")
     {
-        Description = "Window size in pixels",
+        Description = $"Window size in pixels for this run, not stored (default: the size the window had last time, else {HostOptions.DefaultWidth}x{HostOptions.DefaultHeight})",
         HelpName = "WxH",
-        DefaultValueFactory = _ => $"{HostOptions.DefaultWidth}x{HostOptions.DefaultHeight}",
     };
 
     public Option<bool> Fullscreen { get; } = new("--fullscreen") { Description = "Start full screen (F11 toggles)" };

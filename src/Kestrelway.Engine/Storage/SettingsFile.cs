@@ -45,6 +45,9 @@ public sealed class SettingsFile
         Load();
     }
 
+    /// <summary>Settings kept in memory only: no folder is read or written.</summary>
+    public static SettingsFile InMemory(Action<string> warn) => new(null, warn);
+
     /// <summary>The file, or null for settings kept in memory.</summary>
     public string? FilePath { get; }
 

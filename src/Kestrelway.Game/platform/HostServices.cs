@@ -25,6 +25,9 @@ public sealed class HostServices
     /// </summary>
     public required Func<BackgroundWork, IWebClient> WebClientFactory { get; init; }
 
+    /// <summary>The analytics file's name in the data folder.</summary>
+    public const string AnalyticsFileName = "analytics.jsonl";
+
     /// <summary>Where analytics lines go (analytics.jsonl in the data folder); null keeps them in memory only.</summary>
     public AppendOnlyFile? AnalyticsFile { get; init; }
 
