@@ -6,24 +6,34 @@ using Kestrelway.WindowBenchmarks;
 
 // The shipped (native) game against the just-in-time compiled Release build and the bare raylib
 // window, in one run, each launched as a process in turn, medians with their spread:
-//   1. start: launch to the first drawn frame (the game's main menu; the bare program's one frame)
+//   1. start: launch to the first drawn frame for a returning player (the game's frame 1, the main
+//      menu's lobby, timed by its log line "First frame drawn (MainMenu)"; the bare program's one frame)
 //   2. peak resident memory while driving a level (the window benchmarks' drive, uncapped),
 //      with the bare loop drawing the same solids
 //   3. the headless story: --autoplay --headless from launch to exit (every level must complete)
 // The native game is published into a scratch folder with the README's command. Writes
-// bench/results/native-benchmarks.md. Needs a display: run it under xvfb-run (bench/README.md).
+// bench/results/native-benchmarks.md (with --only, native-benchmarks-PARTS.md, the parts left out
+// shown as —). Needs a display: run it under xvfb-run (bench/README.md).
+const string Usage = "usage: Kestrelway.NativeBenchmarks [--runs N] [--frames N] [--only start,memory,story]";
 var runs = 7;
 var frames = 600;
+string[]? only = null;
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
-    var n = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
     switch (args[i])
     {
-        case "--runs": runs = n; break;
-        case "--frames": frames = n; break;
-        default: Console.Error.WriteLine("usage: Kestrelway.NativeBenchmarks [--runs N] [--frames N]"); return 2;
+        case "--runs": runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--only": only = args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
+        default: Console.Error.WriteLine(Usage); return 2;
     }
 }
+if (args.Length % 2 == 1 || only?.Any(part => part is not ("start" or "memory" or "story")) == true)
+{
+    Console.Error.WriteLine(Usage);
+    return 2;
+}
+bool Includes(string part) => only is null || only.Contains(part);
 if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 {
     Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1280x720x24\" (see bench/README.md).");
@@ -52,22 +62,27 @@ try
     }
     var loadBefore = LoadAverage();
 
-    // One untimed launch of each first, so every timed start finds the files in the disk cache.
-    ProcessRun.Start(bare, ["start"]);
-    ProcessRun.Start(native, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
-    ProcessRun.Start(jit, new[] { "--data-dir", Fresh(scratch), "--frames", "1" });
-
     var starts = new Runs();
-    for (var i = 0; i < runs; i++)
+    // A player who has been here before (the privacy policy accepted, the settings saved), so
+    // frame 1 is the main menu's lobby.
+    var returning = Includes("start") ? ReturningPlayer.Make(jit, scratch) : null;
+    if (returning is not null)
     {
-        starts.Native.Add(TimeStart(native, new[] { "--data-dir", Fresh(scratch), "--frames", "1" }));
-        starts.Jit.Add(TimeStart(jit, new[] { "--data-dir", Fresh(scratch), "--frames", "1" }));
+        // One untimed launch of each first, so every timed start finds the files in the disk cache.
+        ProcessRun.Start(bare, ["start"]);
+        ProcessRun.Start(native, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" });
+        ProcessRun.Start(jit, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" });
+    }
+    for (var i = 0; i < runs && returning is not null; i++)
+    {
+        starts.Native.Add(TimeStart(native, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
+        starts.Jit.Add(TimeStart(jit, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
         starts.Bare.Add(TimeStart(bare, ["start"]));
         Console.WriteLine($"start {i + 1}/{runs}: native {starts.Native[^1]:0} ms, JIT {starts.Jit[^1]:0} ms, bare {starts.Bare[^1]:0} ms");
     }
 
     var peaks = new Runs();
-    for (var i = 0; i < runs; i++)
+    for (var i = 0; i < runs && Includes("memory"); i++)
     {
         var drive = new[]
         {
@@ -86,15 +101,15 @@ try
     }
 
     var stories = new Runs();
-    for (var i = 0; i < runs; i++)
+    for (var i = 0; i < runs && Includes("story"); i++)
     {
         stories.Native.Add(TimeStory(native));
         stories.Jit.Add(TimeStory(jit));
         Console.WriteLine($"story {i + 1}/{runs}: native {stories.Native[^1]:0} ms, JIT {stories.Jit[^1]:0} ms");
     }
 
-    var report = Report(runs, frames, $"{loadBefore} and {LoadAverage()}", new FileInfo(native).Length, starts, peaks, stories);
-    var target = Path.Combine(root, "bench", "results", "native-benchmarks.md");
+    var report = Report(runs, frames, $"{loadBefore} and {LoadAverage()}", new FileInfo(native).Length, starts, peaks, stories, only);
+    var target = Path.Combine(root, "bench", "results", only is null ? "native-benchmarks.md" : $"native-benchmarks-{string.Join('-', only)}.md");
     File.WriteAllText(target, report, new UTF8Encoding(false));
     Console.WriteLine();
     Console.WriteLine(report);
@@ -167,7 +182,7 @@ static List<double> Ratios(IReadOnlyList<double> values, IReadOnlyList<double> b
 static string Spread(IReadOnlyList<double> values, string format) =>
     string.Create(CultureInfo.InvariantCulture, $"{Median(values).ToString(format, CultureInfo.InvariantCulture)} ({values.Min().ToString(format, CultureInfo.InvariantCulture)}–{values.Max().ToString(format, CultureInfo.InvariantCulture)})");
 
-static string Report(int runs, int frames, string load, long nativeBytes, Runs starts, Runs peaks, Runs stories)
+static string Report(int runs, int frames, string load, long nativeBytes, Runs starts, Runs peaks, Runs stories, string[]? only)
 {
     var c = CultureInfo.InvariantCulture;
     var md = new StringBuilder();
@@ -176,16 +191,27 @@ static string Report(int runs, int frames, string load, long nativeBytes, Runs s
     md.AppendLine(c, $"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {RuntimeInformation.OSDescription.Trim()}, {Environment.ProcessorCount} logical processors, load average {load}; {runs} runs of each, taken in turn, medians with the lowest and highest in brackets.");
     md.AppendLine(c, $"The native game is `dotnet publish src/Kestrelway.Desktop -c Release -r {RuntimeInformation.RuntimeIdentifier}` ({nativeBytes / (1024.0 * 1024.0):0.0} MB plus libraylib.so); the JIT build is the plain Release build; the bare window is `bench/Kestrelway.BareWindow`.");
     md.AppendLine();
-    md.AppendLine("Command: `xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Kestrelway.NativeBenchmarks`");
+    md.AppendLine(c, $"Command: `xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Kestrelway.NativeBenchmarks{(only is null ? "" : " -- --only " + string.Join(',', only))}`");
+    md.AppendLine();
+    md.AppendLine("The start is a returning player's (the privacy policy accepted, the settings saved, in a fresh copy of that data folder each launch), timed from just before the launch to the game's log line \"First frame drawn (MainMenu)\", which it writes once frame 1, the main menu's lobby, is presented; the bare window's to its own line after its one frame.");
     md.AppendLine();
     md.AppendLine("| | native | JIT (Release) | bare window |");
     md.AppendLine("|---|---|---|---|");
-    var bareStart = Median(starts.Bare);
-    md.AppendLine(c, $"| Start to the first drawn frame (ms) | {Spread(starts.Native, "0")}, {Median(starts.Native) / bareStart:0.00} × bare | {Spread(starts.Jit, "0")}, {Median(starts.Jit) / bareStart:0.00} × bare | {Spread(starts.Bare, "0")} |");
-    // Each launch against the bare window's launch beside it, so a busy moment counts against both.
-    md.AppendLine(c, $"| The same start, paired: each launch over the bare launch beside it | {Spread(Ratios(starts.Native, starts.Bare), "0.00")} × | {Spread(Ratios(starts.Jit, starts.Bare), "0.00")} × | 1 |");
-    md.AppendLine(c, $"| Peak resident memory driving a level, {frames} uncapped frames (MB) | {Spread(peaks.Native, "0.0")} | {Spread(peaks.Jit, "0.0")} | {Spread(peaks.Bare, "0.0")} (the same solids) |");
-    md.AppendLine(c, $"| Headless story, `--autoplay --headless` launch to exit (ms) | {Spread(stories.Native, "0")}, {Median(stories.Native) / Median(stories.Jit):0.00} × JIT | {Spread(stories.Jit, "0")} | — |");
+    if (starts.Bare.Count > 0)
+    {
+        var bareStart = Median(starts.Bare);
+        md.AppendLine(c, $"| Start to the first drawn frame, returning player (ms) | {Spread(starts.Native, "0")}, {Median(starts.Native) / bareStart:0.00} × bare | {Spread(starts.Jit, "0")}, {Median(starts.Jit) / bareStart:0.00} × bare | {Spread(starts.Bare, "0")} |");
+        // Each launch against the bare window's launch beside it, so a busy moment counts against both.
+        md.AppendLine(c, $"| The same start, paired: each launch over the bare launch beside it | {Spread(Ratios(starts.Native, starts.Bare), "0.00")} × | {Spread(Ratios(starts.Jit, starts.Bare), "0.00")} × | 1 |");
+    }
+    if (peaks.Bare.Count > 0)
+    {
+        md.AppendLine(c, $"| Peak resident memory driving a level, {frames} uncapped frames (MB) | {Spread(peaks.Native, "0.0")} | {Spread(peaks.Jit, "0.0")} | {Spread(peaks.Bare, "0.0")} (the same solids) |");
+    }
+    if (stories.Jit.Count > 0)
+    {
+        md.AppendLine(c, $"| Headless story, `--autoplay --headless` launch to exit (ms) | {Spread(stories.Native, "0")}, {Median(stories.Native) / Median(stories.Jit):0.00} × JIT | {Spread(stories.Jit, "0")} | — |");
+    }
     md.AppendLine();
     md.AppendLine("Each run:");
     md.AppendLine();
@@ -193,10 +219,14 @@ static string Report(int runs, int frames, string load, long nativeBytes, Runs s
     md.AppendLine("|---|---|---|---|---|---|---|---|---|");
     for (var i = 0; i < runs; i++)
     {
-        md.AppendLine(c, $"| {i + 1} | {starts.Native[i]:0} | {starts.Jit[i]:0} | {starts.Bare[i]:0} | {peaks.Native[i]:0.0} | {peaks.Jit[i]:0.0} | {peaks.Bare[i]:0.0} | {stories.Native[i]:0} | {stories.Jit[i]:0} |");
+        md.AppendLine(c, $"| {i + 1} | {Cell(starts.Native, i, "0")} | {Cell(starts.Jit, i, "0")} | {Cell(starts.Bare, i, "0")} | {Cell(peaks.Native, i, "0.0")} | {Cell(peaks.Jit, i, "0.0")} | {Cell(peaks.Bare, i, "0.0")} | {Cell(stories.Native, i, "0")} | {Cell(stories.Jit, i, "0")} |");
     }
     return md.ToString();
 }
+
+// One run's figure, or — for a part not run.
+static string Cell(IReadOnlyList<double> values, int i, string format) =>
+    i < values.Count ? values[i].ToString(format, CultureInfo.InvariantCulture) : "—";
 
 /// <summary>One figure's runs for each program.</summary>
 internal sealed class Runs

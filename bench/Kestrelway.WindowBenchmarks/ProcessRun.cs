@@ -4,7 +4,10 @@ namespace Kestrelway.WindowBenchmarks;
 
 /// <summary>
 /// One launch of a program: its standard output line by line, and the wall time from just
-/// before the launch to the first line that contains a marker (when one is asked for).
+/// before the launch to the first line that contains a marker (when one is asked for). The
+/// game prints only the player's lines on the console and writes the rest to the log file in
+/// its data folder, stamped to the millisecond; when a --data-dir is given, that file's lines
+/// follow the console's, and a marker found only there is timed by its stamp.
 /// </summary>
 public sealed class ProcessRun
 {
@@ -41,6 +44,7 @@ public sealed class ProcessRun
         }
         var lines = new List<string>();
         double? markerAt = null;
+        var launchedUtc = DateTime.UtcNow;
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"{program} did not start");
         // Standard error (the sound library's complaints about a missing card) is read and dropped.
@@ -64,6 +68,40 @@ public sealed class ProcessRun
         }
         reading.Wait();
         process.WaitForExit();
+        if (DataFolder(info.ArgumentList) is { } folder && File.Exists(Path.Combine(folder, LogFileName)))
+        {
+            foreach (var stamped in File.ReadAllLines(Path.Combine(folder, LogFileName)))
+            {
+                var (utc, message) = SplitLogLine(stamped);
+                if (markerAt is null && marker is not null && utc is { } at && message.Contains(marker, StringComparison.Ordinal))
+                {
+                    markerAt = (at - launchedUtc).TotalMilliseconds;
+                }
+                lines.Add(message);
+            }
+        }
         return new ProcessRun(lines, markerAt, process.ExitCode);
+    }
+
+    private const string LogFileName = "kestrelway.log";
+
+    private static string? DataFolder(System.Collections.ObjectModel.Collection<string> arguments)
+    {
+        var at = arguments.IndexOf("--data-dir");
+        return at >= 0 && at + 1 < arguments.Count ? arguments[at + 1] : null;
+    }
+
+    // "2027-01-03T18:22:34.123Z INFO  message": the stamp (UTC) and the message.
+    private static (DateTime? Utc, string Message) SplitLogLine(string line)
+    {
+        var space = line.IndexOf(' ');
+        if (space < 0 || !DateTime.TryParse(line.AsSpan(0, space), System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal, out var utc))
+        {
+            return (null, line);
+        }
+        // The level is padded to five letters and followed by one space.
+        var message = line.Length > space + 7 ? line[(space + 7)..] : "";
+        return (utc, message);
     }
 }

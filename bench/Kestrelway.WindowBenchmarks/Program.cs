@@ -137,7 +137,7 @@ try
     }
 
     var table = Report.Write(settings, renderer, $"{loadBefore} and {LoadAverage()}", gameStarts, publishedStarts, bareStarts, gameFrames, bareFrames, gamePeaks, barePeaks, allocation, scenes);
-    var target = Path.Combine(layout.Results, "window-benchmarks.md");
+    var target = Path.Combine(layout.Results, settings.ReportFileName);
     File.WriteAllText(target, table, new UTF8Encoding(false));
     Console.WriteLine();
     Console.WriteLine(table);

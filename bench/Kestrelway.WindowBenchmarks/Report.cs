@@ -33,7 +33,7 @@ public static class Report
         {
             var ratios = gameStarts.Select((g, i) => g / bareStarts[i]).ToList();
             var startRatio = Median(gameStarts) / Median(bareStarts);
-            md.AppendLine(c, $"| Launch to the first drawn frame, returning player (game: the log line \"First frame drawn (MainMenu)\", printed once frame 1, the main menu's lobby, is presented), median | {Median(gameStarts):0} ms ({Spread(gameStarts, "0")}) | {Median(bareStarts):0} ms ({Spread(bareStarts, "0")}) | {startRatio:0.00} × (pairs {Spread(ratios, "0.00")}) | at most {StartBudget:0.0} × the bare window | {Met(startRatio <= StartBudget)} |");
+            md.AppendLine(c, $"| Launch to the first drawn frame, returning player (game: the log line \"First frame drawn (MainMenu)\" in the game's log file, written once frame 1, the main menu's lobby, is presented), median | {Median(gameStarts):0} ms ({Spread(gameStarts, "0")}) | {Median(bareStarts):0} ms ({Spread(bareStarts, "0")}) | {startRatio:0.00} × (pairs {Spread(ratios, "0.00")}) | at most {StartBudget:0.0} × the bare window | {Met(startRatio <= StartBudget)} |");
             if (publishedStarts.Count > 0)
             {
                 var published = Median(publishedStarts);

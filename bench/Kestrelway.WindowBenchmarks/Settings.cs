@@ -21,6 +21,19 @@ public sealed record Settings(int Runs, int Frames, int Warmup, bool ReadyToRun 
 
     public bool Includes(string part) => Parts.Contains(part);
 
+    /// <summary>
+    /// The report's file: window-benchmarks.md for every part but the qualities' (which write their
+    /// own), window-benchmarks-PARTS.md for a few, so a run of one part leaves the others' figures alone.
+    /// </summary>
+    public string ReportFileName
+    {
+        get
+        {
+            var parts = AllParts.Where(p => p != "qualities" && Includes(p)).ToArray();
+            return parts.Length == AllParts.Length - 1 ? "window-benchmarks.md" : $"window-benchmarks-{string.Join('-', parts)}.md";
+        }
+    }
+
     public static Settings? Parse(string[] args)
     {
         var settings = new Settings(Runs: 7, Frames: 600, Warmup: 300);

@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     private readonly HashSet<string> drawFailures = new(StringComparer.Ordinal);
     private HostLog? hostLog;
     private DataFolderLock? folderLock;
+    private DisplayProbe? displayProbe;
     private FeedServer.FeedServer? feedServer;
     private Task feedStarting = Task.CompletedTask;
     private readonly DeferredLog feedLog = new();
@@ -92,11 +93,15 @@ public sealed class DesktopHost : IDisposable
         {
             return PrepareLevels(target);
         }
-        if (DisplayCheck.WhyNoDisplay() is { } noDisplay)
+        // Its connection is held until the window has its own (see OpenWindow).
+        displayProbe = DisplayCheck.Probe();
+        if (displayProbe.Problem is { } noDisplay)
         {
             Console.Error.WriteLine($"error: {noDisplay}, so the game cannot start. It needs a desktop session; --autoplay --headless plays the story without a window.");
             return DisplayCheck.NoDisplayExitCode;
         }
+        // Painted meanwhile: the painting takes longer than the window takes to open.
+        var icon = Task.Run(() => GameIcon.Paint(GameIcon.DefaultSize));
         // An autoplay starts from a first run and accepts the privacy policy: never in the player's own folder.
         var dataDir = options.Autoplay && string.IsNullOrWhiteSpace(options.DataDir)
             ? Directory.CreateTempSubdirectory("kestrelway-autoplay-").FullName
@@ -139,7 +144,7 @@ public sealed class DesktopHost : IDisposable
         var starting = Task.Run(() => StartGame(dataDir, feedUrl));
         // The drawing code, compiled while the window opens: the first frame would wait for it.
         _ = Task.Run(() => AheadCompiler.CompileNow(typeof(DesktopHost).Assembly, "Kestrelway.Desktop.Rendering"));
-        OpenWindow();
+        OpenWindow(icon);
         // Still before the first frame: waiting here holds up no frame. The window's own parts
         // are made while the game's thread may still be loading the scene.
         var faces = rasterising.GetAwaiter().GetResult();
@@ -369,6 +374,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         AppDomain.CurrentDomain.UnhandledException -= ReportUnhandled;
+        displayProbe?.Dispose();
         game?.Shutdown();
         feedServer?.Dispose();
         audio?.Dispose();
@@ -397,14 +403,15 @@ public sealed class DesktopHost : IDisposable
         return string.Join(", ", names);
     }
 
-    private void OpenWindow()
+    private void OpenWindow(Task<byte[]> icon)
     {
         window = new WindowSettings(playerSettings!, log);
         window.Open(WindowTitle);
         windowOpen = true;
+        displayProbe!.Dispose();
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        GameIconImage.SetAsWindowIcon();
+        GameIconImage.SetAsWindowIcon(icon.GetAwaiter().GetResult(), GameIcon.DefaultSize);
         // The window library has no call to keep the screen awake, so GameInstance.ScreenSleepDisabled is not acted on.
     }
 
@@ -548,8 +555,9 @@ public sealed class DesktopHost : IDisposable
             if (frame == 1)
             {
                 log.Info($"First frame drawn ({running.ActiveScene?.Name ?? "no scene"})");
-                // Once the start is done, so it takes nothing from the first frame.
+                // Once the start is done, so they take nothing from the first frame.
                 AheadCompiler.Start();
+                world!.WarmTown();
             }
             if (world!.Quality != GraphicsQuality.Low)
             {

@@ -19,10 +19,18 @@ public static class AheadCompiler
     /// <summary>"Ahead compiler: N methods compiled in X ms" once the thread is done (the game's log is not written from it); null before.</summary>
     public static string? Result => result;
 
+    /// <summary>
+    /// Whether this process compiles code at run time. Not <see cref="RuntimeFeature.IsDynamicCodeCompiled"/>:
+    /// the native publish's settings turn that switch off in the plain build too, so that the
+    /// build behaves as the native game does, although its code is still compiled just in time.
+    /// A native game has compiled no method at run time by the time this is asked.
+    /// </summary>
+    public static bool HasJit => System.Runtime.JitInfo.GetCompiledMethodCount() > 0;
+
     /// <summary>Starts the compiling thread; null in a native build.</summary>
     public static Thread? Start()
     {
-        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        if (!HasJit)
         {
             return null;
         }
@@ -44,7 +52,7 @@ public static class AheadCompiler
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only where code is compiled at run time (never in a trimmed native build); a type it cannot see is skipped.")]
     public static void CompileNow(Assembly assembly, string prefix)
     {
-        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        if (!HasJit)
         {
             return;
         }

@@ -5,11 +5,12 @@ namespace Kestrelway.Desktop.Platform;
 /// <summary>The painted <see cref="GameIcon"/> handed to raylib: as the window's icon, or written out as a PNG.</summary>
 public static class GameIconImage
 {
-    /// <summary>Gives the open window the game's icon.</summary>
-    public static void SetAsWindowIcon()
-    {
-        With(GameIcon.DefaultSize, Raylib.SetWindowIcon);
-    }
+    /// <summary>
+    /// Gives the open window the game's icon, painted ahead (see <see cref="GameIcon.Paint"/>): the
+    /// painting needs no window and takes longer than the window takes to open, so the host
+    /// paints it on another thread meanwhile.
+    /// </summary>
+    public static void SetAsWindowIcon(byte[] pixels, int size) => With(pixels, size, Raylib.SetWindowIcon);
 
     /// <summary>Writes the icon as a PNG (no window needed); false when the file could not be written.</summary>
     public static bool WritePng(string path, int size = GameIcon.DefaultSize)
@@ -32,9 +33,10 @@ public static class GameIconImage
         return written;
     }
 
-    private static unsafe void With(int size, Action<Image> use)
+    private static void With(int size, Action<Image> use) => With(GameIcon.Paint(size), size, use);
+
+    private static unsafe void With(byte[] pixels, int size, Action<Image> use)
     {
-        var pixels = GameIcon.Paint(size);
         fixed (byte* data = pixels)
         {
             use(new Image

@@ -81,19 +81,29 @@ public sealed class WorldRenderer : IDisposable
     private ShadowMap Shadows => shadowMap ??= new ShadowMap();
 
     /// <summary>
-    /// Compiles the plain look's shaders and draws one solid with each, out of sight, so the
-    /// driver has built them before the first frame: called while the start's other threads
-    /// still build the game, it costs the start nothing.
+    /// Compiles the plain look's instanced shader, the one the main menu's first frame draws
+    /// its moving solids with, and draws one solid out of sight, so the driver has built it
+    /// before the first frame. The merged town's shader, which the menu does not draw, is
+    /// left to <see cref="WarmTown"/> after the first frame.
     /// </summary>
     public void Warm()
     {
-        var frustum = new Frustum(Matrix4x4.Identity);
         instances.Clear();
         instances.Add(ShapeKind.Box, 0, Matrix4x4.CreateScale(0.001f), Engine.Rendering.Color.White, Surface.Plain, 255);
         var program = programs.For(GraphicsQuality.Low, instanced: true);
         program.SetView(Matrix4x4.Identity, Vector3.Zero);
         instances.Draw(gpuShapes, program.Material);
         instances.Clear();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// The same for the merged town's shader (one merged solid out of sight), so that the first
+    /// level's first frame does not compile it; once, after the first frame.
+    /// </summary>
+    public void WarmTown()
+    {
+        var frustum = new Frustum(Matrix4x4.Identity);
         using var town = new TownMeshes(TownMerge.Merge([new StaticPiece(ShapeKind.Box, Surface.Plain, Engine.Rendering.Color.White, Matrix4x4.CreateScale(0.001f), false)], minimap: false));
         var merged = programs.For(GraphicsQuality.Low, instanced: false);
         merged.SetView(Matrix4x4.Identity, Vector3.Zero);
