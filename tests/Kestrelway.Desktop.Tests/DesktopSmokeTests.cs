@@ -47,6 +47,9 @@ public sealed class DesktopSmokeTests : IDisposable
         var log = File.ReadAllText(Path.Combine(dataDir.FullName, "kestrelway.log"));
         Assert.Contains("Scene MainMenu loaded", log, StringComparison.Ordinal);
         Assert.Contains("Scene Kestrelway loaded", log, StringComparison.Ordinal);
+        // This build compiles just in time, so the code of the levels is compiled ahead after the
+        // first frame, although the native publish's settings mark dynamic code as unsupported here too.
+        Assert.Matches(@"Ahead compiler: [1-9][0-9]* methods compiled", log);
         Assert.True(DistinctColours(shot, out _, out _) >= 4, "the level's screenshot is blank");
     }
 
