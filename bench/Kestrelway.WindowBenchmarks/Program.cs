@@ -46,6 +46,9 @@ try
     var gameStarts = new List<double>();
     var publishedStarts = new List<double>();
     var bareStarts = new List<double>();
+    var beforeStarts = new List<double>();
+    // With --before, the start of the build before a change is timed in the same rounds.
+    var before = settings.Includes("start") ? settings.Before : null;
     if (settings.Includes("start"))
     {
         // One untimed launch of each first, so every timed start finds the files in the disk
@@ -56,6 +59,10 @@ try
         {
             ProcessRun.Start(published, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" });
         }
+        if (before is not null)
+        {
+            ProcessRun.Start(before, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" });
+        }
         for (var i = 0; i < settings.Runs; i++)
         {
             gameStarts.Add(TimeStart(layout.Game, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
@@ -63,8 +70,12 @@ try
             {
                 publishedStarts.Add(TimeStart(published, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
             }
+            if (before is not null)
+            {
+                beforeStarts.Add(TimeStart(before, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
+            }
             bareStarts.Add(TimeStart(layout.Bare, ["start"]));
-            Console.WriteLine($"start {i + 1}/{settings.Runs}: game {gameStarts[^1]:0} ms, {(published is null ? "" : $"published {publishedStarts[^1]:0} ms, ")}bare {bareStarts[^1]:0} ms");
+            Console.WriteLine($"start {i + 1}/{settings.Runs}: game {gameStarts[^1]:0} ms, {(published is null ? "" : $"published {publishedStarts[^1]:0} ms, ")}{(before is null ? "" : $"before {beforeStarts[^1]:0} ms, ")}bare {bareStarts[^1]:0} ms");
         }
     }
 
@@ -136,7 +147,7 @@ try
         }
     }
 
-    var table = Report.Write(settings, renderer, $"{loadBefore} and {LoadAverage()}", gameStarts, publishedStarts, bareStarts, gameFrames, bareFrames, gamePeaks, barePeaks, allocation, scenes);
+    var table = Report.Write(settings, renderer, $"{loadBefore} and {LoadAverage()}", gameStarts, publishedStarts, bareStarts, beforeStarts, gameFrames, bareFrames, gamePeaks, barePeaks, allocation, scenes);
     var target = Path.Combine(layout.Results, settings.ReportFileName);
     File.WriteAllText(target, table, new UTF8Encoding(false));
     Console.WriteLine();

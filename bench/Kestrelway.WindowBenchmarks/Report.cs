@@ -14,7 +14,7 @@ public static class Report
 
     public static string Write(
         Settings settings, string? renderer, string load,
-        IReadOnlyList<double> gameStarts, IReadOnlyList<double> publishedStarts, IReadOnlyList<double> bareStarts,
+        IReadOnlyList<double> gameStarts, IReadOnlyList<double> publishedStarts, IReadOnlyList<double> bareStarts, IReadOnlyList<double> beforeStarts,
         IReadOnlyList<FrameReport> gameFrames, IReadOnlyList<FrameReport> bareFrames,
         IReadOnlyList<double> gamePeaks, IReadOnlyList<double> barePeaks,
         AllocationRun? allocation, IReadOnlyList<SceneChangeRun> scenes)
@@ -25,7 +25,7 @@ public static class Report
         md.AppendLine();
         md.Append(c, $"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {RuntimeInformation.OSDescription.Trim()}, {Environment.ProcessorCount} logical processors, ");
         md.AppendLine(c, $".NET {Environment.Version}, renderer {renderer ?? "unknown"}; both programs built in the same configuration, launched {settings.Runs} times each, in turn; load average before and after: {load}.");
-        md.AppendLine(c, $"Command: `xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Kestrelway.WindowBenchmarks -- --only {string.Join(',', Settings.AllParts.Where(settings.Includes))}`. Spread: lowest–highest of the runs.");
+        md.AppendLine(c, $"Command: `xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Kestrelway.WindowBenchmarks -- --only {string.Join(',', Settings.AllParts.Where(settings.Includes))}{(settings.Before is null ? "" : " --before " + settings.Before)}`. Spread: lowest–highest of the runs.");
         md.AppendLine();
         md.AppendLine("| Measure | Kestrelway K9 | Bare raylib | Game ÷ bare | Budget | Met |");
         md.AppendLine("|---|---:|---:|---:|---|---|");
@@ -101,6 +101,15 @@ public static class Report
             md.AppendLine(c, $"| {i + 1} | {start} | {frames} | {scene} |");
         }
         md.AppendLine();
+        if (beforeStarts.Count > 0)
+        {
+            var overBefore = gameStarts.Select((g, i) => g / beforeStarts[i]).ToList();
+            var beforeOverBare = beforeStarts.Select((b, i) => b / bareStarts[i]).ToList();
+            md.AppendLine(c, $"The build before (`--before {settings.Before}`), launched in the same rounds (game, published, before, bare): start {Median(beforeStarts):0} ms ({Spread(beforeStarts, "0")}), {Median(beforeStarts) / Median(bareStarts):0.00} × the bare window (pairs {Spread(beforeOverBare, "0.00")}); this build's start over the before's, pair by pair: {Median(overBefore):0.00} × ({Spread(overBefore, "0.00")}).");
+            md.AppendLine();
+            md.AppendLine(c, $"Before, each run (ms): {string.Join(", ", beforeStarts.Select(b => b.ToString("0", c)))}.");
+            md.AppendLine();
+        }
         md.AppendLine("Pictures (the start's frame 1, the last warm-up frame of the first frame run) are written to `kestrelway-window-bench-pictures` in the temporary folder, not here.");
         return md.ToString();
     }
