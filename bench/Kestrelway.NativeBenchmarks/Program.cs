@@ -14,10 +14,12 @@ using Kestrelway.WindowBenchmarks;
 // The native game is published into a scratch folder with the README's command. Writes
 // bench/results/native-benchmarks.md (with --only, native-benchmarks-PARTS.md, the parts left out
 // shown as —). Needs a display: run it under xvfb-run (bench/README.md).
-const string Usage = "usage: Kestrelway.NativeBenchmarks [--runs N] [--frames N] [--only start,memory,story]";
+const string Usage = "usage: Kestrelway.NativeBenchmarks [--runs N] [--frames N] [--only start,memory,story] [--before PATH]";
 var runs = 7;
 var frames = 600;
 string[]? only = null;
+// A native build before a change (its Kestrelway.Desktop program), timed in the start's rounds.
+string? before = null;
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -25,6 +27,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
         case "--runs": runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--only": only = args[i + 1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries); break;
+        case "--before": before = Path.GetFullPath(args[i + 1]); break;
         default: Console.Error.WriteLine(Usage); return 2;
     }
 }
@@ -72,13 +75,21 @@ try
         ProcessRun.Start(bare, ["start"]);
         ProcessRun.Start(native, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" });
         ProcessRun.Start(jit, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" });
+        if (before is not null)
+        {
+            ProcessRun.Start(before, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" });
+        }
     }
     for (var i = 0; i < runs && returning is not null; i++)
     {
         starts.Native.Add(TimeStart(native, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
         starts.Jit.Add(TimeStart(jit, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
+        if (before is not null)
+        {
+            starts.Before.Add(TimeStart(before, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
+        }
         starts.Bare.Add(TimeStart(bare, ["start"]));
-        Console.WriteLine($"start {i + 1}/{runs}: native {starts.Native[^1]:0} ms, JIT {starts.Jit[^1]:0} ms, bare {starts.Bare[^1]:0} ms");
+        Console.WriteLine($"start {i + 1}/{runs}: native {starts.Native[^1]:0} ms, JIT {starts.Jit[^1]:0} ms, {(before is null ? "" : $"before {starts.Before[^1]:0} ms, ")}bare {starts.Bare[^1]:0} ms");
     }
 
     var peaks = new Runs();
@@ -108,7 +119,7 @@ try
         Console.WriteLine($"story {i + 1}/{runs}: native {stories.Native[^1]:0} ms, JIT {stories.Jit[^1]:0} ms");
     }
 
-    var report = Report(runs, frames, $"{loadBefore} and {LoadAverage()}", new FileInfo(native).Length, starts, peaks, stories, only);
+    var report = Report(runs, frames, $"{loadBefore} and {LoadAverage()}", new FileInfo(native).Length, starts, peaks, stories, only, before);
     var target = Path.Combine(root, "bench", "results", only is null ? "native-benchmarks.md" : $"native-benchmarks-{string.Join('-', only)}.md");
     File.WriteAllText(target, report, new UTF8Encoding(false));
     Console.WriteLine();
@@ -182,7 +193,7 @@ static List<double> Ratios(IReadOnlyList<double> values, IReadOnlyList<double> b
 static string Spread(IReadOnlyList<double> values, string format) =>
     string.Create(CultureInfo.InvariantCulture, $"{Median(values).ToString(format, CultureInfo.InvariantCulture)} ({values.Min().ToString(format, CultureInfo.InvariantCulture)}–{values.Max().ToString(format, CultureInfo.InvariantCulture)})");
 
-static string Report(int runs, int frames, string load, long nativeBytes, Runs starts, Runs peaks, Runs stories, string[]? only)
+static string Report(int runs, int frames, string load, long nativeBytes, Runs starts, Runs peaks, Runs stories, string[]? only, string? before)
 {
     var c = CultureInfo.InvariantCulture;
     var md = new StringBuilder();
@@ -191,7 +202,7 @@ static string Report(int runs, int frames, string load, long nativeBytes, Runs s
     md.AppendLine(c, $"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {RuntimeInformation.OSDescription.Trim()}, {Environment.ProcessorCount} logical processors, load average {load}; {runs} runs of each, taken in turn, medians with the lowest and highest in brackets.");
     md.AppendLine(c, $"The native game is `dotnet publish src/Kestrelway.Desktop -c Release -r {RuntimeInformation.RuntimeIdentifier}` ({nativeBytes / (1024.0 * 1024.0):0.0} MB plus libraylib.so); the JIT build is the plain Release build; the bare window is `bench/Kestrelway.BareWindow`.");
     md.AppendLine();
-    md.AppendLine(c, $"Command: `xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Kestrelway.NativeBenchmarks{(only is null ? "" : " -- --only " + string.Join(',', only))}`");
+    md.AppendLine(c, $"Command: `xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Kestrelway.NativeBenchmarks{(only is null && before is null ? "" : " --")}{(only is null ? "" : " --only " + string.Join(',', only))}{(before is null ? "" : " --before " + before)}`");
     md.AppendLine();
     md.AppendLine("The start is a returning player's (the privacy policy accepted, the settings saved, in a fresh copy of that data folder each launch), timed from just before the launch to the game's log line \"First frame drawn (MainMenu)\", which it writes once frame 1, the main menu's lobby, is presented; the bare window's to its own line after its one frame.");
     md.AppendLine();
@@ -221,6 +232,13 @@ static string Report(int runs, int frames, string load, long nativeBytes, Runs s
     {
         md.AppendLine(c, $"| {i + 1} | {Cell(starts.Native, i, "0")} | {Cell(starts.Jit, i, "0")} | {Cell(starts.Bare, i, "0")} | {Cell(peaks.Native, i, "0.0")} | {Cell(peaks.Jit, i, "0.0")} | {Cell(peaks.Bare, i, "0.0")} | {Cell(stories.Native, i, "0")} | {Cell(stories.Jit, i, "0")} |");
     }
+    if (starts.Before.Count > 0)
+    {
+        md.AppendLine();
+        md.AppendLine(c, $"The native build before (`{before}`), launched in the same rounds (native, JIT, before, bare): start {Spread(starts.Before, "0")} ms, {Median(starts.Before) / Median(starts.Bare):0.00} × bare (pairs {Spread(Ratios(starts.Before, starts.Bare), "0.00")}); this native build's start over the before's, pair by pair: {Spread(Ratios(starts.Native, starts.Before), "0.00")} ×.");
+        md.AppendLine();
+        md.AppendLine(c, $"Before, each run (ms): {string.Join(", ", starts.Before.Select(b => b.ToString("0", c)))}.");
+    }
     return md.ToString();
 }
 
@@ -236,4 +254,7 @@ internal sealed class Runs
     public List<double> Jit { get; } = new();
 
     public List<double> Bare { get; } = new();
+
+    /// <summary>The build before a change (--before), for the start only.</summary>
+    public List<double> Before { get; } = new();
 }
