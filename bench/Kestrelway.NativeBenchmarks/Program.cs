@@ -202,7 +202,7 @@ static string Report(int runs, int frames, string load, long nativeBytes, Runs s
     md.AppendLine(c, $"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {RuntimeInformation.OSDescription.Trim()}, {Environment.ProcessorCount} logical processors, load average {load}; {runs} runs of each, taken in turn, medians with the lowest and highest in brackets.");
     md.AppendLine(c, $"The native game is `dotnet publish src/Kestrelway.Desktop -c Release -r {RuntimeInformation.RuntimeIdentifier}` ({nativeBytes / (1024.0 * 1024.0):0.0} MB plus libraylib.so); the JIT build is the plain Release build; the bare window is `bench/Kestrelway.BareWindow`.");
     md.AppendLine();
-    md.AppendLine(c, $"Command: `xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Kestrelway.NativeBenchmarks{(only is null && before is null ? "" : " --")}{(only is null ? "" : " --only " + string.Join(',', only))}{(before is null ? "" : " --before " + before)}`");
+    md.AppendLine(c, $"Command: `xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Kestrelway.NativeBenchmarks{(only is null && before is null && runs == 7 ? "" : " --")}{(runs == 7 ? "" : $" --runs {runs}")}{(only is null ? "" : " --only " + string.Join(',', only))}{(before is null ? "" : " --before " + before)}`");
     md.AppendLine();
     md.AppendLine("The start is a returning player's (the privacy policy accepted, the settings saved, in a fresh copy of that data folder each launch), timed from just before the launch to the game's log line \"First frame drawn (MainMenu)\", which it writes once frame 1, the main menu's lobby, is presented; the bare window's to its own line after its one frame.");
     md.AppendLine();

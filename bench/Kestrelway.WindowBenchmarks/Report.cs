@@ -25,7 +25,7 @@ public static class Report
         md.AppendLine();
         md.Append(c, $"Measured {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC on {RuntimeInformation.OSDescription.Trim()}, {Environment.ProcessorCount} logical processors, ");
         md.AppendLine(c, $".NET {Environment.Version}, renderer {renderer ?? "unknown"}; both programs built in the same configuration, launched {settings.Runs} times each, in turn; load average before and after: {load}.");
-        md.AppendLine(c, $"Command: `xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Kestrelway.WindowBenchmarks -- --only {string.Join(',', Settings.AllParts.Where(settings.Includes))}{(settings.Before is null ? "" : " --before " + settings.Before)}`. Spread: lowest–highest of the runs.");
+        md.AppendLine(c, $"Command: `xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Kestrelway.WindowBenchmarks -- --only {string.Join(',', Settings.AllParts.Where(settings.Includes))}{(settings.Runs == 7 ? "" : $" --runs {settings.Runs}")}{(settings.Before is null ? "" : " --before " + settings.Before)}`. Spread: lowest–highest of the runs.");
         md.AppendLine();
         md.AppendLine("| Measure | Kestrelway K9 | Bare raylib | Game ÷ bare | Budget | Met |");
         md.AppendLine("|---|---:|---:|---:|---|---|");
