@@ -20,17 +20,16 @@ public static class AheadCompiler
     public static string? Result => result;
 
     /// <summary>
-    /// Whether this process compiles code at run time. Not <see cref="RuntimeFeature.IsDynamicCodeCompiled"/>:
-    /// the native publish's settings turn that switch off in the plain build too, so that the
-    /// build behaves as the native game does, although its code is still compiled just in time.
-    /// A native game has compiled no method at run time by the time this is asked.
+    /// Whether this process compiles its code as it runs. Not RuntimeFeature.IsDynamicCodeCompiled:
+    /// the game's build turns dynamic code off to match the native one, and that reads false in
+    /// the plain build too. A native build has compiled nothing by the time the host runs.
     /// </summary>
-    public static bool HasJit => System.Runtime.JitInfo.GetCompiledMethodCount() > 0;
+    public static bool CompilesAtRunTime => System.Runtime.JitInfo.GetCompiledMethodCount() > 0;
 
     /// <summary>Starts the compiling thread; null in a native build.</summary>
     public static Thread? Start()
     {
-        if (!HasJit)
+        if (!CompilesAtRunTime)
         {
             return null;
         }
@@ -52,7 +51,7 @@ public static class AheadCompiler
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only where code is compiled at run time (never in a trimmed native build); a type it cannot see is skipped.")]
     public static void CompileNow(Assembly assembly, string prefix)
     {
-        if (!HasJit)
+        if (!CompilesAtRunTime)
         {
             return;
         }
