@@ -68,13 +68,17 @@ try
     var starts = new Runs();
     // A player who has been here before (the privacy policy accepted, the settings saved), so
     // frame 1 is the main menu's lobby.
+    // The JIT build keeps a start-up compile profile in the user's cache folder: the benchmark
+    // keeps its own, and each build its own, as on a player's machine (another build's is stale).
+    Environment.SetEnvironmentVariable("XDG_CACHE_HOME", scratch.CreateSubdirectory("cache").FullName);
+    var jitCache = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = scratch.CreateSubdirectory("cache-jit").FullName };
     var returning = Includes("start") ? ReturningPlayer.Make(jit, scratch) : null;
     if (returning is not null)
     {
         // One untimed launch of each first, so every timed start finds the files in the disk cache.
         ProcessRun.Start(bare, ["start"]);
         ProcessRun.Start(native, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" });
-        ProcessRun.Start(jit, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" });
+        ProcessRun.Start(jit, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }, environment: jitCache);
         if (before is not null)
         {
             ProcessRun.Start(before, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" });
@@ -83,7 +87,7 @@ try
     for (var i = 0; i < runs && returning is not null; i++)
     {
         starts.Native.Add(TimeStart(native, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
-        starts.Jit.Add(TimeStart(jit, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
+        starts.Jit.Add(TimeStart(jit, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }, jitCache));
         if (before is not null)
         {
             starts.Before.Add(TimeStart(before, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
@@ -148,9 +152,9 @@ static string LoadAverage() =>
 // A new, empty data folder: every start is a first start.
 static string Fresh(DirectoryInfo scratch) => scratch.CreateSubdirectory(Guid.NewGuid().ToString("N")).FullName;
 
-static double TimeStart(string program, string[] arguments)
+static double TimeStart(string program, string[] arguments, IReadOnlyDictionary<string, string>? environment = null)
 {
-    var run = ProcessRun.Start(program, arguments, marker: "First frame drawn");
+    var run = ProcessRun.Start(program, arguments, marker: "First frame drawn", environment: environment);
     return run.MarkerMilliseconds ?? throw Failed(Path.GetFileName(program), run);
 }
 

@@ -30,7 +30,7 @@ public sealed class ProcessRun
     /// <summary>The first output line that starts with <paramref name="prefix"/>, or null.</summary>
     public string? LineStartingWith(string prefix) => Lines.FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
 
-    public static ProcessRun Start(string program, IEnumerable<string> arguments, string? marker = null)
+    public static ProcessRun Start(string program, IEnumerable<string> arguments, string? marker = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -41,6 +41,10 @@ public sealed class ProcessRun
         foreach (var argument in arguments)
         {
             info.ArgumentList.Add(argument);
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
         }
         var lines = new List<string>();
         double? markerAt = null;

@@ -38,6 +38,10 @@ var scratch = Directory.CreateTempSubdirectory("kestrelway-window-bench-");
 var pictures = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "kestrelway-window-bench-pictures")).FullName;
 try
 {
+    // The game keeps a start-up compile profile in the user's cache folder; the benchmark keeps
+    // its own, and each timed program its own, as each build would on a player's machine (a
+    // profile written by another build is stale and is not used).
+    Environment.SetEnvironmentVariable("XDG_CACHE_HOME", scratch.CreateSubdirectory("cache").FullName);
     var returning = ReturningPlayer.Make(layout.Game, scratch);
     // The same game published ahead-of-time compiled (ReadyToRun), as it would be shipped: how
     // much of the start is the just-in-time compiler's.
@@ -49,30 +53,33 @@ try
     var beforeStarts = new List<double>();
     // With --before, the start of the build before a change is timed in the same rounds.
     var before = settings.Includes("start") ? settings.Before : null;
+    var gameCache = CacheOf(scratch, "game");
+    var publishedCache = CacheOf(scratch, "published");
+    var beforeCache = CacheOf(scratch, "before");
     if (settings.Includes("start"))
     {
         // One untimed launch of each first, so every timed start finds the files in the disk
         // cache; the game's shows what its frame 1 is for a returning player.
         ProcessRun.Start(layout.Bare, ["start"]);
-        ProcessRun.Start(layout.Game, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1", "--screenshot", Path.Combine(pictures, "start-frame-1.png") });
+        ProcessRun.Start(layout.Game, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1", "--screenshot", Path.Combine(pictures, "start-frame-1.png") }, environment: gameCache);
         if (published is not null)
         {
-            ProcessRun.Start(published, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" });
+            ProcessRun.Start(published, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }, environment: publishedCache);
         }
         if (before is not null)
         {
-            ProcessRun.Start(before, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" });
+            ProcessRun.Start(before, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }, environment: beforeCache);
         }
         for (var i = 0; i < settings.Runs; i++)
         {
-            gameStarts.Add(TimeStart(layout.Game, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
+            gameStarts.Add(TimeStart(layout.Game, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }, gameCache));
             if (published is not null)
             {
-                publishedStarts.Add(TimeStart(published, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
+                publishedStarts.Add(TimeStart(published, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }, publishedCache));
             }
             if (before is not null)
             {
-                beforeStarts.Add(TimeStart(before, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }));
+                beforeStarts.Add(TimeStart(before, new[] { "--data-dir", returning.Folder(scratch), "--frames", "1" }, beforeCache));
             }
             bareStarts.Add(TimeStart(layout.Bare, ["start"]));
             Console.WriteLine($"start {i + 1}/{settings.Runs}: game {gameStarts[^1]:0} ms, {(published is null ? "" : $"published {publishedStarts[^1]:0} ms, ")}{(before is null ? "" : $"before {beforeStarts[^1]:0} ms, ")}bare {bareStarts[^1]:0} ms");
@@ -164,12 +171,16 @@ finally
 static string LoadAverage() =>
     File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
+// A cache folder of one program's own (its compile profile), as the environment that names it.
+static Dictionary<string, string> CacheOf(DirectoryInfo scratch, string program) =>
+    new() { ["XDG_CACHE_HOME"] = scratch.CreateSubdirectory("cache-" + program).FullName };
+
 // A new, empty data folder: a first start.
 static string Fresh(DirectoryInfo scratch) => scratch.CreateSubdirectory(Guid.NewGuid().ToString("N")).FullName;
 
-static double TimeStart(string program, string[] arguments)
+static double TimeStart(string program, string[] arguments, IReadOnlyDictionary<string, string>? environment = null)
 {
-    var run = ProcessRun.Start(program, arguments, marker: "First frame drawn");
+    var run = ProcessRun.Start(program, arguments, marker: "First frame drawn", environment: environment);
     return run.MarkerMilliseconds ?? throw Failed(Path.GetFileName(program), run);
 }
 
