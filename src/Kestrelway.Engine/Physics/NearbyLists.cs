@@ -84,6 +84,8 @@ internal sealed class NearbyLists
 
     private void Make(int n, Footprint[] footprints, bool[] live, int[] ids, StaticGrid statics, bool[] staticIsTrigger)
     {
+        var afterRebuild = !valid;
+        var mostFound = 0;
         if (anchorX.Length < n)
         {
             var size = Math.Max(n, anchorX.Length * 2);
@@ -115,6 +117,7 @@ internal sealed class NearbyLists
             var widened = footprints[i];
             widened.Radius = anchorR[i];
             var found = statics.Query(widened, ref hits);
+            mostFound = Math.Max(mostFound, found);
             for (var h = 0; h < found; h++)
             {
                 Append(ref staticItems, ref statik, hits[h]);
@@ -126,9 +129,37 @@ internal sealed class NearbyLists
         }
         staticStart[n] = statik;
         triggerStart[n] = triggers;
-        MakePairs(n, live, ids);
+        var pairs = MakePairs(n, live, ids);
         count = n;
         valid = true;
+        if (afterRebuild)
+        {
+            MakeRoom(statik, triggers, pairs, mostFound);
+        }
+    }
+
+    /// <summary>
+    /// After a rebuild (a scene load, a body that came or went), room for several times what the
+    /// boxes reach now: as they drive into a busier part of the town the lists grow, and without
+    /// room they would grow in a running frame rather than in the frame that rebuilt the world.
+    /// </summary>
+    private void MakeRoom(int statik, int triggers, int pairs, int mostFound)
+    {
+        const int Headroom = 4;
+        Reserve(ref staticItems, statik * Headroom);
+        Reserve(ref triggerItems, triggers * Headroom);
+        Reserve(ref boxItems, pairs * Headroom);
+        Reserve(ref pairRows, pairs * Headroom);
+        Reserve(ref pairOthers, pairs * Headroom);
+        Reserve(ref hits, mostFound * Headroom);
+    }
+
+    private static void Reserve(ref int[] items, int room)
+    {
+        if (items.Length < room)
+        {
+            Array.Resize(ref items, room);
+        }
     }
 
     /// <summary>
@@ -136,7 +167,7 @@ internal sealed class NearbyLists
     /// rising index. Boxes are swept in order along x, so only those within reach along x are
     /// compared.
     /// </summary>
-    private void MakePairs(int n, bool[] live, int[] ids)
+    private int MakePairs(int n, bool[] live, int[] ids)
     {
         if (order.Length < n || orderCount != n)
         {
@@ -228,7 +259,27 @@ internal sealed class NearbyLists
         }
         for (var i = 0; i < n; i++)
         {
-            Array.Sort(boxItems, boxStart[i], boxStart[i + 1] - boxStart[i]);
+            SortRow(boxStart[i], boxStart[i + 1]);
+        }
+        return pairs;
+    }
+
+    /// <summary>
+    /// Insertion sort of one row: a row holds a few entries, and the runtime's sort makes its
+    /// helper on first use, which would land in whatever running frame first sorts a row.
+    /// </summary>
+    private void SortRow(int from, int to)
+    {
+        for (var a = from + 1; a < to; a++)
+        {
+            var item = boxItems[a];
+            var b = a - 1;
+            while (b >= from && boxItems[b] > item)
+            {
+                boxItems[b + 1] = boxItems[b];
+                b--;
+            }
+            boxItems[b + 1] = item;
         }
     }
 
