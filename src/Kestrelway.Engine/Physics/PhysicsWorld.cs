@@ -169,6 +169,21 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Builds the world's tables for the scene as it stands, moving nothing and raising nothing:
+    /// done as a scene loads, so the first step, which comes only when the level's time starts
+    /// (after its pop-up), builds nothing in a running frame.
+    /// </summary>
+    internal void Prepare()
+    {
+        if (dirty)
+        {
+            Rebuild();
+        }
+        RefreshBodyBoxes(null);
+        nearby.Refresh(bodyBoxCount, footprintOf, liveOf, idOf, allStatics, staticIsTrigger);
+    }
+
     /// <summary>One fixed step: move, collide, raise trigger enters.</summary>
     public void Step(float dt)
     {
