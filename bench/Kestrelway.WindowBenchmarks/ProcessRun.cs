@@ -64,6 +64,27 @@ public sealed class ProcessRun
         }
         reading.Wait();
         process.WaitForExit();
+        lines.AddRange(LoggedLines(info.ArgumentList));
         return new ProcessRun(lines, markerAt, process.ExitCode);
+    }
+
+    /// <summary>
+    /// The game's log in its data folder, each line without its stamp and level: the console
+    /// shows only the player's lines, and the measurements ("allocation: ...", the frame meter's
+    /// line, the scripted clicks) are written to the log.
+    /// </summary>
+    private static string[] LoggedLines(System.Collections.ObjectModel.Collection<string> arguments)
+    {
+        var at = arguments.IndexOf("--data-dir");
+        if (at < 0 || at + 1 >= arguments.Count)
+        {
+            return Array.Empty<string>();
+        }
+        var log = Path.Combine(arguments[at + 1], "kestrelway.log");
+        // "2027-01-03T18:22:34.123Z INFO  message": the message starts after the stamp, the level and a space.
+        const int MessageStart = 31;
+        return File.Exists(log)
+            ? File.ReadAllLines(log).Where(l => l.Length > MessageStart).Select(l => l[MessageStart..]).ToArray()
+            : Array.Empty<string>();
     }
 }

@@ -88,7 +88,8 @@ internal sealed class NearbyLists
         var mostFound = 0;
         if (anchorX.Length < n)
         {
-            var size = Math.Max(n, anchorX.Length * 2);
+            // As long as the world's own tables: they have room for every box the scene holds.
+            var size = Math.Max(Math.Max(n, footprints.Length), anchorX.Length * 2);
             anchorX = new float[size];
             anchorZ = new float[size];
             anchorR = new float[size];
@@ -134,7 +135,7 @@ internal sealed class NearbyLists
         valid = true;
         if (afterRebuild)
         {
-            MakeRoom(statik, triggers, pairs, mostFound);
+            MakeRoom(n, statik, triggers, pairs, mostFound);
         }
     }
 
@@ -143,15 +144,17 @@ internal sealed class NearbyLists
     /// boxes reach now: as they drive into a busier part of the town the lists grow, and without
     /// room they would grow in a running frame rather than in the frame that rebuilt the world.
     /// </summary>
-    private void MakeRoom(int statik, int triggers, int pairs, int mostFound)
+    private void MakeRoom(int n, int statik, int triggers, int pairs, int mostFound)
     {
+        // Several times what the boxes reach now, and no less than a box in the thick of the
+        // town reaches (a few dozen walls, kerbs and posts, a few triggers and cars).
         const int Headroom = 4;
-        Reserve(ref staticItems, statik * Headroom);
-        Reserve(ref triggerItems, triggers * Headroom);
-        Reserve(ref boxItems, pairs * Headroom);
-        Reserve(ref pairRows, pairs * Headroom);
-        Reserve(ref pairOthers, pairs * Headroom);
-        Reserve(ref hits, mostFound * Headroom);
+        Reserve(ref staticItems, Math.Max(statik * Headroom, n * 64));
+        Reserve(ref triggerItems, Math.Max(triggers * Headroom, n * 16));
+        Reserve(ref boxItems, Math.Max(pairs * Headroom, n * 8));
+        Reserve(ref pairRows, Math.Max(pairs * Headroom, n * 8));
+        Reserve(ref pairOthers, Math.Max(pairs * Headroom, n * 8));
+        Reserve(ref hits, Math.Max(mostFound * Headroom, 256));
     }
 
     private static void Reserve(ref int[] items, int room)
@@ -171,7 +174,10 @@ internal sealed class NearbyLists
     {
         if (order.Length < n || orderCount != n)
         {
-            order = new int[Math.Max(n, order.Length)];
+            if (order.Length < n)
+            {
+                order = new int[Math.Max(n, anchorX.Length)];
+            }
             for (var i = 0; i < n; i++)
             {
                 order[i] = i;
@@ -250,7 +256,7 @@ internal sealed class NearbyLists
         }
         if (cursor.Length < n)
         {
-            cursor = new int[Math.Max(n, cursor.Length * 2)];
+            cursor = new int[Math.Max(n, anchorX.Length)];
         }
         Array.Copy(boxStart, cursor, n);
         for (var p = 0; p < pairs; p++)

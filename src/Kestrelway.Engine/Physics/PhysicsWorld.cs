@@ -808,6 +808,11 @@ public sealed class PhysicsWorld
         staticBoxes.Clear();
         bodyBoxes.Clear();
         bodyBoxOwners.Clear();
+        // Room for every box the scene holds, shown or not: a later level's props shown in a
+        // running frame then grow none of the tables.
+        staticBoxes.EnsureCapacity(boxes.Count);
+        bodyBoxes.EnsureCapacity(boxes.Count);
+        bodyBoxOwners.EnsureCapacity(boxes.Count);
         foreach (var box in boxes)
         {
             if (!box.IsLive)
@@ -827,9 +832,9 @@ public sealed class PhysicsWorld
         }
 
         var staticCount = staticBoxes.Count;
-        if (staticOf.Length < staticCount)
+        if (staticOf.Length < boxes.Count)
         {
-            var size = Math.Max(staticCount, staticOf.Length * 2);
+            var size = Math.Max(boxes.Count, staticOf.Length * 2);
             staticOf = new BoxCollider[size];
             staticFootprintOf = new Footprint[size];
             staticIsTrigger = new bool[size];
@@ -849,9 +854,9 @@ public sealed class PhysicsWorld
         triggerFlagsAtRebuild = triggerFlagChanges;
 
         bodyBoxCount = bodyBoxes.Count;
-        if (boxOf.Length < bodyBoxCount)
+        if (boxOf.Length < boxes.Count)
         {
-            var size = Math.Max(bodyBoxCount, boxOf.Length * 2);
+            var size = Math.Max(boxes.Count, boxOf.Length * 2);
             boxOf = new BoxCollider[size];
             bodyOf = new RigidBody[size];
             idOf = new int[size];
