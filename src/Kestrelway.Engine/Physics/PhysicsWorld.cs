@@ -86,7 +86,15 @@ public sealed class PhysicsWorld
     private bool dirty = true;
     private float accumulator;
 
-    internal PhysicsWorld(GameInstance game) => this.game = game;
+    internal PhysicsWorld(GameInstance game)
+    {
+        this.game = game;
+        // A set's first look-up of a value in it makes the runtime's comparer for its type
+        // (88 bytes): done here, not in the running frame of the first trigger the van touches.
+        overlapsBefore.Add(0);
+        _ = overlapsBefore.Contains(0);
+        overlapsBefore.Clear();
+    }
 
     /// <summary>Every body in the loaded scenes.</summary>
     public IReadOnlyList<RigidBody> Bodies => bodies;
