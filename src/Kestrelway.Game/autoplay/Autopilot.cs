@@ -27,7 +27,8 @@ public sealed class Autopilot
 
     private readonly GameInstance game;
     private readonly GameObject? fixedVan;
-    private List<Vector2> route = new();
+    private readonly List<Vector2> route = new();
+    private readonly RoadRoute planner = new();
     private GameObject? routedTarget;
     private GameObject? placedFor;
     private int leg;
@@ -153,7 +154,7 @@ public sealed class Autopilot
     private void Replan(GameObject van, GameObject target)
     {
         routedTarget = target;
-        route = RoadRoute.Plan(Flat(van.Transform.Position), Flat(van.Transform.Forward), Flat(target.Transform.Position));
+        planner.Plan(Flat(van.Transform.Position), Flat(van.Transform.Forward), Flat(target.Transform.Position), route);
         leg = 0;
     }
 
