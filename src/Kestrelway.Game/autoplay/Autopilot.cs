@@ -27,7 +27,8 @@ public sealed class Autopilot
 
     private readonly GameInstance game;
     private readonly GameObject? fixedVan;
-    private readonly List<Vector2> route = new();
+    // Room for the longest route over the town's crossroads: planning again grows nothing.
+    private readonly List<Vector2> route = new(RoadRoute.MostPoints);
     private readonly RoadRoute planner = new();
     private GameObject? routedTarget;
     private GameObject? placedFor;

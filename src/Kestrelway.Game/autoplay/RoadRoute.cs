@@ -14,6 +14,9 @@ internal sealed class RoadRoute
 {
     private static readonly float[] Lines = TownLayout.RoadLines;
 
+    /// <summary>The most points a route can have: every crossroads, the start and the goal.</summary>
+    public static readonly int MostPoints = Lines.Length * Lines.Length + 2;
+
     private readonly List<Vector2> nodes = Crossroads();
     private readonly Dictionary<Vector2, float> dist;
     private readonly Dictionary<Vector2, Vector2> prev;
@@ -30,8 +33,14 @@ internal sealed class RoadRoute
         // A crossroads is opened once per shorter way found to it: a few times at most.
         open = new List<Vector2>(nodes.Count * 4);
         done = new HashSet<Vector2>(nodes.Count);
-        path = new List<Vector2>(nodes.Count);
-        centre = new List<Vector2>(nodes.Count + 2);
+        path = new List<Vector2>(MostPoints);
+        centre = new List<Vector2>(MostPoints);
+        // The first look-up of a point in a set, or of a road line among the lines, makes the
+        // runtime's comparer for its type (88 bytes): made here, not in the frame of the first plan.
+        done.Add(default);
+        _ = done.Contains(default);
+        done.Clear();
+        _ = Array.IndexOf(Lines, Lines[^1]);
     }
 
     /// <summary>Fills <paramref name="lane"/> with the lane-offset polyline from the van to the target, first point near the van.</summary>
