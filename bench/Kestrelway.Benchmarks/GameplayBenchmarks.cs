@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Kestrelway.Engine.Input;
 using Kestrelway.Testing;
-using Countdown = Kestrelway.Game.Missions.Timer;
 
 namespace Kestrelway.Benchmarks;
 
@@ -17,8 +15,6 @@ namespace Kestrelway.Benchmarks;
 [MemoryDiagnoser]
 public class GameplayBenchmarks
 {
-    private const int FreeDriveLevel = 10;
-    private const int FramesPerSecond = 60;
     private HeadlessGame game = null!;
     private RunningCountdown? countdown;
 
@@ -26,35 +22,7 @@ public class GameplayBenchmarks
     public string Scene { get; set; } = "Kestrelway";
 
     [GlobalSetup]
-    public void Setup()
-    {
-        game = HeadlessGame.Start(new HeadlessOptions { StartScene = "MainMenu", FrameSeconds = 1.0 / FramesPerSecond, Online = false });
-        // A returning player: the privacy policy accepted, the tutorial seen, the free drive chosen.
-        game.Prefs.Set("PrivacyPolicy", 1);
-        game.Prefs.Set("ConsentSet", 1);
-        game.Prefs.Set("TutorialTap", 1);
-        game.Prefs.Set("SaveLevelValue", FreeDriveLevel);
-        game.LoadScene(Scene);
-        game.Step(2);
-        if (Scene == "Kestrelway")
-        {
-            game.ClickBound("CloseObjectives");
-            // The van drives a wide circle among the traffic for the whole run.
-            game.HoldKey(Key.Up);
-            game.HoldKey(Key.Left);
-        }
-        else if (game.IsShown("PrivacyPolicyPanel") || !game.IsShown("PlayButton"))
-        {
-            throw new InvalidOperationException("The menu did not open on the lobby, as it does for a returning player.");
-        }
-        // Past the first-frame hooks, the fade and the first physics steps: the steady state.
-        game.Run(3);
-        if (Scene == "Kestrelway")
-        {
-            countdown = new RunningCountdown(Countdown.Instance ?? throw new InvalidOperationException("The level has no countdown."));
-            ThrowUnlessRunning();
-        }
-    }
+    public void Setup() => (game, countdown) = FreeDrive.Open(Scene);
 
     [GlobalCleanup]
     public void Cleanup()
@@ -63,7 +31,7 @@ public class GameplayBenchmarks
         {
             if (Scene == "Kestrelway")
             {
-                ThrowUnlessRunning();
+                FreeDrive.ThrowUnlessRunning(game);
                 countdown!.ThrowUnlessDisplayChanged();
             }
         }
@@ -85,18 +53,10 @@ public class GameplayBenchmarks
     [Benchmark]
     public void TenSimulatedSeconds()
     {
-        for (var i = 0; i < 10 * FramesPerSecond; i++)
+        for (var i = 0; i < 10 * FreeDrive.FramesPerSecond; i++)
         {
             game.Step();
             countdown?.AfterFrame();
-        }
-    }
-
-    private void ThrowUnlessRunning()
-    {
-        if (game.SceneName != "Kestrelway" || game.TimeScale != 1f || game.Game.Physics.StepCount == 0)
-        {
-            throw new InvalidOperationException("The level is not running; the benchmark would measure a frozen scene.");
         }
     }
 }

@@ -55,8 +55,18 @@ Console.WriteLine($"Game: {program}");
 
 var loadBefore = LoadAverage();
 var story = new Regex(@"the story is done: 10 levels completed, 0 failed, (?<seconds>[\d.]+) s of game time");
-// One untimed launch, so every timed one finds the files in the disk cache.
-Launch(program);
+// The game keeps a start-up compile profile in the user's cache folder: a cache of this run's
+// own, so the first launch starts without one (as a player's first start of this build does)
+// and writes it, and the timed launches use it, as a returning player's do. The first launch
+// also puts the files in the disk cache; it is timed, but apart.
+var cache = Directory.CreateTempSubdirectory("kestrelway-story-cache-");
+Environment.SetEnvironmentVariable("XDG_CACHE_HOME", cache.FullName);
+var firstClock = Stopwatch.StartNew();
+var firstRun = Launch(program);
+var firstWall = firstClock.Elapsed.TotalSeconds;
+var firstGame = firstRun.Lines.Select(l => story.Match(l)).FirstOrDefault(m => m.Success) is { } firstDone
+    ? double.Parse(firstDone.Groups["seconds"].Value, CultureInfo.InvariantCulture)
+    : double.NaN;
 var walls = new List<double>();
 var gameSeconds = new List<double>();
 string? allocation = null;
@@ -92,6 +102,8 @@ md.AppendLine(c, $"| Wall time of the whole story | {Median(walls):0.000} s | {w
 md.AppendLine(c, $"| Game time played | {Median(gameSeconds):0} s | {gameSeconds.Min():0}–{gameSeconds.Max():0} s |");
 md.AppendLine(c, $"| Simulated seconds per wall second | {Median(rates):0} | {rates.Min():0}–{rates.Max():0} |");
 md.AppendLine();
+md.AppendLine(c, $"The timed launches use the start-up compile profile that an untimed first launch wrote (in a cache folder of this benchmark's own); that first launch, with no profile yet, as a player's first start of a build: {firstWall:0.000} s for {firstGame:0} s of game time, {firstGame / firstWall:0} simulated s per s.");
+md.AppendLine();
 if (allocation is not null)
 {
     md.AppendLine("The first run's count of what its steady frames allocated (the frames that load a scene and the new scene's first frame are counted apart):");
@@ -108,6 +120,7 @@ for (var i = 0; i < runs; i++)
 var results = Directory.CreateDirectory(Path.Combine(root.FullName, "bench", "results")).FullName;
 var target = Path.Combine(results, name is null ? "story-benchmarks.md" : $"story-benchmarks-{name}.md");
 File.WriteAllText(target, md.ToString(), new UTF8Encoding(false));
+cache.Delete(recursive: true);
 Console.WriteLine();
 Console.WriteLine(md);
 Console.WriteLine($"Written to {target}");

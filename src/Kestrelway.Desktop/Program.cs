@@ -19,6 +19,11 @@ return new HostOptionsParser().Invoke(args, options =>
         Console.Error.WriteLine($"error: the icon could not be written to {iconFile}");
         return 1;
     }
+    // Before the game is made, so that its first scene's code is compiled ahead too.
+    if (CompileProfile.Start(options) is { } noProfile)
+    {
+        Console.Error.WriteLine($"warning: {noProfile}; this run compiles its code as it goes");
+    }
     if (options.Headless)
     {
         return HeadlessAutoplay.Run(options, Console.Out);

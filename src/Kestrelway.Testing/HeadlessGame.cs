@@ -41,6 +41,7 @@ public sealed class HeadlessGame : IDisposable
             FeedUrl = options.FeedUrl,
             AdsReady = options.AdsReady,
             DebugKeys = options.DebugKeys,
+            TrafficCars = options.TrafficCars ?? Kestrelway.Game.Scenes.GameplaySceneBuilder.DefaultTrafficCars,
         };
         Game = KestrelwayGame.Create(
             new HostServices

@@ -39,6 +39,9 @@ public sealed record HeadlessOptions
     /// <summary>Developer keys (F5 completes, F6 fails the running level).</summary>
     public bool DebugKeys { get; init; }
 
+    /// <summary>Traffic cars in a level; null: the game's own number.</summary>
+    public int? TrafficCars { get; init; }
+
     /// <summary>The wall clock the game reads for calendar rules (the rate pop-up's day); noon on a fixed day (<see cref="FixedClock.Noon"/>) when null.</summary>
     public Func<DateTime>? UtcNow { get; init; }
 }

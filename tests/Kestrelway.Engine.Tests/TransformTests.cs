@@ -18,6 +18,26 @@ public sealed class TransformTests
         Assert.Equal(z, back.Z, 2);
     }
 
+    // The local matrix is composed directly; it must be the very numbers of the products of the
+    // scale, rotation and translation matrices, or a replay of the same drive would drift.
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(2f, 0.5f, 3f, 12.5f, -4f, 30f, 10f, 45f, 5f)]
+    [InlineData(-1f, 1f, 0f, 1e6f, 3f, -7.25f, -80f, 200f, 33f)]
+    [InlineData(0.001f, 40f, 1f, -0.3f, 0.1f, 99f, 0f, 359.9f, -170f)]
+    public void The_local_matrix_is_exactly_scale_then_rotation_then_translation(float sx, float sy, float sz, float px, float py, float pz, float ex, float ey, float ez)
+    {
+        var f = new EngineFixture(scene => scene.CreateObject("Box"));
+        var t = f.Game.FindAny("Box")!.Transform;
+        t.LocalScale = new Vector3(sx, sy, sz);
+        t.LocalPosition = new Vector3(px, py, pz);
+        t.LocalEulerAngles = new Vector3(ex, ey, ez);
+
+        var products = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
+        Assert.Equal(products, t.LocalMatrix);
+    }
+
     [Fact]
     public void An_angle_past_a_full_turn_reads_back_wrapped()
     {

@@ -59,7 +59,9 @@ public static class HeadlessAutoplay
 
     private static int Play(GameInstance game, TextWriter output, Kestrelway.Game.Autoplay.StoppingSpot? stopAt)
     {
-            // Nothing is drawn: the limbs' reach (hands on the wheel) would be solved for nobody.
+            // Nothing is drawn: the limbs' reach (hands on the wheel), the wheels' turning and
+            // the cutscene cameras' places would be worked out for nobody.
+            game.IsDrawn = false;
             game.Animation.SolvesLimbs = false;
             game.LoadSceneNow(KestrelwayGame.MainMenuScene);
             var report = new AutoplayReport(output);

@@ -19,10 +19,17 @@ public static class AheadCompiler
     /// <summary>"Ahead compiler: N methods compiled in X ms" once the thread is done (the game's log is not written from it); null before.</summary>
     public static string? Result => result;
 
+    /// <summary>
+    /// Whether this process compiles its code as it runs. Not RuntimeFeature.IsDynamicCodeCompiled:
+    /// the game's build turns dynamic code off to match the native one, and that reads false in
+    /// the plain build too. A native build has compiled nothing by the time the host runs.
+    /// </summary>
+    public static bool CompilesAtRunTime => System.Runtime.JitInfo.GetCompiledMethodCount() > 0;
+
     /// <summary>Starts the compiling thread; null in a native build.</summary>
     public static Thread? Start()
     {
-        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        if (!CompilesAtRunTime)
         {
             return null;
         }
@@ -44,7 +51,7 @@ public static class AheadCompiler
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only where code is compiled at run time (never in a trimmed native build); a type it cannot see is skipped.")]
     public static void CompileNow(Assembly assembly, string prefix)
     {
-        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        if (!CompilesAtRunTime)
         {
             return;
         }

@@ -99,6 +99,13 @@ public sealed class GameInstance
     /// <summary>Asked to quit: the host stops after this frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Whether a host draws this game's frames (on by default). A host that draws nothing turns
+    /// it off, and behaviours that only change how things look (wheels turning, lights flashing)
+    /// may then skip their work: nobody would see it.
+    /// </summary>
+    public bool IsDrawn { get; set; } = true;
+
     /// <summary>Set by scripts that keep the screen awake; the host honours it.</summary>
     public bool ScreenSleepDisabled { get; set; }
 

@@ -58,6 +58,9 @@ public sealed class GameObject
     /// <summary>Its components in the order they were added.</summary>
     public ListView<Component> Components => new(components);
 
+    /// <summary>The list itself, for the engine's hottest walks (no interface calls); never changed through this.</summary>
+    internal List<Component> ComponentList => components;
+
     /// <summary>How many objects sit directly under it.</summary>
     public int ChildCount => Transform.ChildCount;
 
@@ -131,8 +134,11 @@ public sealed class GameObject
     /// <summary>The first component of that type (class or interface), or null.</summary>
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        // By index: asked for thousands of times a frame, and a list's enumerator costs more
+        // than the test (nothing here can change the list).
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is T t && !c.IsDestroyed)
             {
                 return t;

@@ -89,7 +89,22 @@ public sealed class Transform
         {
             if (localMatrixStale)
             {
-                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                // Scale × rotation × translation written out: the same numbers as the two
+                // products give (each row of the rotation scaled, the position below), without them.
+                var m = Matrix4x4.CreateFromQuaternion(localRotation);
+                m.M11 *= localScale.X;
+                m.M12 *= localScale.X;
+                m.M13 *= localScale.X;
+                m.M21 *= localScale.Y;
+                m.M22 *= localScale.Y;
+                m.M23 *= localScale.Y;
+                m.M31 *= localScale.Z;
+                m.M32 *= localScale.Z;
+                m.M33 *= localScale.Z;
+                m.M41 = localPosition.X;
+                m.M42 = localPosition.Y;
+                m.M43 = localPosition.Z;
+                localMatrix = m;
                 localMatrixStale = false;
             }
             return localMatrix;

@@ -233,11 +233,16 @@ public sealed class FocusNavigator
 
     private Button? FindShortcut(GameObject o, InputState input, bool root = true)
     {
-        if (!o.ActiveSelf || (!root && o.GetComponent<Canvas>() is not null))
+        if (!o.ActiveSelf)
         {
             return null;
         }
-        if (o.GetComponent<Button>() is { } b && b.ShortcutPressed(input) && b.IsUsable && ui.HitTest(UiSystem.RectOf(o).Center) == b)
+        var (button, isCanvas) = UiPartsOf(o);
+        if (!root && isCanvas)
+        {
+            return null;
+        }
+        if (button is { } b && b.ShortcutPressed(input) && b.IsUsable && ui.HitTest(UiSystem.RectOf(o).Center) == b)
         {
             return b;
         }
@@ -254,11 +259,15 @@ public sealed class FocusNavigator
     private void FindBack(GameObject o, ref Button? top, bool root = true)
     {
         // A canvas inside another is visited as a canvas of its own.
-        if (!o.ActiveSelf || (!root && o.GetComponent<Canvas>() is not null))
+        if (!o.ActiveSelf)
         {
             return;
         }
-        var b = o.GetComponent<Button>();
+        var (b, isCanvas) = UiPartsOf(o);
+        if (!root && isCanvas)
+        {
+            return;
+        }
         if (b is { IsBack: true } && b.IsUsable && ui.HitTest(UiSystem.RectOf(o).Center) == b)
         {
             top = b;
@@ -440,11 +449,15 @@ public sealed class FocusNavigator
 
     private void Collect(GameObject o, bool root = true)
     {
-        if (!o.ActiveSelf || (!root && o.GetComponent<Canvas>() is not null))
+        if (!o.ActiveSelf)
         {
             return;
         }
-        var b = o.GetComponent<Button>();
+        var (b, isCanvas) = UiPartsOf(o);
+        if (!root && isCanvas)
+        {
+            return;
+        }
         if (b is not null && CanTakeFocus(b))
         {
             candidates.Add(b);
@@ -453,5 +466,32 @@ public sealed class FocusNavigator
         {
             Collect(o.Transform.GetChild(i).GameObject, root: false);
         }
+    }
+
+    // The walks below visit every shown object of every panel each frame the keys are in use:
+    // one pass over its components for the two kinds they ask about (both sealed, so tested
+    // directly), in place of two generic look-ups. The same answers as GetComponent gives.
+    private static (Button? Button, bool IsCanvas) UiPartsOf(GameObject o)
+    {
+        Button? button = null;
+        var isCanvas = false;
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            if (c is Canvas)
+            {
+                isCanvas = true;
+            }
+            else if (button is null && c is Button b)
+            {
+                button = b;
+            }
+        }
+        return (button, isCanvas);
     }
 }

@@ -35,6 +35,9 @@ public sealed class Autopilot
     private int leg;
     private double stuckSince = -1;
     private double reverseUntil = -1;
+    private readonly List<(Engine.Physics.RigidBody Body, TrafficCar Car)> cars = new();
+    private Engine.Physics.PhysicsWorld? carsOf;
+    private int carsAt = -1;
 
     /// <summary>An autopilot for the gameplay controller's van, or for <paramref name="van"/> when given.</summary>
     public Autopilot(GameInstance game, GameObject? van = null)
@@ -248,16 +251,14 @@ public sealed class Autopilot
     {
         var right = RoadRoute.Right(forward);
         var limit = CruiseSpeed;
-        // Indexed: enumerating the read-only list would allocate every frame.
-        var bodies = game.Physics.Bodies;
-        for (var i = 0; i < bodies.Count; i++)
+        var cars = TrafficCars();
+        for (var i = 0; i < cars.Count; i++)
         {
-            var body = bodies[i];
-            if (body.IsDestroyed || body.GameObject == van || !body.IsSimulated || body.GetComponent<TrafficCar>() is null)
+            var (body, car) = cars[i];
+            if (body.IsDestroyed || body.GameObject == van || !body.IsSimulated)
             {
                 continue;
             }
-            var car = body.GetComponent<TrafficCar>()!;
             if (car.Speed < 0.5f && Vector2.Dot(Flat(body.Transform.Forward), forward) < 0.7f)
             {
                 continue;
@@ -272,6 +273,27 @@ public sealed class Autopilot
             }
         }
         return limit;
+    }
+
+    // The bodies that are traffic cars, looked for again only when the physics' bodies change:
+    // a town holds hundreds of bodies, and the van asks every frame.
+    private List<(Engine.Physics.RigidBody Body, TrafficCar Car)> TrafficCars()
+    {
+        var physics = game.Physics;
+        if (carsAt != physics.Revision || carsOf != physics)
+        {
+            (carsAt, carsOf) = (physics.Revision, physics);
+            cars.Clear();
+            var bodies = physics.Bodies;
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                if (bodies[i].GetComponent<TrafficCar>() is { } car)
+                {
+                    cars.Add((bodies[i], car));
+                }
+            }
+        }
+        return cars;
     }
 
     /// <summary>

@@ -41,6 +41,12 @@ public sealed class RollingWheels : Behaviour, IFrameHook
 
     public void OnFrame()
     {
+        if (!Game.IsDrawn)
+        {
+            // Picked up afresh, not from a stale spot, if drawing starts again.
+            placed = false;
+            return;
+        }
         var position = Transform.Position;
         var forward = Transform.Forward;
         if (!placed)

@@ -76,7 +76,11 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
     protected override void OnShown()
     {
         elapsed = 0f;
-        Frame();
+        // Where the camera stands is only ever seen: with nothing drawn it is not looked for.
+        if (Game.IsDrawn)
+        {
+            Frame();
+        }
         GameObject.Scene.Services.TryGet<CutsceneView>()?.Refresh();
     }
 
@@ -84,7 +88,7 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
 
     public void OnFrame()
     {
-        if (elapsed >= MoveSeconds)
+        if (elapsed >= MoveSeconds || !Game.IsDrawn)
         {
             return;
         }

@@ -29,4 +29,7 @@ public sealed record GameSettings
 
     /// <summary>Developer keys that complete or fail the running level.</summary>
     public bool DebugKeys { get; init; }
+
+    /// <summary>Traffic cars spread over the town's loops in a level (0: none).</summary>
+    public int TrafficCars { get; init; } = Scenes.GameplaySceneBuilder.DefaultTrafficCars;
 }

@@ -7,6 +7,7 @@ using Kestrelway.Game.Gameplay;
 using Kestrelway.Game.Looks;
 using Kestrelway.Game.Missions;
 using Kestrelway.Game.Packages;
+using Kestrelway.Game.Platform;
 using CountdownTimer = Kestrelway.Game.Missions.Timer;
 
 namespace Kestrelway.Game.Scenes;
@@ -18,8 +19,8 @@ namespace Kestrelway.Game.Scenes;
 /// </summary>
 public static class GameplaySceneBuilder
 {
-    /// <summary>Traffic cars spread over the town's loops.</summary>
-    public const int TrafficCars = 16;
+    /// <summary>Traffic cars spread over the town's loops, unless the game's settings say otherwise.</summary>
+    public const int DefaultTrafficCars = 16;
 
     /// <summary>Where the van waits before it is placed (and stays for the free drives if another vehicle was chosen).</summary>
     public static readonly Vector3 VanParking = new(TownLayout.LaneOffset, 0f, -120f);
@@ -35,7 +36,8 @@ public static class GameplaySceneBuilder
         TownBuilder.Build(scene);
         var van = VanBuilder.Build(scene, gp);
         ParkedVehicles(scene, gp, van);
-        var traffic = TrafficSystem.Create(scene, null, TrafficCars, TownLayout.TrafficLoops);
+        var trafficCars = Math.Max(0, scene.Game.Services.TryGet<GameSettings>()?.TrafficCars ?? DefaultTrafficCars);
+        var traffic = TrafficSystem.Create(scene, null, trafficCars, TownLayout.TrafficLoops);
         foreach (var car in traffic.Cars)
         {
             car.AddComponent(new TrafficHorn());

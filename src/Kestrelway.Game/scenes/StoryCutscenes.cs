@@ -394,8 +394,12 @@ public static class StoryCutscenes
     {
         var camera = CutsceneKit.Camera(scene, name, scene.Transform.Position, scene.Transform.Position + scene.Transform.Forward);
         var framing = camera.AddComponent(new CutsceneCamera { Shot = shot, Focus = focus, LaneOffset = TownLayout.LaneOffset });
-        // Placed once for a van standing at the stop, then again for the real van whenever shown.
-        framing.Frame();
+        // Placed once for a van standing at the stop, then again for the real van whenever shown
+        // (where a camera stands is only seen: with nothing drawn it is never looked for).
+        if (camera.Game.IsDrawn)
+        {
+            framing.Frame();
+        }
         framing.Van = van;
         framing.Town = scene.Scene.Objects.FirstOrDefault(o => o.Name == TownBuilder.RootName);
         return camera;

@@ -127,6 +127,23 @@ public sealed class TrafficYieldTests
         Assert.True(car.GapAhead < 12f, $"the car sees {car.GapAhead} m ahead");
     }
 
+    // The count is the game's setting, so the benchmarks can drive a level with none or hundreds.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(-3, 0)]
+    [InlineData(40, 40)]
+    public void A_level_has_as_many_traffic_cars_as_the_settings_say_and_they_drive(int asked, int expected)
+    {
+        using var game = HeadlessGame.Start(new HeadlessOptions { TrafficCars = asked });
+        game.StartLevel(3);
+        var cars = game.Find("Traffic")!.Require<TrafficSystem>().Cars.Select(c => c.Require<TrafficCar>()).ToList();
+        var before = cars.Select(c => c.Distance).ToList();
+        game.Run(2);
+
+        Assert.Equal(expected, cars.Count);
+        Assert.True(cars.Count == 0 || cars.Where((c, i) => c.Distance != before[i]).Any(), "no car moved");
+    }
+
     [Fact]
     public void Ten_minutes_of_random_driving_in_full_traffic_leave_no_two_solids_overlapping_for_two_steps()
     {
@@ -139,7 +156,7 @@ public sealed class TrafficYieldTests
         var van = MissionPlay.Van;
         var solids = SolidsOf(game.Game.ActiveScene!);
         var cars = game.Find("Traffic")!.Require<TrafficSystem>().Cars;
-        Assert.Equal(GameplaySceneBuilder.TrafficCars, cars.Count);
+        Assert.Equal(GameplaySceneBuilder.DefaultTrafficCars, cars.Count);
         var random = new Random(7);
         var overlapping = new HashSet<(int, int)>();
         var failures = new List<string>();

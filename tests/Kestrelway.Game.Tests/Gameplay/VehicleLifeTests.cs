@@ -45,6 +45,30 @@ public sealed class VehicleLifeTests
         Assert.Equal(stopped, wheels.Roll, 1f);
     }
 
+    [Fact]
+    public void With_nothing_drawn_the_wheels_stay_put_and_the_drive_is_the_same()
+    {
+        // The same drive twice: drawn, and as the headless story runs it.
+        (System.Numerics.Vector3 Where, float Roll) Drive(bool drawn)
+        {
+            using var run = Driving();
+            run.Game.Game.IsDrawn = drawn;
+            var wheels = WheelsOfTheVan(run);
+            var before = wheels.Roll;
+            run.Game.HoldKey(Key.Up);
+            run.Game.HoldKey(Key.Left);
+            run.Game.Run(1.5);
+            return (run.Game.Find("allCar0")!.Transform.Position, wheels.Roll - before);
+        }
+
+        var drawn = Drive(true);
+        var undrawn = Drive(false);
+
+        Assert.NotEqual(0f, drawn.Roll);
+        Assert.Equal(0f, undrawn.Roll);
+        Assert.Equal(drawn.Where, undrawn.Where);
+    }
+
     [Theory]
     [InlineData(Key.Left, -1)]
     [InlineData(Key.Right, 1)]
