@@ -16,8 +16,10 @@ public sealed class CameraSystem
         get
         {
             Camera? best = null;
-            foreach (var c in cameras)
+            // By index: asked several times a frame over every cutscene's cameras.
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (!c.IsOverlay && c.IsShown && (best is null || c.Depth >= best.Depth))
                 {
                     best = c;

@@ -194,7 +194,14 @@ public sealed class Minimap : Behaviour, IMinimap, IFrameHook
         GameObject.Scene.Services.Remove(this);
     }
 
-    public void OnFrame() => Place();
+    public void OnFrame()
+    {
+        // Only ever seen: with nothing drawn its camera and marks stay where they are.
+        if (Game.IsDrawn)
+        {
+            Place();
+        }
+    }
 
     private Scene Scene() => GameObject.Scene;
 
