@@ -42,8 +42,11 @@ public sealed class CutsceneView : Behaviour, IFrameHook
     {
         GameObject.Scene.Services.Set(this);
         // The cameras' lists, and the HUD's, are filled once now, while the scene loads, not in a
-        // cutscene's first frame.
-        ShotBlockerLists.Of(GameObject.Scene).MakeRoom(GameObject.Scene, Town, Van);
+        // cutscene's first frame (with nothing drawn no camera looks for its place).
+        if (Game.IsDrawn)
+        {
+            ShotBlockerLists.Of(GameObject.Scene).MakeRoom(GameObject.Scene, Town, Van);
+        }
         MakeRoom();
     }
 
