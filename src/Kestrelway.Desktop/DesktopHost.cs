@@ -33,7 +33,7 @@ public sealed class DesktopHost : IDisposable
     public const string WindowTitle = "Kestrelway K9";
 
     private readonly HostOptions options;
-    private readonly GameLog log = new();
+    private readonly GameLog log = new(reserveKeptLines: true);
     private readonly Action drawFrame;
     private readonly Dictionary<int, List<string>> screenshotsByFrame = new();
     private readonly HashSet<string> drawFailures = new(StringComparer.Ordinal);

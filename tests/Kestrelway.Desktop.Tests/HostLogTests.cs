@@ -52,6 +52,32 @@ public sealed class HostLogTests : IDisposable
     }
 
     [Fact]
+    public void A_line_written_in_play_allocates_nothing_and_a_long_one_arrives_whole()
+    {
+        var at = new DateTime(2027, 1, 3, 18, 22, 34, 5, DateTimeKind.Utc);
+        var log = new GameLog(reserveKeptLines: true);
+        var longLine = "Gâteau für " + new string('ü', 3000);
+        using (new HostLog(log, folder.FullName, () => at))
+        {
+            log.Info("Hit With AI Car");
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            log.Info("Vibrate 300 ms");
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            log.Info(longLine);
+            log.Info("after the long one");
+        }
+        Assert.Equal(
+            new[]
+            {
+                "2027-01-03T18:22:34.005Z INFO  Hit With AI Car",
+                "2027-01-03T18:22:34.005Z INFO  Vibrate 300 ms",
+                "2027-01-03T18:22:34.005Z INFO  " + longLine,
+                "2027-01-03T18:22:34.005Z INFO  after the long one",
+            },
+            File.ReadAllLines(Path.Combine(folder.FullName, HostLog.FileName)));
+    }
+
+    [Fact]
     public void A_crash_writes_its_type_message_and_stack_to_the_file()
     {
         var log = new GameLog();

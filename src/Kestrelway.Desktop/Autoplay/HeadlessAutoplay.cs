@@ -99,7 +99,7 @@ public static class HeadlessAutoplay
 
     private static GameInstance CreateGame(HostOptions options, string dataDir)
     {
-        var log = new GameLog();
+        var log = new GameLog(reserveKeptLines: true);
         return KestrelwayGame.Create(
             new HostServices
             {

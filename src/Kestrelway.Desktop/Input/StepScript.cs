@@ -64,7 +64,14 @@ public sealed class StepScript
         Pointer = null;
         ShotDue = null;
         ResizeDue = null;
-        holds.RemoveAll(h => clock >= h.Until);
+        // A loop, not RemoveAll: its predicate would read the clock through a new closure every frame.
+        for (var i = holds.Count - 1; i >= 0; i--)
+        {
+            if (clock >= holds[i].Until)
+            {
+                holds.RemoveAt(i);
+            }
+        }
         if (releaseNext is { } release)
         {
             Pointer = release;
@@ -92,9 +99,9 @@ public sealed class StepScript
                     Pointer = new InputBridge.PointerState(centre, true);
                     releaseNext = new InputBridge.PointerState(centre, false);
                 }
-                else
+                else if (TimedOut)
                 {
-                    CheckTimeout(number, $"click:{click.ObjectName}",
+                    Fail(number, $"click:{click.ObjectName}",
                         game.Find(click.ObjectName) is null ? $"no shown object named {click.ObjectName}" : $"{click.ObjectName} is shown but covered or not clickable");
                 }
                 break;
@@ -104,9 +111,9 @@ public sealed class StepScript
                     log.Info($"Step {number}: {ready.ObjectName} is shown");
                     Next();
                 }
-                else
+                else if (TimedOut)
                 {
-                    CheckTimeout(number, $"ready:{ready.ObjectName}", $"no shown object named {ready.ObjectName}");
+                    Fail(number, $"ready:{ready.ObjectName}", $"no shown object named {ready.ObjectName}");
                 }
                 break;
             case ScriptStep.Wait wait:
@@ -179,12 +186,11 @@ public sealed class StepScript
         stepStarted = clock;
     }
 
-    private void CheckTimeout(int number, string text, string why)
+    // Asked before the failure's text is made: a step waits many frames, and a waiting frame makes nothing.
+    private bool TimedOut => clock - stepStarted >= timeoutSeconds;
+
+    private void Fail(int number, string text, string why)
     {
-        if (clock - stepStarted < timeoutSeconds)
-        {
-            return;
-        }
         Failure = $"Step {number} ({text}) timed out after {timeoutSeconds:0.###} s: {why}";
         log.Error(Failure);
         QuitDue = true;

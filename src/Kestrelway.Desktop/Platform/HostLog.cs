@@ -29,6 +29,8 @@ public sealed class HostLog : IDisposable
     private readonly object gate = new();
     private readonly LineLoss loss;
     private SafeFileHandle? file;
+    private char[] lineChars = new char[512];
+    private byte[] lineBytes = new byte[1024];
 
     public HostLog(GameLog log, string dataFolder, Func<DateTime>? utcNow = null)
     {
@@ -136,7 +138,7 @@ public sealed class HostLog : IDisposable
         {
             return;
         }
-        if (DataFiles.TryAppend(file, Encoding.UTF8.GetBytes(FileLine(utcNow(), level, message) + "\n"), out var error))
+        if (DataFiles.TryAppend(file, Encode(utcNow(), level, message), out var error))
         {
             loss.Succeeded();
         }
@@ -144,6 +146,43 @@ public sealed class HostLog : IDisposable
         {
             loss.Failed(error);
         }
+    }
+
+    /// <summary>
+    /// <see cref="FileLine"/> and its line break as UTF-8, made in buffers kept for the run: the
+    /// game writes lines in running frames (a knock, a horn), and a line must cost them nothing.
+    /// Called under the lock.
+    /// </summary>
+    private ReadOnlySpan<byte> Encode(DateTime utc, LogLevel level, string message)
+    {
+        // "yyyy-MM-ddTHH:mm:ss.fff" (23), "Z ", the level padded to 5, a space, the message, "\n".
+        var length = 23 + 2 + 5 + 1 + message.Length + 1;
+        if (lineChars.Length < length)
+        {
+            lineChars = new char[Math.Max(length, lineChars.Length * 2)];
+        }
+        var chars = lineChars.AsSpan();
+        utc.TryFormat(chars, out var n, "yyyy-MM-ddTHH:mm:ss.fff", CultureInfo.InvariantCulture);
+        chars[n++] = 'Z';
+        chars[n++] = ' ';
+        var name = LevelName(level);
+        name.CopyTo(chars[n..]);
+        n += name.Length;
+        for (var pad = name.Length; pad < 5; pad++)
+        {
+            chars[n++] = ' ';
+        }
+        chars[n++] = ' ';
+        message.CopyTo(chars[n..]);
+        n += message.Length;
+        chars[n++] = '\n';
+        var most = Encoding.UTF8.GetMaxByteCount(n);
+        if (lineBytes.Length < most)
+        {
+            lineBytes = new byte[Math.Max(most, lineBytes.Length * 2)];
+        }
+        var bytes = Encoding.UTF8.GetBytes(chars[..n], lineBytes);
+        return lineBytes.AsSpan(0, bytes);
     }
 
     /// <summary>The log's own trouble goes to the console, and into the file when it takes lines.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kestrelway.Engine.Core;
+using Kestrelway.Game.Gameplay;
+using Kestrelway.Game.Missions;
 using Kestrelway.Game.Platform;
 
 namespace Kestrelway.Desktop.Platform;
@@ -14,6 +16,9 @@ public sealed class ScreenShake : IVibration
 
     private readonly GameLog log;
     private readonly Random random = new(9);
+
+    // The game's own pulse lengths, made at start: a knock's shake writes its line for nothing.
+    private readonly NumberedLines lines = new("Screen shake ", " ms", CollisionFeel.PulseMilliseconds, DriveCollision.CueMilliseconds, GamePlay.ResultVibrationMs);
     private double remaining;
 
     public ScreenShake(GameLog log) => this.log = log;
@@ -27,7 +32,7 @@ public sealed class ScreenShake : IVibration
             return;
         }
         remaining = Math.Max(remaining, milliseconds / 1000.0);
-        log.Info($"Screen shake {milliseconds} ms");
+        log.Info(lines.For(milliseconds));
     }
 
     /// <summary>Advances by a frame's real seconds and returns this frame's offset in window pixels.</summary>

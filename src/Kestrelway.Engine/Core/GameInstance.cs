@@ -26,7 +26,9 @@ public sealed class GameInstance
     private readonly List<Behaviour> frameHooked = new();
     private readonly List<Behaviour> firstFrameQueue = new();
     private readonly List<Behaviour> firstFrameBatch = new();
-    private readonly List<Behaviour> activationBatch = new();
+    private readonly Stack<List<GameObject>> objectLists = new();
+    private readonly Stack<List<Behaviour>> behaviourLists = new();
+    private readonly Stack<List<Component>> componentLists = new();
     private int? pendingLoad;
     private bool building;
     private bool behavioursDirty;
@@ -404,29 +406,50 @@ public sealed class GameInstance
     {
         // Before the hooks run, so a hook that looks at the bodies sees the change.
         Physics.MarkDirty();
-        var affected = new List<GameObject>();
-        CollectNowChanged(root, affected);
-        if (active)
+        // Lists lent for this change and given back after: a hook may show or hide another
+        // object and come back in here, and showing a panel or a cutscene allocates nothing.
+        var affected = Rent(objectLists);
+        try
         {
-            foreach (var o in affected)
+            CollectNowChanged(root, affected);
+            if (active)
             {
-                foreach (var c in o.Components)
-                {
-                    c.ActiveChanged(true);
-                }
+                Activate(affected);
             }
-            activationBatch.Clear();
+            else
+            {
+                Deactivate(affected);
+            }
+        }
+        finally
+        {
+            GiveBack(objectLists, affected);
+        }
+        Physics.MarkDirty();
+    }
+
+    private void Activate(List<GameObject> affected)
+    {
+        foreach (var o in affected)
+        {
+            foreach (var c in o.Components)
+            {
+                c.ActiveChanged(true);
+            }
+        }
+        var batch = Rent(behaviourLists);
+        try
+        {
             foreach (var o in affected)
             {
                 foreach (var c in o.Components)
                 {
                     if (c is Behaviour b)
                     {
-                        activationBatch.Add(b);
+                        batch.Add(b);
                     }
                 }
             }
-            var batch = activationBatch.ToArray();
             foreach (var b in batch)
             {
                 if (!b.SceneLoadDone && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
@@ -443,11 +466,26 @@ public sealed class GameInstance
                 }
             }
         }
-        else
+        finally
+        {
+            GiveBack(behaviourLists, batch);
+        }
+    }
+
+    private void Deactivate(List<GameObject> affected)
+    {
+        var components = Rent(componentLists);
+        try
         {
             foreach (var o in affected)
             {
-                foreach (var c in o.Components.ToArray())
+                // The components as they stand now: a hidden hook may add or remove some.
+                components.Clear();
+                foreach (var c in o.Components)
+                {
+                    components.Add(c);
+                }
+                foreach (var c in components)
                 {
                     if (c is Behaviour b)
                     {
@@ -464,7 +502,18 @@ public sealed class GameInstance
                 }
             }
         }
-        Physics.MarkDirty();
+        finally
+        {
+            GiveBack(componentLists, components);
+        }
+    }
+
+    private static List<T> Rent<T>(Stack<List<T>> pool) => pool.Count > 0 ? pool.Pop() : new List<T>();
+
+    private static void GiveBack<T>(Stack<List<T>> pool, List<T> list)
+    {
+        list.Clear();
+        pool.Push(list);
     }
 
     private static void CollectNowChanged(GameObject o, List<GameObject> into)
@@ -631,6 +680,7 @@ public sealed class GameInstance
             }
         }
         Physics.MarkDirty();
+        Physics.Prepare();
     }
 
     private void UnloadScene(Scene scene)

@@ -9,7 +9,19 @@ namespace Kestrelway.Engine.Core;
 public sealed class GameLog
 {
     private const int MaxKeptLines = 20000;
-    private readonly List<string> lines = new();
+    private readonly List<string> lines;
+
+    /// <summary>A log that keeps its lines in a list grown as they come (what a test needs).</summary>
+    public GameLog()
+        : this(reserveKeptLines: false)
+    {
+    }
+
+    /// <param name="reserveKeptLines">
+    /// Whether room for every kept line is made now: a game that runs for long (the window, a
+    /// headless story) then never grows the list in a running frame that writes a line.
+    /// </param>
+    public GameLog(bool reserveKeptLines) => lines = new List<string>(reserveKeptLines ? MaxKeptLines : 0);
 
     /// <summary>Raised for every line, after it is kept.</summary>
     public event Action<string>? LineWritten;

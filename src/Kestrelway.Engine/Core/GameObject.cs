@@ -56,7 +56,7 @@ public sealed class GameObject
     public bool ActiveInHierarchy => activeInHierarchy;
 
     /// <summary>Its components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     /// <summary>The list itself, for the engine's hottest walks (no interface calls); never changed through this.</summary>
     internal List<Component> ComponentList => components;
@@ -173,12 +173,19 @@ public sealed class GameObject
         return list;
     }
 
-    /// <summary>The first component of type <typeparamref name="T"/> on this object or below it, shown ones only unless <paramref name="includeHidden"/>.</summary>
-    public T? GetComponentInChildren<T>(bool includeHidden = false) where T : class
+    /// <summary>
+    /// Fills <paramref name="into"/> (emptied first) with the components on this object and its
+    /// descendants, depth first: the form for a list kept and reused, which allocates nothing
+    /// once the list has room.
+    /// </summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeHidden = false) where T : class
     {
-        var all = GetComponentsInChildren<T>(includeHidden);
-        return all.Count > 0 ? all[0] : null;
+        into.Clear();
+        Collect(this, into, includeHidden);
     }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or below it, shown ones only unless <paramref name="includeHidden"/>.</summary>
+    public T? GetComponentInChildren<T>(bool includeHidden = false) where T : class => First<T>(this, includeHidden);
 
     /// <summary>The first component of type <typeparamref name="T"/> on this object or above it.</summary>
     public T? GetComponentInParent<T>() where T : class
@@ -245,6 +252,30 @@ public sealed class GameObject
         {
             c.MarkDestroyed();
         }
+    }
+
+    // The same walk as Collect, stopping at the first: no list is made for one component.
+    private static T? First<T>(GameObject o, bool includeHidden) where T : class
+    {
+        if (!includeHidden && !o.activeSelf)
+        {
+            return null;
+        }
+        foreach (var c in o.components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                return t;
+            }
+        }
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            if (First<T>(o.Transform.GetChild(i).GameObject, includeHidden) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 
     private static void Collect<T>(GameObject o, List<T> list, bool includeHidden) where T : class

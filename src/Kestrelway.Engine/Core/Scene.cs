@@ -31,7 +31,7 @@ public sealed class Scene
     public ServiceRegistry Services { get; } = new();
 
     /// <summary>Every live object of the scene, parents before children, in creation order.</summary>
-    public IReadOnlyList<GameObject> Objects => objects;
+    public ListView<GameObject> Objects => new(objects);
 
     /// <summary>Makes a shown object, at the root or under <paramref name="parent"/>.</summary>
     public GameObject CreateObject(string name, GameObject? parent = null)

@@ -84,9 +84,12 @@ internal sealed class NearbyLists
 
     private void Make(int n, Footprint[] footprints, bool[] live, int[] ids, StaticGrid statics, bool[] staticIsTrigger)
     {
+        var afterRebuild = !valid;
+        var mostFound = 0;
         if (anchorX.Length < n)
         {
-            var size = Math.Max(n, anchorX.Length * 2);
+            // As long as the world's own tables: they have room for every box the scene holds.
+            var size = Math.Max(Math.Max(n, footprints.Length), anchorX.Length * 2);
             anchorX = new float[size];
             anchorZ = new float[size];
             anchorR = new float[size];
@@ -115,6 +118,7 @@ internal sealed class NearbyLists
             var widened = footprints[i];
             widened.Radius = anchorR[i];
             var found = statics.Query(widened, ref hits);
+            mostFound = Math.Max(mostFound, found);
             for (var h = 0; h < found; h++)
             {
                 Append(ref staticItems, ref statik, hits[h]);
@@ -126,9 +130,39 @@ internal sealed class NearbyLists
         }
         staticStart[n] = statik;
         triggerStart[n] = triggers;
-        MakePairs(n, live, ids);
+        var pairs = MakePairs(n, live, ids);
         count = n;
         valid = true;
+        if (afterRebuild)
+        {
+            MakeRoom(n, statik, triggers, pairs, mostFound);
+        }
+    }
+
+    /// <summary>
+    /// After a rebuild (a scene load, a body that came or went), room for several times what the
+    /// boxes reach now: as they drive into a busier part of the town the lists grow, and without
+    /// room they would grow in a running frame rather than in the frame that rebuilt the world.
+    /// </summary>
+    private void MakeRoom(int n, int statik, int triggers, int pairs, int mostFound)
+    {
+        // Several times what the boxes reach now, and no less than a box in the thick of the
+        // town reaches (a few dozen walls, kerbs and posts, a few triggers and cars).
+        const int Headroom = 4;
+        Reserve(ref staticItems, Math.Max(statik * Headroom, n * 64));
+        Reserve(ref triggerItems, Math.Max(triggers * Headroom, n * 16));
+        Reserve(ref boxItems, Math.Max(pairs * Headroom, n * 8));
+        Reserve(ref pairRows, Math.Max(pairs * Headroom, n * 8));
+        Reserve(ref pairOthers, Math.Max(pairs * Headroom, n * 8));
+        Reserve(ref hits, Math.Max(mostFound * Headroom, 256));
+    }
+
+    private static void Reserve(ref int[] items, int room)
+    {
+        if (items.Length < room)
+        {
+            Array.Resize(ref items, room);
+        }
     }
 
     /// <summary>
@@ -136,11 +170,14 @@ internal sealed class NearbyLists
     /// rising index. Boxes are swept in order along x, so only those within reach along x are
     /// compared.
     /// </summary>
-    private void MakePairs(int n, bool[] live, int[] ids)
+    private int MakePairs(int n, bool[] live, int[] ids)
     {
         if (order.Length < n || orderCount != n)
         {
-            order = new int[Math.Max(n, order.Length)];
+            if (order.Length < n)
+            {
+                order = new int[Math.Max(n, anchorX.Length)];
+            }
             for (var i = 0; i < n; i++)
             {
                 order[i] = i;
@@ -219,7 +256,7 @@ internal sealed class NearbyLists
         }
         if (cursor.Length < n)
         {
-            cursor = new int[Math.Max(n, cursor.Length * 2)];
+            cursor = new int[Math.Max(n, anchorX.Length)];
         }
         Array.Copy(boxStart, cursor, n);
         for (var p = 0; p < pairs; p++)
@@ -228,7 +265,27 @@ internal sealed class NearbyLists
         }
         for (var i = 0; i < n; i++)
         {
-            Array.Sort(boxItems, boxStart[i], boxStart[i + 1] - boxStart[i]);
+            SortRow(boxStart[i], boxStart[i + 1]);
+        }
+        return pairs;
+    }
+
+    /// <summary>
+    /// Insertion sort of one row: a row holds a few entries, and the runtime's sort makes its
+    /// helper on first use, which would land in whatever running frame first sorts a row.
+    /// </summary>
+    private void SortRow(int from, int to)
+    {
+        for (var a = from + 1; a < to; a++)
+        {
+            var item = boxItems[a];
+            var b = a - 1;
+            while (b >= from && boxItems[b] > item)
+            {
+                boxItems[b + 1] = boxItems[b];
+                b--;
+            }
+            boxItems[b + 1] = item;
         }
     }
 

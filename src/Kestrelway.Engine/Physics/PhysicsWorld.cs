@@ -86,7 +86,15 @@ public sealed class PhysicsWorld
     private bool dirty = true;
     private float accumulator;
 
-    internal PhysicsWorld(GameInstance game) => this.game = game;
+    internal PhysicsWorld(GameInstance game)
+    {
+        this.game = game;
+        // A set's first look-up of a value in it makes the runtime's comparer for its type
+        // (88 bytes): done here, not in the running frame of the first trigger the van touches.
+        overlapsBefore.Add(0);
+        _ = overlapsBefore.Contains(0);
+        overlapsBefore.Clear();
+    }
 
     /// <summary>Every body in the loaded scenes.</summary>
     public IReadOnlyList<RigidBody> Bodies => bodies;
@@ -167,6 +175,21 @@ public sealed class PhysicsWorld
         {
             accumulator = 0f;
         }
+    }
+
+    /// <summary>
+    /// Builds the world's tables for the scene as it stands, moving nothing and raising nothing:
+    /// done as a scene loads, so the first step, which comes only when the level's time starts
+    /// (after its pop-up), builds nothing in a running frame.
+    /// </summary>
+    internal void Prepare()
+    {
+        if (dirty)
+        {
+            Rebuild();
+        }
+        RefreshBodyBoxes(null);
+        nearby.Refresh(bodyBoxCount, footprintOf, liveOf, idOf, allStatics, staticIsTrigger);
     }
 
     /// <summary>One fixed step: move, collide, raise trigger enters.</summary>
@@ -793,6 +816,11 @@ public sealed class PhysicsWorld
         staticBoxes.Clear();
         bodyBoxes.Clear();
         bodyBoxOwners.Clear();
+        // Room for every box the scene holds, shown or not: a later level's props shown in a
+        // running frame then grow none of the tables.
+        staticBoxes.EnsureCapacity(boxes.Count);
+        bodyBoxes.EnsureCapacity(boxes.Count);
+        bodyBoxOwners.EnsureCapacity(boxes.Count);
         foreach (var box in boxes)
         {
             if (!box.IsLive)
@@ -812,9 +840,9 @@ public sealed class PhysicsWorld
         }
 
         var staticCount = staticBoxes.Count;
-        if (staticOf.Length < staticCount)
+        if (staticOf.Length < boxes.Count)
         {
-            var size = Math.Max(staticCount, staticOf.Length * 2);
+            var size = Math.Max(boxes.Count, staticOf.Length * 2);
             staticOf = new BoxCollider[size];
             staticFootprintOf = new Footprint[size];
             staticIsTrigger = new bool[size];
@@ -834,9 +862,9 @@ public sealed class PhysicsWorld
         triggerFlagsAtRebuild = triggerFlagChanges;
 
         bodyBoxCount = bodyBoxes.Count;
-        if (boxOf.Length < bodyBoxCount)
+        if (boxOf.Length < boxes.Count)
         {
-            var size = Math.Max(bodyBoxCount, boxOf.Length * 2);
+            var size = Math.Max(boxes.Count, boxOf.Length * 2);
             boxOf = new BoxCollider[size];
             bodyOf = new RigidBody[size];
             idOf = new int[size];

@@ -89,10 +89,12 @@ internal sealed class StaticGrid
         }
 
         // Count, then place: cell k's boxes are items[cellStart[k] .. cellStart[k + 1]).
+        // Grown with room to spare: a shown gate or prop can widen the grid in a running frame,
+        // and a grid a little wider than the last must not make its tables again.
         if (cellStart.Length < cells + 1)
         {
-            cellStart = new int[cells + 1];
-            cursor = new int[cells + 1];
+            cellStart = new int[(cells + 1) * 2];
+            cursor = new int[(cells + 1) * 2];
         }
         Array.Clear(cellStart, 0, cells + 1);
         ForEachCell(footprints, count, include, static (grid, _, cell) => grid.cellStart[cell + 1]++);
@@ -102,7 +104,7 @@ internal sealed class StaticGrid
         }
         if (items.Length < cellStart[cells])
         {
-            items = new int[cellStart[cells]];
+            items = new int[cellStart[cells] * 2];
         }
         Array.Copy(cellStart, cursor, cells + 1);
         ForEachCell(footprints, count, include, static (grid, i, cell) => grid.items[grid.cursor[cell]++] = i);

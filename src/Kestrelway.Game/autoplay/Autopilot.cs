@@ -27,7 +27,9 @@ public sealed class Autopilot
 
     private readonly GameInstance game;
     private readonly GameObject? fixedVan;
-    private List<Vector2> route = new();
+    // Room for the longest route over the town's crossroads: planning again grows nothing.
+    private readonly List<Vector2> route = new(RoadRoute.MostPoints);
+    private readonly RoadRoute planner = new();
     private GameObject? routedTarget;
     private GameObject? placedFor;
     private int leg;
@@ -156,7 +158,7 @@ public sealed class Autopilot
     private void Replan(GameObject van, GameObject target)
     {
         routedTarget = target;
-        route = RoadRoute.Plan(Flat(van.Transform.Position), Flat(van.Transform.Forward), Flat(target.Transform.Position));
+        planner.Plan(Flat(van.Transform.Position), Flat(van.Transform.Forward), Flat(target.Transform.Position), route);
         leg = 0;
     }
 

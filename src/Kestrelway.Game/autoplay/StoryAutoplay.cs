@@ -196,28 +196,49 @@ public sealed class StoryAutoplay
         {
             buttonsKey = key;
             buttons.Clear();
-            buttonsByOperation.Clear();
-            foreach (var scene in game.LoadedScenes())
+            if (game.ActiveScene is { } active)
             {
-                foreach (var o in scene.Objects)
-                {
-                    if (o.GetComponent<Button>() is { } b)
-                    {
-                        buttons.Add(b);
-                    }
-                }
+                AddButtons(active);
+            }
+            AddButtons(game.PersistentScene);
+            // The lists kept per operation are filled again, not made: objects come and go in
+            // play (a dog walked in, a cutscene's props), and the autoplay's frames allocate nothing.
+            foreach (var (name, list) in buttonsByOperation)
+            {
+                Fill(list, name);
             }
         }
         if (!buttonsByOperation.TryGetValue(operation, out var bound))
         {
-            bound = Calling(buttons, operation);
+            bound = new List<Button>();
+            Fill(bound, operation);
             buttonsByOperation[operation] = bound;
         }
         return bound;
     }
 
-    // Apart, so the lambda's captured operation is made only when the list is.
-    private static List<Button> Calling(List<Button> buttons, string operation) => buttons.FindAll(b => b.CallsOperation(operation));
+    private void AddButtons(Scene scene)
+    {
+        foreach (var o in scene.Objects)
+        {
+            if (o.GetComponent<Button>() is { } b)
+            {
+                buttons.Add(b);
+            }
+        }
+    }
+
+    private void Fill(List<Button> bound, string operation)
+    {
+        bound.Clear();
+        foreach (var b in buttons)
+        {
+            if (b.CallsOperation(operation))
+            {
+                bound.Add(b);
+            }
+        }
+    }
 
     private bool PressNamed(string name) => game.Find(name) is { } o && Press(o);
 

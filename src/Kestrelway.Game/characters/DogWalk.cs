@@ -171,9 +171,10 @@ public sealed class DogWalk : Behaviour, IFrameHook
 
     private void SetModelShown(bool shown)
     {
-        foreach (var child in GameObject.Children)
+        // Indexed: the children's iterator would allocate each time a figure steps out.
+        for (var i = 0; i < GameObject.ChildCount; i++)
         {
-            child.SetActive(shown);
+            GameObject.GetChild(i).SetActive(shown);
         }
     }
 }

@@ -105,8 +105,16 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
             return;
         }
         Gather();
-        // No candidate stands farther out than the longest fitted distance.
-        var blockers = Van is null ? null : ShotBlockers.Of(GameObject.Scene, Town).Near(Centre(), MaxDistance + 5f);
+        // No candidate stands farther out than the longest fitted distance. The scene's kept
+        // lists are filled again, not made: a cutscene's first frame allocates nothing.
+        ShotBlockers? blockers = null;
+        if (Van is not null)
+        {
+            var lists = ShotBlockerLists.Of(GameObject.Scene);
+            lists.All.Gather(GameObject.Scene, Town);
+            lists.Near.GatherNear(lists.All, Centre(), MaxDistance + 5f);
+            blockers = lists.Near;
+        }
         var (baseAzimuth, baseElevation) = Shot switch
         {
             CutsceneShot.Wide => (-40f, 28f),
@@ -312,7 +320,9 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
         }
         var biggest = 0f;
         vanBody = null;
-        foreach (var box in Van!.GetComponentsInChildren<BoxCollider>(includeHidden: true))
+        var boxes = ShotBlockerLists.Of(GameObject.Scene).VanBoxes;
+        Van!.GetComponentsInChildren(boxes, includeHidden: true);
+        foreach (var box in boxes)
         {
             var volume = box.Size.X * box.Size.Y * box.Size.Z;
             if (!box.IsTrigger && volume > biggest)
@@ -321,6 +331,7 @@ public sealed class CutsceneCamera : Behaviour, IFrameHook
                 vanBody = box;
             }
         }
+        boxes.Clear();
         return vanBody;
     }
 

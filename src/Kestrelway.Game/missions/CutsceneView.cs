@@ -23,6 +23,7 @@ public sealed class CutsceneView : Behaviour, IFrameHook
     private readonly List<Canvas> hiddenCanvases = new();
     private readonly List<ShapeRenderer> hiddenSolids = new();
     private readonly List<Camera> hiddenOverlays = new();
+    private readonly List<ShapeRenderer> marked = new();
     private TrafficSystem? heldTraffic;
 
     /// <summary>Canvases sorted below this belong to the HUD.</summary>
@@ -34,7 +35,49 @@ public sealed class CutsceneView : Behaviour, IFrameHook
     /// <summary>Whether a cutscene camera had the view when this last looked.</summary>
     public bool InCutscene { get; private set; }
 
-    protected override void OnSceneLoad() => GameObject.Scene.Services.Set(this);
+    /// <summary>The town, whose pieces the cutscene cameras see past.</summary>
+    public GameObject? Town { get; set; }
+
+    protected override void OnSceneLoad()
+    {
+        GameObject.Scene.Services.Set(this);
+        // The cameras' lists, and the HUD's, are filled once now, while the scene loads, not in a
+        // cutscene's first frame (with nothing drawn no camera looks for its place).
+        if (Game.IsDrawn)
+        {
+            ShotBlockerLists.Of(GameObject.Scene).MakeRoom(GameObject.Scene, Town, Van);
+        }
+        MakeRoom();
+    }
+
+    /// <summary>Room in the lists of what a cutscene hides for everything it could hide.</summary>
+    private void MakeRoom()
+    {
+        var (canvases, overlays, solids) = (0, 0, 0);
+        foreach (var o in GameObject.Scene.Objects)
+        {
+            foreach (var component in o.Components)
+            {
+                switch (component)
+                {
+                    case Canvas:
+                        canvases++;
+                        break;
+                    case Camera { IsOverlay: true }:
+                        overlays++;
+                        break;
+                    case WorldHudMark:
+                        o.GetComponentsInChildren(marked, includeHidden: true);
+                        solids += marked.Count;
+                        break;
+                }
+            }
+        }
+        marked.Clear();
+        hiddenCanvases.EnsureCapacity(canvases);
+        hiddenOverlays.EnsureCapacity(overlays);
+        hiddenSolids.EnsureCapacity(solids);
+    }
 
     protected override void OnDestroyed() => GameObject.Scene.Services.Remove(this);
 
@@ -91,7 +134,8 @@ public sealed class CutsceneView : Behaviour, IFrameHook
                         hiddenOverlays.Add(overlay);
                         break;
                     case WorldHudMark:
-                        foreach (var solid in o.GetComponentsInChildren<ShapeRenderer>(includeHidden: true))
+                        o.GetComponentsInChildren(marked, includeHidden: true);
+                        foreach (var solid in marked)
                         {
                             if (solid.Enabled)
                             {
@@ -99,6 +143,7 @@ public sealed class CutsceneView : Behaviour, IFrameHook
                                 hiddenSolids.Add(solid);
                             }
                         }
+                        marked.Clear();
                         break;
                 }
             }

@@ -16,8 +16,11 @@ public sealed partial class DriveCollision
     /// </summary>
     private void RunTriggerTable(GameObject trigger)
     {
-        foreach (var row in TriggerTable.Rows)
+        // Indexed: enumerating the read-only list would allocate on every trigger the van enters.
+        var rows = TriggerTable.Rows;
+        for (var r = 0; r < rows.Count; r++)
         {
+            var row = rows[r];
             if (string.Equals(trigger.Tag, row.Tag, StringComparison.Ordinal))
             {
                 TriggerCue();

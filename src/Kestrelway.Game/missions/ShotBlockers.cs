@@ -26,8 +26,10 @@ public sealed class ShotBlockers
 
     private readonly List<(Vector3 Centre, Vector2 AxisX, Vector3 Half)> boxes = new();
     private readonly List<(Vector3 Centre, Vector2 AxisX, Vector3 Half)> posts = new();
+    private readonly List<ShapeRenderer> pieces = new();
 
-    private ShotBlockers()
+    /// <summary>An empty set, to be filled (again) by <see cref="Gather"/> or <see cref="GatherNear"/>.</summary>
+    public ShotBlockers()
     {
     }
 
@@ -38,53 +40,85 @@ public sealed class ShotBlockers
     public static ShotBlockers Of(Scene scene, GameObject? town = null)
     {
         var blockers = new ShotBlockers();
-        foreach (var o in scene.Objects)
+        blockers.Gather(scene, town);
+        return blockers;
+    }
+
+    /// <summary>
+    /// Fills this set again with the blockers <see cref="Of"/> finds. The lists are kept, so
+    /// once they have held a scene's blockers, gathering them again allocates nothing.
+    /// </summary>
+    public void Gather(Scene scene, GameObject? town = null)
+    {
+        boxes.Clear();
+        posts.Clear();
+        // Indexed: enumerating the read-only lists would allocate.
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.ActiveInHierarchy)
             {
                 continue;
             }
-            foreach (var component in o.Components)
+            var components = o.Components;
+            for (var c = 0; c < components.Count; c++)
             {
-                if (component is BoxCollider { IsTrigger: false } box && box.Enabled && box.AttachedBody is null)
+                if (components[c] is BoxCollider { IsTrigger: false } box && box.Enabled && box.AttachedBody is null)
                 {
-                    blockers.Add(box);
+                    Add(box);
                 }
             }
         }
         if (town is not null)
         {
-            foreach (var piece in town.GetComponentsInChildren<ShapeRenderer>())
+            town.GetComponentsInChildren(pieces);
+            foreach (var piece in pieces)
             {
-                blockers.Add(piece);
+                Add(piece);
             }
+            pieces.Clear();
         }
-        return blockers;
     }
 
     public int Count => boxes.Count + posts.Count;
+
+    /// <summary>Makes room for <paramref name="times"/> as many blockers as the set holds, so refilling it with more grows nothing.</summary>
+    public void KeepRoom(int times)
+    {
+        boxes.EnsureCapacity(boxes.Count * times);
+        posts.EnsureCapacity(posts.Count * times);
+    }
 
     /// <summary>Only the blockers that reach within <paramref name="radius"/> of <paramref name="centre"/> on the ground: a shot looks no farther.</summary>
     public ShotBlockers Near(Vector3 centre, float radius)
     {
         var near = new ShotBlockers();
+        near.GatherNear(this, centre, radius);
+        return near;
+    }
+
+    /// <summary>Fills this set again with those of <paramref name="all"/> that <see cref="Near"/> keeps.</summary>
+    public void GatherNear(ShotBlockers all, Vector3 centre, float radius)
+    {
+        boxes.Clear();
+        posts.Clear();
         var at = new Vector2(centre.X, centre.Z);
-        foreach (var box in boxes)
+        foreach (var box in all.boxes)
         {
             var reach = radius + MathF.Sqrt(box.Half.X * box.Half.X + box.Half.Z * box.Half.Z);
             if (Vector2.DistanceSquared(new Vector2(box.Centre.X, box.Centre.Z), at) <= reach * reach)
             {
-                near.boxes.Add(box);
+                boxes.Add(box);
             }
         }
-        foreach (var post in posts)
+        foreach (var post in all.posts)
         {
             if (Vector2.DistanceSquared(new Vector2(post.Centre.X, post.Centre.Z), at) <= (radius + 1f) * (radius + 1f))
             {
-                near.posts.Add(post);
+                posts.Add(post);
             }
         }
-        return near;
     }
 
     private void Add(ShapeRenderer piece)

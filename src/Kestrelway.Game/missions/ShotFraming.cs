@@ -36,8 +36,10 @@ public readonly record struct ShotFraming(float Left, float Top, float Right, fl
         var tan = MathF.Tan(fieldOfView * MathF.PI / 360f);
         float left = float.MaxValue, top = float.MaxValue, rightmost = float.MinValue, bottom = float.MinValue;
         var behind = points.Count == 0;
-        foreach (var p in points)
+        // Indexed: enumerating the read-only list would allocate on each of a framing's many measures.
+        for (var i = 0; i < points.Count; i++)
         {
+            var p = points[i];
             var d = p - position;
             var z = Vector3.Dot(d, forward);
             if (z < 0.1f)

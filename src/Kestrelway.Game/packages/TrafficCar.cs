@@ -126,6 +126,9 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         Remember(p, d);
     }
 
+    // The shared lane table is made and filled while the scene loads, not in the first step that drives.
+    protected override void OnSceneLoad() => _ = (lane ??= LaneTraffic.Of(Game.Physics)).Entries;
+
     protected override void OnAttached()
     {
         if (SolidBox(GameObject) is { } box)

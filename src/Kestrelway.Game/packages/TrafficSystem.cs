@@ -21,6 +21,8 @@ public sealed class TrafficSystem : Behaviour
     };
 
     private readonly List<GameObject> cars = new();
+    private readonly List<TrafficCar> drivers = new();
+    private readonly List<Vector2> taken = new();
 
     /// <summary>The car objects ("TrafficCar0", "TrafficCar1", …), in creation order.</summary>
     public IReadOnlyList<GameObject> Cars => cars;
@@ -56,14 +58,24 @@ public sealed class TrafficSystem : Behaviour
                 n++;
             }
         }
+        system.drivers.EnsureCapacity(n);
+        system.taken.EnsureCapacity(n);
         return system;
     }
 
     /// <summary>Clears the road round a stop for a cutscene: cars inside drive on out of it, the others wait at its edge.</summary>
     public void ClearAndHold(Vector3 point, float radius)
     {
-        var drivers = cars.Select(c => c.GetComponent<TrafficCar>()).OfType<TrafficCar>().ToList();
-        var taken = new List<Vector2>();
+        // Kept lists, filled again: a cutscene's start holds the traffic without allocating.
+        drivers.Clear();
+        foreach (var car in cars)
+        {
+            if (car.GetComponent<TrafficCar>() is { } found)
+            {
+                drivers.Add(found);
+            }
+        }
+        taken.Clear();
         foreach (var driver in drivers)
         {
             driver.HoldClearOf(point, radius);

@@ -74,7 +74,7 @@ public static class GameplaySceneBuilder
         // The story: each level's stops, triggers, props and spawn, the cutscenes, the dogs in
         // the van and the countdown of the level being loaded.
         van.AddComponent(new DriveCollision());
-        controller.AddComponent(new CutsceneView { HudBelowOrder = GameplayPanels.FadeOrder, Van = van });
+        controller.AddComponent(new CutsceneView { HudBelowOrder = GameplayPanels.FadeOrder, Van = van, Town = scene.Objects.FirstOrDefault(o => o.Name == TownBuilder.RootName) });
         StoryLevels.Populate(gp, gp.Levels_Container, scene.CreateObject("Cutscenes"), van);
         WiredFields.Check(gp);
         WiredFields.Check(countdown);

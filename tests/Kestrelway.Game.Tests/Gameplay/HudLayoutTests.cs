@@ -172,3 +172,43 @@ public sealed class HudAllocationTests
         Assert.True(run.Game.FocusShown);
     }
 }
+
+/// <summary>
+/// A knock in a running level is felt (a thud, a pulse and its log line "Vibrate 300 ms") and
+/// costs its frame nothing, as do the frames of driving up to it with the countdown running.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class KnockAllocationTests
+{
+    [Fact]
+    public void Running_into_a_wall_with_sound_and_vibration_on_allocates_nothing()
+    {
+        var saved = new Dictionary<string, int> { [State.SavedKeys.Vibrate] = 0, [State.SavedKeys.Sound] = 0 };
+        using var run = GameplayRun.Start(4, saved);
+        run.StartDriving();
+        var van = run.Gp.allCar[0];
+        var body = van.Require<Engine.Physics.RigidBody>();
+        // A wall across the road a little ahead: made, and the world rebuilt, before measuring.
+        var wall = run.Game.Game.ActiveScene!.CreateObject("TestWall");
+        wall.Transform.SetPositionAndRotation(van.Transform.Position + van.Transform.Forward * 14f + new System.Numerics.Vector3(0f, 1.5f, 0f), van.Transform.Rotation);
+        wall.AddComponent(new Engine.Physics.BoxCollider { Size = new System.Numerics.Vector3(30f, 3f, 1f) });
+        run.Game.Step(2);
+        var knocks = body.Knocks;
+        var pulses = run.Game.Vibrations.Count;
+        run.Game.HoldKey(Engine.Input.Key.Up);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 240 && body.Knocks == knocks; i++)
+        {
+            run.Game.Game.RunFrame(1.0 / 60.0);
+        }
+        // The frame after the knock is the one that feels it.
+        run.Game.Game.RunFrame(1.0 / 60.0);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(body.Knocks > knocks, "the van ran into the wall");
+        Assert.Equal(pulses + 1, run.Game.Vibrations.Count);
+        Assert.Contains("Vibrate 300 ms", run.Game.Log.TakeLast(4));
+        Assert.True(allocated == 0, $"{allocated} bytes in the frames up to and of the knock");
+    }
+}

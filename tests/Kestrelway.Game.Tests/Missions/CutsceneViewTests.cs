@@ -69,6 +69,31 @@ public sealed class CutsceneViewTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void Framing_a_shot_again_and_handing_the_view_back_and_forth_make_nothing()
+    {
+        using var game = HeadlessGame.Start();
+        game.StartLevel(4);
+        game.DriveInto("Waypoint1Level5");
+        game.Step();
+        var camera = game.Game.Cameras.Main!.GameObject;
+        var view = Controller.GameObject.Require<CutsceneView>();
+        Assert.True(view.InCutscene);
+
+        // Each show looks for the camera's place among the town's blockers and hides the HUD; each hide gives it back.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            camera.SetActive(false);
+            camera.SetActive(true);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(view.InCutscene);
+        Assert.All(HudCanvases(game), c => Assert.False(c.Enabled, $"{c.GameObject.Name} is hidden again"));
+        Assert.True(allocated == 0, $"{allocated} bytes in three hand-overs");
+    }
+
     private static IEnumerable<Canvas> HudCanvases(HeadlessGame game) =>
         Objects(game).Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<Canvas>()).OfType<Canvas>()
             .Where(c => c.SortOrder < Scenes.GameplayPanels.FadeOrder);
