@@ -3,6 +3,8 @@ using Kestrelway.Desktop.Autoplay;
 using Kestrelway.Desktop.Options;
 using Kestrelway.Desktop.Platform;
 
+// First of all, so that the command line's own reading is compiled ahead too.
+var noProfile = CompileProfile.Start(args);
 return new HostOptionsParser().Invoke(args, options =>
 {
     if (options.PrintDataFolder)
@@ -19,8 +21,7 @@ return new HostOptionsParser().Invoke(args, options =>
         Console.Error.WriteLine($"error: the icon could not be written to {iconFile}");
         return 1;
     }
-    // Before the game is made, so that its first scene's code is compiled ahead too.
-    if (CompileProfile.Start(options) is { } noProfile)
+    if (noProfile is not null)
     {
         Console.Error.WriteLine($"warning: {noProfile}; this run compiles its code as it goes");
     }

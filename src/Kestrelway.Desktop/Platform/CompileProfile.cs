@@ -1,5 +1,4 @@
 using System.Runtime;
-using Kestrelway.Desktop.Options;
 
 namespace Kestrelway.Desktop.Platform;
 
@@ -14,10 +13,15 @@ namespace Kestrelway.Desktop.Platform;
 /// </summary>
 public static class CompileProfile
 {
-    /// <summary>Starts recording (and playing back the last run's profile); the reason it did not, or null.</summary>
-    public static string? Start(HostOptions options)
+    /// <summary>
+    /// Starts recording (and playing back the last run's profile) before the command line is
+    /// read, so that its parsing is compiled ahead too. The raw arguments decide only the
+    /// profile's name and that a run that only prints something keeps none: a wrong guess costs
+    /// time, never a result. The reason it did not start, or null.
+    /// </summary>
+    public static string? Start(IReadOnlyList<string> arguments)
     {
-        if (!AheadCompiler.CompilesAtRunTime || options.PrepareLevels is not null)
+        if (!AheadCompiler.CompilesAtRunTime || arguments.Any(PrintsOnly.Contains))
         {
             return null;
         }
@@ -26,7 +30,7 @@ public static class CompileProfile
         {
             Directory.CreateDirectory(folder);
             ProfileOptimization.SetProfileRoot(folder);
-            ProfileOptimization.StartProfile(NameFor(options));
+            ProfileOptimization.StartProfile(NameFor(arguments));
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -35,8 +39,11 @@ public static class CompileProfile
         }
     }
 
+    // The runs that print something and stop (or make level files): nothing to keep for them.
+    private static readonly HashSet<string> PrintsOnly = ["--print-data-folder", "--write-icon", "--version", "--help", "-h", "-?", "--prepare-levels"];
+
     /// <summary>The profile's file name: the story played by the autopilot compiles other code than a player's game.</summary>
-    public static string NameFor(HostOptions options) => options.Autoplay ? "autoplay.jitprofile" : "game.jitprofile";
+    public static string NameFor(IReadOnlyList<string> arguments) => arguments.Contains("--autoplay") ? "autoplay.jitprofile" : "game.jitprofile";
 
     /// <summary>The game's folder in the user's cache folder ($XDG_CACHE_HOME, else ~/.cache, on Linux).</summary>
     public static string FolderFor(Func<string, string?> environment, string home)
