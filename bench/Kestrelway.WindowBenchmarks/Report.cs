@@ -49,7 +49,11 @@ public static class Report
             var pairs = gameFrames.Select((g, i) => bareFrames[i].MeanMilliseconds / g.MeanMilliseconds).ToList();
             var rateRatio = Median(pairs);
             var peak = gamePeaks.Max();
-            md.AppendLine(c, $"| Drawn frame rate, running level under the chase camera, uncapped, median (ratio: median of the paired runs) | {1000 / gameFrame:0.0} fps ({gameFrame:0.00} ms) | {1000 / bareFrame:0.0} fps ({bareFrame:0.00} ms) | {rateRatio:0.00} × (pairs {Spread(pairs, "0.00")}) | at least {FrameRateBudget:0.0} × the bare loop | {Met(rateRatio >= FrameRateBudget)} |");
+            // The bare loop here draws raylib's own solids for the game's moving objects only: the
+            // town, drawn as merged meshes since the graphics qualities came, is not in it, so this
+            // is no longer the budget's comparison (that is the qualities part's, the same meshes
+            // with the same shaders) and is reported as it stands.
+            md.AppendLine(c, $"| Drawn frame rate, running level under the chase camera, uncapped, median (ratio: median of the paired runs); the bare loop draws raylib's own solids for the moving objects only, not the town | {1000 / gameFrame:0.0} fps ({gameFrame:0.00} ms) | {1000 / bareFrame:0.0} fps ({bareFrame:0.00} ms) | {rateRatio:0.00} × (pairs {Spread(pairs, "0.00")}) | at least {FrameRateBudget:0.0} × a bare loop drawing the same picture: see `window-benchmarks-qualities.md` | reported |");
             md.AppendLine(c, $"| Peak resident memory while playing, highest run | {peak:0} MB | {barePeaks.Max():0} MB | | under {MemoryBudgetMegabytes:0} MB | {Met(peak < MemoryBudgetMegabytes)} |");
         }
         if (allocation is not null)
