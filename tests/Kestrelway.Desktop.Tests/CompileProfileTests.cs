@@ -17,11 +17,18 @@ public sealed class CompileProfileTests : IDisposable
     [InlineData(null, "/home/p/.cache/kestrelway")]
     public void It_is_kept_in_the_XDG_cache_home_or_the_home_folders_cache(string? xdg, string expected)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "The XDG folders are Linux's.");
         Assert.Equal(expected, CompileProfile.FolderFor(name => name == "XDG_CACHE_HOME" ? xdg : null, "/home/p"));
+    }
+
+    [Theory]
+    [InlineData("game.jitprofile")]
+    [InlineData("game.jitprofile", "--data-dir", "/tmp/x", "--offline")]
+    [InlineData("autoplay.jitprofile", "--autoplay")]
+    [InlineData("headless.jitprofile", "--autoplay", "--headless", "--data-dir", "/tmp/x")]
+    public void The_story_headless_the_story_in_a_window_and_a_players_game_each_keep_their_own(string expected, params string[] arguments)
+    {
+        Assert.Equal(expected, CompileProfile.NameFor(arguments));
     }
 
     [Fact]
@@ -33,10 +40,10 @@ public sealed class CompileProfileTests : IDisposable
         string[] Story(string saves) => ["--autoplay", "--headless", "--data-dir", scratch.CreateSubdirectory(saves).FullName];
 
         var first = DesktopRun.StartDirect(Timeout, Story("first"), environment);
-        var profile = Path.Combine(cache, "kestrelway", "autoplay.jitprofile");
+        var profile = Path.Combine(cache, "kestrelway", "headless.jitprofile");
         Assert.True(first.ExitCode == 0, first.Output);
         Assert.True(File.Exists(profile), first.Output);
-        Assert.Empty(Directory.GetFiles(Path.Combine(scratch.FullName, "first"), "*.jitprofile"));
+        Assert.Empty(Directory.GetFiles(Path.Combine(scratch.FullName, "first"), "*.jitprofile", SearchOption.AllDirectories));
 
         var second = DesktopRun.StartDirect(Timeout, Story("second"), environment);
         Assert.True(second.ExitCode == 0, second.Output);

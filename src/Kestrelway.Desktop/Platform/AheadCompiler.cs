@@ -81,14 +81,23 @@ public static class AheadCompiler
     {
         var clock = Stopwatch.StartNew();
         var count = 0;
-        foreach (var assembly in new[] { typeof(GameInstance).Assembly, typeof(Game.KestrelwayGame).Assembly })
+        try
         {
-            foreach (var type in TypesOf(assembly))
+            foreach (var assembly in new[] { typeof(GameInstance).Assembly, typeof(Game.KestrelwayGame).Assembly })
             {
-                count += Compile(type);
+                foreach (var type in TypesOf(assembly))
+                {
+                    count += Compile(type);
+                }
             }
+            result = $"Ahead compiler: {count} methods compiled in {clock.Elapsed.TotalMilliseconds:0} ms";
         }
-        result = $"Ahead compiler: {count} methods compiled in {clock.Elapsed.TotalMilliseconds:0} ms";
+        catch (Exception ex)
+        {
+            // Only a head start: whatever stops it, the rest is compiled at its first call, and
+            // a fault on this thread must never end the game.
+            result = $"Ahead compiler: stopped after {count} methods ({ex.GetType().Name}: {ex.Message}); the rest compiles as it runs";
+        }
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Runs only where code is compiled at run time; a method it cannot see is compiled at its first call as before.")]

@@ -9,7 +9,8 @@ namespace Kestrelway.Desktop.Platform;
 /// The profile is a cache, kept in the user's cache folder (never among the saves): one that is
 /// missing, stale (another build) or unreadable only means that run compiles as it goes, and at
 /// worst it has a method compiled that is never called. A native build compiles nothing and
-/// keeps none; a run that only prints something keeps none either.
+/// keeps none; a run that only prints something keeps none either. A run that stops early (a
+/// refused option, no display) writes the little it compiled, which only slows the next start.
 /// </summary>
 public static class CompileProfile
 {
@@ -21,7 +22,7 @@ public static class CompileProfile
     /// </summary>
     public static string? Start(IReadOnlyList<string> arguments)
     {
-        if (!AheadCompiler.CompilesAtRunTime || arguments.Any(PrintsOnly.Contains))
+        if (!AheadCompiler.CompilesAtRunTime || arguments.Any(PrintsOnly))
         {
             return null;
         }
@@ -39,11 +40,21 @@ public static class CompileProfile
         }
     }
 
-    // The runs that print something and stop (or make level files): nothing to keep for them.
-    private static readonly HashSet<string> PrintsOnly = ["--print-data-folder", "--write-icon", "--version", "--help", "-h", "-?", "--prepare-levels"];
+    // The runs that print something and stop (or make level files): nothing to keep for them,
+    // with their value given after a space, an "=" or a ":".
+    private static readonly string[] PrintOnlyOptions = ["--print-data-folder", "--write-icon", "--version", "--help", "-h", "-?", "--prepare-levels"];
 
-    /// <summary>The profile's file name: the story played by the autopilot compiles other code than a player's game.</summary>
-    public static string NameFor(IReadOnlyList<string> arguments) => arguments.Contains("--autoplay") ? "autoplay.jitprofile" : "game.jitprofile";
+    private static bool PrintsOnly(string argument) =>
+        PrintOnlyOptions.Any(o => argument == o || argument.StartsWith(o + "=", StringComparison.Ordinal) || argument.StartsWith(o + ":", StringComparison.Ordinal));
+
+    /// <summary>
+    /// The profile's file name: the story played headless, the story in a window and a player's
+    /// game each compile other code, so each keeps its own.
+    /// </summary>
+    public static string NameFor(IReadOnlyList<string> arguments) =>
+        !arguments.Contains("--autoplay") ? "game.jitprofile"
+        : arguments.Contains("--headless") ? "headless.jitprofile"
+        : "autoplay.jitprofile";
 
     /// <summary>The game's folder in the user's cache folder ($XDG_CACHE_HOME, else ~/.cache, on Linux).</summary>
     public static string FolderFor(Func<string, string?> environment, string home)
@@ -55,7 +66,7 @@ public static class CompileProfile
         }
         return OperatingSystem.IsLinux() && home.Length > 0
             ? Path.Combine(home, ".cache", DataFolder.AppFolderName)
-            // Elsewhere, beside the saves in the game's own folder.
-            : Path.Combine(DataFolder.Resolve(null), "cache");
+            // Elsewhere, a folder of its own beside (not inside) the saves' folder.
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), DataFolder.AppFolderName + "-cache");
     }
 }
