@@ -56,4 +56,30 @@ public sealed class StoryPlaythroughTests
         Assert.Equal(StoryLevels.Count + 1, game.Prefs.Get(SavedKeys.UnlockLevelValue));
         Assert.Equal(0, game.HookFailures);
     }
+
+    // What a host that draws nothing skips (the wheels' turning, the cutscene cameras' framing,
+    // the minimap, the shot blockers) is only ever seen: the story must play out the same.
+    [Fact]
+    public void A_game_that_nobody_draws_plays_the_same_story_to_the_frame()
+    {
+        var drawn = Play(drawn: true);
+        var undrawn = Play(drawn: false);
+
+        Assert.Equal(StoryLevels.Count, drawn.Count);
+        Assert.Equal(drawn, undrawn);
+    }
+
+    private static List<StoryLevelResult> Play(bool drawn)
+    {
+        using var game = HeadlessGame.Start();
+        game.Game.IsDrawn = drawn;
+        var autoplay = new StoryAutoplay(game.Game);
+        var finished = game.RunUntil(() =>
+        {
+            autoplay.BeforeFrame();
+            return autoplay.Finished;
+        }, 1200);
+        Assert.True(finished, $"The story ends in the main menu (drawn: {drawn}, at level {autoplay.Level + 1})");
+        return autoplay.Results.ToList();
+    }
 }
