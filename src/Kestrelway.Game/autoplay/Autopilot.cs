@@ -35,9 +35,6 @@ public sealed class Autopilot
     private int leg;
     private double stuckSince = -1;
     private double reverseUntil = -1;
-    private readonly List<(Engine.Physics.RigidBody Body, TrafficCar Car)> cars = new();
-    private Engine.Physics.PhysicsWorld? carsOf;
-    private int carsAt = -1;
 
     /// <summary>An autopilot for the gameplay controller's van, or for <paramref name="van"/> when given.</summary>
     public Autopilot(GameInstance game, GameObject? van = null)
@@ -251,11 +248,12 @@ public sealed class Autopilot
     {
         var right = RoadRoute.Right(forward);
         var limit = CruiseSpeed;
-        var cars = TrafficCars();
-        for (var i = 0; i < cars.Count; i++)
+        // The traffic's own table of its cars, gathered again only when the bodies change.
+        var table = LaneTraffic.Of(game.Physics);
+        var entries = table.Entries;
+        for (var i = 0; i < table.Count; i++)
         {
-            var (body, car) = cars[i];
-            if (body.IsDestroyed || body.GameObject == van || !body.IsSimulated)
+            if (entries[i] is not { Car: { } car, Body: var body } || body.IsDestroyed || body.GameObject == van || !body.IsSimulated)
             {
                 continue;
             }
@@ -273,27 +271,6 @@ public sealed class Autopilot
             }
         }
         return limit;
-    }
-
-    // The bodies that are traffic cars, looked for again only when the physics' bodies change:
-    // a town holds hundreds of bodies, and the van asks every frame.
-    private List<(Engine.Physics.RigidBody Body, TrafficCar Car)> TrafficCars()
-    {
-        var physics = game.Physics;
-        if (carsAt != physics.Revision || carsOf != physics)
-        {
-            (carsAt, carsOf) = (physics.Revision, physics);
-            cars.Clear();
-            var bodies = physics.Bodies;
-            for (var i = 0; i < bodies.Count; i++)
-            {
-                if (bodies[i].GetComponent<TrafficCar>() is { } car)
-                {
-                    cars.Add((bodies[i], car));
-                }
-            }
-        }
-        return cars;
     }
 
     /// <summary>
