@@ -57,7 +57,28 @@ internal sealed class LaneTraffic
         public int Rank;
         public int CellX;
         public int CellZ;
+
+        // A body's ground box as last worked out, with the place, turn and box it was worked out for.
+        public GroundBox BodyBox;
+        public Vector3 BodyBoxPosition;
+        public Quaternion BodyBoxRotation;
+        public Vector3 BodyBoxCenter;
+        public Vector3 BodyBoxSize;
+        public bool BodyBoxKnown;
     }
+
+    /// <summary>Whether two vectors are the same to the bit (so a result worked out from one holds for the other).</summary>
+    internal static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    /// <summary>Whether two rotations are the same to the bit.</summary>
+    internal static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     public static LaneTraffic Of(PhysicsWorld physics) => Shared.GetValue(physics, static p => new LaneTraffic(p));
 

@@ -348,15 +348,25 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         var myReach = halfLength + halfWidth;
         foreach (var i in table.Found)
         {
-            ref readonly var other = ref entries[i];
+            ref var other = ref entries[i];
             if (other.Body == body)
             {
+                continue;
+            }
+            if (other.Car == this)
+            {
+                // Its own entry, where it stands now: a place that moves off it never runs into
+                // it, and a place right on it does (no move gets no closer than that).
+                if (Vector2.DistanceSquared(box.Centre, ground) <= 0f)
+                {
+                    return true;
+                }
                 continue;
             }
             // Most of what the look-ahead found is well clear of the car's next place.
             var near = other.Car is not null ? other.Ground : Flat2(other.Body.Transform.Position);
             var reach = myReach + (other.Car is not null ? other.HalfLength + other.HalfWidth : BodyReach);
-            if (Vector2.DistanceSquared(near, box.Centre) > reach * reach || !TryBoxOf(other, stepNow, out var theirs))
+            if (Vector2.DistanceSquared(near, box.Centre) > reach * reach || !TryBoxOf(ref other, stepNow, out var theirs))
             {
                 continue;
             }
@@ -385,9 +395,9 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         var reach = halfLength + halfWidth + BodyReach;
         foreach (var i in table.BodyEntries)
         {
-            ref readonly var other = ref entries[i];
+            ref var other = ref entries[i];
             if (Vector2.DistanceSquared(Flat2(other.Body.Transform.Position), ground) > reach * reach
-                || !TryBoxOf(other, lastStep, out var theirs) || !mine.Overlaps(theirs))
+                || !TryBoxOf(ref other, lastStep, out var theirs) || !mine.Overlaps(theirs))
             {
                 continue;
             }
@@ -402,7 +412,7 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
     }
 
     /// <summary>The ground box of a table entry, false for a car not driven lately or a body with no live box.</summary>
-    private static bool TryBoxOf(in LaneTraffic.Entry other, int stepNow, out GroundBox box)
+    private static bool TryBoxOf(ref LaneTraffic.Entry other, int stepNow, out GroundBox box)
     {
         if (other.Car is not null)
         {
@@ -418,10 +428,24 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         }
         var t = solid.Transform;
         var p = t.Position;
-        var f = Flat(t.Forward);
-        var r = new Vector2(f.Y, -f.X);
-        var centre = new Vector2(p.X, p.Z) + r * solid.Center.X + f * solid.Center.Z;
-        box = new GroundBox(centre, f, solid.Size.X / 2f, solid.Size.Z / 2f);
+        var q = t.Rotation;
+        // Every car asks about the van on every step, and the van moves once a step at most:
+        // its box is kept with the place it was worked out for, and worked out again when that
+        // place differs in any bit.
+        if (!other.BodyBoxKnown || !LaneTraffic.Same(p, other.BodyBoxPosition) || !LaneTraffic.Same(q, other.BodyBoxRotation)
+            || !LaneTraffic.Same(solid.Center, other.BodyBoxCenter) || !LaneTraffic.Same(solid.Size, other.BodyBoxSize))
+        {
+            var f = Flat(Vector3.Transform(Vector3.UnitZ, q));
+            var r = new Vector2(f.Y, -f.X);
+            var centre = new Vector2(p.X, p.Z) + r * solid.Center.X + f * solid.Center.Z;
+            other.BodyBox = new GroundBox(centre, f, solid.Size.X / 2f, solid.Size.Z / 2f);
+            other.BodyBoxPosition = p;
+            other.BodyBoxRotation = q;
+            other.BodyBoxCenter = solid.Center;
+            other.BodyBoxSize = solid.Size;
+            other.BodyBoxKnown = true;
+        }
+        box = other.BodyBox;
         return true;
     }
 
@@ -472,8 +496,8 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         var corridor = new GroundBox((from + to) / 2f, heading, halfWidth + 1f, (PassClearance + 8f) / 2f);
         foreach (var i in table.Found)
         {
-            ref readonly var other = ref entries[i];
-            if (other.Body != body && TryBoxOf(other, lastStep, out var theirs) && corridor.Overlaps(theirs))
+            ref var other = ref entries[i];
+            if (other.Body != body && TryBoxOf(ref other, lastStep, out var theirs) && corridor.Overlaps(theirs))
             {
                 return false;
             }
@@ -505,7 +529,7 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         var blockedByTraffic = false;
         foreach (var i in table.Found)
         {
-            ref readonly var other = ref others[i];
+            ref var other = ref others[i];
             if (other.Body == body)
             {
                 continue;
@@ -553,7 +577,7 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
                 // What is being passed is beside the car now, not ahead of it.
                 continue;
             }
-            if (!TryBoxOf(other, stepNow, out var box))
+            if (!TryBoxOf(ref other, stepNow, out var box))
             {
                 continue;
             }
