@@ -109,6 +109,15 @@ public sealed class GameInstance
     /// <summary>Set by scripts that keep the screen awake; the host honours it.</summary>
     public bool ScreenSleepDisabled { get; set; }
 
+    /// <summary>
+    /// Changes whenever an object is made or destroyed or a component added or removed: walks
+    /// over the hierarchy that only care about what is there (not what is shown) keep what they
+    /// found until this moves.
+    /// </summary>
+    internal int StructureVersion { get; private set; }
+
+    internal void NoteStructureChange() => StructureVersion++;
+
     /// <summary>A scene load is waiting for the end of the frame.</summary>
     public bool IsLoadPending => pendingLoad.HasValue;
 
@@ -184,6 +193,7 @@ public sealed class GameInstance
         {
             return;
         }
+        NoteStructureChange();
         var all = new List<GameObject>();
         CollectSubtree(o, all);
         if (o.ActiveInHierarchy)
@@ -352,6 +362,7 @@ public sealed class GameInstance
 
     internal void ComponentAdded(Component c)
     {
+        NoteStructureChange();
         if (c is Behaviour b)
         {
             behaviours.Add(b);
@@ -380,6 +391,7 @@ public sealed class GameInstance
 
     internal void ComponentRemoved(Component c)
     {
+        NoteStructureChange();
         c.ActiveChanged(false);
         UnregisterFromSystems(c);
         behavioursDirty = true;
@@ -681,6 +693,7 @@ public sealed class GameInstance
         }
         Physics.MarkDirty();
         Physics.Prepare();
+        Ui.Focus.Prepare();
     }
 
     private void UnloadScene(Scene scene)

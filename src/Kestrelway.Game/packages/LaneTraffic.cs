@@ -33,6 +33,7 @@ internal sealed class LaneTraffic
     private Entry[] entries = new Entry[16];
     private int[] nextInBucket = new int[16];
     private int[] bodies = new int[4];
+    private BodyBoxMemo[] bodyBoxes = new BodyBoxMemo[16];
     private int[] found = new int[64];
     private int count;
     private int bodyCount;
@@ -57,14 +58,17 @@ internal sealed class LaneTraffic
         public int Rank;
         public int CellX;
         public int CellZ;
+    }
 
-        // A body's ground box as last worked out, with the place, turn and box it was worked out for.
-        public GroundBox BodyBox;
-        public Vector3 BodyBoxPosition;
-        public Quaternion BodyBoxRotation;
-        public Vector3 BodyBoxCenter;
-        public Vector3 BodyBoxSize;
-        public bool BodyBoxKnown;
+    /// <summary>A body's ground box as last worked out, with the place, turn and box it was worked out for.</summary>
+    internal struct BodyBoxMemo
+    {
+        public GroundBox Box;
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public Vector3 Center;
+        public Vector3 Size;
+        public bool Known;
     }
 
     /// <summary>Whether two vectors are the same to the bit (so a result worked out from one holds for the other).</summary>
@@ -96,6 +100,9 @@ internal sealed class LaneTraffic
     }
 
     public int Count => count;
+
+    /// <summary>What was last worked out of the body at entry <paramref name="index"/>'s box (forgotten when the entries are gathered again).</summary>
+    public ref BodyBoxMemo BodyBoxAt(int index) => ref bodyBoxes[index];
 
     /// <summary>The entries found by the latest <see cref="FindNear"/>, as indices into <see cref="Entries"/>.</summary>
     public ReadOnlySpan<int> Found => found.AsSpan(0, foundCount);
@@ -202,7 +209,9 @@ internal sealed class LaneTraffic
         {
             entries = new Entry[all.Count];
             nextInBucket = new int[all.Count];
+            bodyBoxes = new BodyBoxMemo[all.Count];
         }
+        Array.Clear(bodyBoxes);
         for (var i = 0; i < all.Count; i++)
         {
             var body = all[i];
