@@ -24,6 +24,12 @@ public sealed class GameInstance
 
     // The behaviours with a per-frame hook, in the same order: most behaviours have none.
     private readonly List<Behaviour> frameHooked = new();
+
+    // The places in frameHooked of the behaviours taking their per-frame step, as of activity
+    // version runningHooksAt with runningHooksOf of them listed.
+    private readonly List<int> runningHooks = new();
+    private int runningHooksAt = -1;
+    private int runningHooksOf = -1;
     private readonly List<Behaviour> firstFrameQueue = new();
     private readonly List<Behaviour> firstFrameBatch = new();
     private readonly Stack<List<GameObject>> objectLists = new();
@@ -117,6 +123,15 @@ public sealed class GameInstance
     internal int StructureVersion { get; private set; }
 
     internal void NoteStructureChange() => StructureVersion++;
+
+    /// <summary>
+    /// Changes whenever a behaviour may have started or stopped taking its per-frame step: an
+    /// object shown, hidden or destroyed, a behaviour enabled, disabled, destroyed or moved on in
+    /// its lifecycle, or the list of per-frame behaviours changed.
+    /// </summary>
+    internal int ActivityVersion { get; private set; }
+
+    internal void NoteActivityChange() => ActivityVersion++;
 
     /// <summary>A scene load is waiting for the end of the frame.</summary>
     public bool IsLoadPending => pendingLoad.HasValue;
@@ -319,6 +334,7 @@ public sealed class GameInstance
         {
             behaviours.RemoveAll(static b => b.IsDestroyed);
             frameHooked.RemoveAll(static b => b.IsDestroyed);
+            NoteActivityChange();
             behavioursDirty = false;
         }
         draw?.Invoke();
@@ -369,6 +385,7 @@ public sealed class GameInstance
             if (b is IFrameHook)
             {
                 frameHooked.Add(b);
+                NoteActivityChange();
             }
         }
         RegisterWithSystems(c);
@@ -590,21 +607,54 @@ public sealed class GameInstance
     {
         // Behaviours added by a hook start on the next frame.
         var count = frameHooked.Count;
-        for (var i = 0; i < count; i++)
+        if (runningHooksAt != ActivityVersion || runningHooksOf != count)
         {
-            var b = frameHooked[i];
-            if (b.State != BehaviourState.Running || !b.IsActiveAndEnabled)
+            // Most per-frame behaviours of a scene sit hidden (other levels' cutscenes): the
+            // ones that take their step are listed, and the list holds until something changes.
+            runningHooks.Clear();
+            runningHooks.EnsureCapacity(count);
+            for (var i = 0; i < count; i++)
             {
-                continue;
+                if (TakesFrameStep(frameHooked[i]))
+                {
+                    runningHooks.Add(i);
+                }
             }
-            try
+            runningHooksAt = ActivityVersion;
+            runningHooksOf = count;
+        }
+        var version = ActivityVersion;
+        for (var k = 0; k < runningHooks.Count; k++)
+        {
+            var i = runningHooks[k];
+            RunFrameHook(frameHooked[i]);
+            if (ActivityVersion != version)
             {
-                ((IFrameHook)b).OnFrame();
+                // That step showed, hid or switched something: the rest go one by one, asked as they come.
+                for (i++; i < count; i++)
+                {
+                    RunFrameHook(frameHooked[i]);
+                }
+                return;
             }
-            catch (Exception ex)
-            {
-                ReportFailure(b, HookKind.Frame.ToString(), ex);
-            }
+        }
+    }
+
+    private static bool TakesFrameStep(Behaviour b) => b.State == BehaviourState.Running && b.IsActiveAndEnabled;
+
+    private void RunFrameHook(Behaviour b)
+    {
+        if (!TakesFrameStep(b))
+        {
+            return;
+        }
+        try
+        {
+            ((IFrameHook)b).OnFrame();
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(b, HookKind.Frame.ToString(), ex);
         }
     }
 
@@ -707,6 +757,7 @@ public sealed class GameInstance
         scene.Services.Clear();
         behaviours.RemoveAll(static b => b.IsDestroyed);
         frameHooked.RemoveAll(static b => b.IsDestroyed);
+        NoteActivityChange();
         firstFrameQueue.RemoveAll(static b => b.IsDestroyed);
         behavioursDirty = false;
         Physics.MarkDirty();
