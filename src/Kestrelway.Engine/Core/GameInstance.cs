@@ -650,7 +650,8 @@ public sealed class GameInstance
         }
         try
         {
-            ((IFrameHook)b).OnFrame();
+            // Only behaviours that are frame hooks are listed (ComponentAdded): no cast check needed.
+            System.Runtime.CompilerServices.Unsafe.As<IFrameHook>(b).OnFrame();
         }
         catch (Exception ex)
         {
