@@ -202,7 +202,13 @@ public sealed class GameInstance
     }
 
     /// <summary>Destroys an object and everything under it, at once.</summary>
-    public void Destroy(GameObject o)
+    public void Destroy(GameObject o) => Destroy(o, forgetNow: true);
+
+    /// <summary>
+    /// Destroys the tree; without <paramref name="forgetNow"/> the scene's list still holds the
+    /// dead objects until its owner forgets them (an unload, once for all its roots).
+    /// </summary>
+    private void Destroy(GameObject o, bool forgetNow)
     {
         if (o.IsDestroyed)
         {
@@ -246,7 +252,10 @@ public sealed class GameInstance
             ComponentsGone(x);
         }
         // One pass over the scene's list, not one search per object: a scene change destroys thousands.
-        scene.ForgetDestroyed();
+        if (forgetNow)
+        {
+            scene.ForgetDestroyed();
+        }
         behavioursDirty = true;
     }
 
@@ -752,8 +761,10 @@ public sealed class GameInstance
         var roots = scene.Objects.Where(o => o.Parent is null).ToArray();
         foreach (var root in roots)
         {
-            Destroy(root);
+            Destroy(root, forgetNow: false);
         }
+        // Once for every root, not once a root: a scene holds thousands of objects.
+        scene.ForgetDestroyed();
         scene.IsLoaded = scene == PersistentScene;
         scene.Services.Clear();
         behaviours.RemoveAll(static b => b.IsDestroyed);
