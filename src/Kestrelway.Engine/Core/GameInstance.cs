@@ -108,7 +108,8 @@ public sealed class GameInstance
     /// <summary>
     /// Whether a host draws this game's frames (on by default). A host that draws nothing turns
     /// it off, and behaviours that only change how things look (wheels turning, lights flashing)
-    /// may then skip their work: nobody would see it.
+    /// may then skip their work, and scene builders the pieces that are only ever seen: nobody
+    /// would see them. It is set before the scenes it should apply to are built.
     /// </summary>
     public bool IsDrawn { get; set; } = true;
 
