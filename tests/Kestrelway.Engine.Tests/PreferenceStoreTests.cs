@@ -20,10 +20,14 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private string PrefsPath => Path.Combine(folder, FilePreferenceStore.FileName);
 
-    [Fact]
-    public void Values_survive_a_restart_and_absent_keys_read_zero()
+    [Theory]
+    [InlineData(true)]
+    // A scratch folder's store (a headless autoplay's) does not wait for the disk; it still
+    // writes the whole file in place of the old one, so the values are there to read back.
+    [InlineData(false)]
+    public void Values_survive_a_restart_and_absent_keys_read_zero(bool flushToDisk)
     {
-        var store = Open();
+        var store = new FilePreferenceStore(folder, warnings.Add) { FlushToDisk = flushToDisk };
         store.SetInt("Coins", 250);
         store.SetInt("Sound", 1);
         var again = Open();

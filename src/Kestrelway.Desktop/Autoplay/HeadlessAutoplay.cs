@@ -38,7 +38,7 @@ public static class HeadlessAutoplay
         }
         try
         {
-            var game = CreateGame(options, dataDir);
+            var game = CreateGame(options, dataDir, scratch: ownedDataDir is not null);
             try
             {
                 return Play(game, output, options.AutoplayStopAt);
@@ -97,13 +97,14 @@ public static class HeadlessAutoplay
             return code;
     }
 
-    private static GameInstance CreateGame(HostOptions options, string dataDir)
+    private static GameInstance CreateGame(HostOptions options, string dataDir, bool scratch)
     {
         var log = new GameLog(reserveKeptLines: true);
         return KestrelwayGame.Create(
             new HostServices
             {
-                Prefs = new FilePreferenceStore(dataDir, log.Warn),
+                // A scratch folder is removed at exit: its saves need not wait for the disk.
+                Prefs = new FilePreferenceStore(dataDir, log.Warn) { FlushToDisk = !scratch },
                 Log = log,
                 Network = new FixedReachability(!options.Offline),
                 Urls = new UnopenedLinks(log),

@@ -32,8 +32,18 @@ public abstract class Behaviour : Component
     private bool enabled = true;
     private List<Sequence>? sequences;
 
+    private BehaviourState state;
+
     /// <summary>Where the behaviour is in its lifecycle.</summary>
-    public BehaviourState State { get; internal set; }
+    public BehaviourState State
+    {
+        get => state;
+        internal set
+        {
+            state = value;
+            AttachedObject?.Game.NoteActivityChange();
+        }
+    }
 
     internal bool SceneLoadDone => State != BehaviourState.New;
 
@@ -48,6 +58,7 @@ public abstract class Behaviour : Component
                 return;
             }
             enabled = value;
+            AttachedObject?.Game.NoteActivityChange();
             if (!IsDestroyed && GameObject.ActiveInHierarchy)
             {
                 Game.BehaviourEnabledChanged(this, value);

@@ -35,7 +35,11 @@ public abstract class Component
     {
     }
 
-    internal virtual void MarkDestroyed() => IsDestroyed = true;
+    internal virtual void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        gameObject?.Game.NoteActivityChange();
+    }
 
     /// <summary>The first component of type <typeparamref name="T"/> on the same object, or null.</summary>
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -24,6 +24,12 @@ public sealed class GameInstance
 
     // The behaviours with a per-frame hook, in the same order: most behaviours have none.
     private readonly List<Behaviour> frameHooked = new();
+
+    // The places in frameHooked of the behaviours taking their per-frame step, as of activity
+    // version runningHooksAt with runningHooksOf of them listed.
+    private readonly List<int> runningHooks = new();
+    private int runningHooksAt = -1;
+    private int runningHooksOf = -1;
     private readonly List<Behaviour> firstFrameQueue = new();
     private readonly List<Behaviour> firstFrameBatch = new();
     private readonly Stack<List<GameObject>> objectLists = new();
@@ -102,12 +108,31 @@ public sealed class GameInstance
     /// <summary>
     /// Whether a host draws this game's frames (on by default). A host that draws nothing turns
     /// it off, and behaviours that only change how things look (wheels turning, lights flashing)
-    /// may then skip their work: nobody would see it.
+    /// may then skip their work, and scene builders the pieces that are only ever seen: nobody
+    /// would see them. It is set before the scenes it should apply to are built.
     /// </summary>
     public bool IsDrawn { get; set; } = true;
 
     /// <summary>Set by scripts that keep the screen awake; the host honours it.</summary>
     public bool ScreenSleepDisabled { get; set; }
+
+    /// <summary>
+    /// Changes whenever an object is made or destroyed or a component added or removed: walks
+    /// over the hierarchy that only care about what is there (not what is shown) keep what they
+    /// found until this moves.
+    /// </summary>
+    internal int StructureVersion { get; private set; }
+
+    internal void NoteStructureChange() => StructureVersion++;
+
+    /// <summary>
+    /// Changes whenever a behaviour may have started or stopped taking its per-frame step: an
+    /// object shown, hidden or destroyed, a behaviour enabled, disabled, destroyed or moved on in
+    /// its lifecycle, or the list of per-frame behaviours changed.
+    /// </summary>
+    internal int ActivityVersion { get; private set; }
+
+    internal void NoteActivityChange() => ActivityVersion++;
 
     /// <summary>A scene load is waiting for the end of the frame.</summary>
     public bool IsLoadPending => pendingLoad.HasValue;
@@ -178,12 +203,19 @@ public sealed class GameInstance
     }
 
     /// <summary>Destroys an object and everything under it, at once.</summary>
-    public void Destroy(GameObject o)
+    public void Destroy(GameObject o) => Destroy(o, forgetNow: true);
+
+    /// <summary>
+    /// Destroys the tree; without <paramref name="forgetNow"/> the scene's list still holds the
+    /// dead objects until its owner forgets them (an unload, once for all its roots).
+    /// </summary>
+    private void Destroy(GameObject o, bool forgetNow)
     {
         if (o.IsDestroyed)
         {
             return;
         }
+        NoteStructureChange();
         var all = new List<GameObject>();
         CollectSubtree(o, all);
         if (o.ActiveInHierarchy)
@@ -221,7 +253,10 @@ public sealed class GameInstance
             ComponentsGone(x);
         }
         // One pass over the scene's list, not one search per object: a scene change destroys thousands.
-        scene.ForgetDestroyed();
+        if (forgetNow)
+        {
+            scene.ForgetDestroyed();
+        }
         behavioursDirty = true;
     }
 
@@ -309,6 +344,7 @@ public sealed class GameInstance
         {
             behaviours.RemoveAll(static b => b.IsDestroyed);
             frameHooked.RemoveAll(static b => b.IsDestroyed);
+            NoteActivityChange();
             behavioursDirty = false;
         }
         draw?.Invoke();
@@ -352,12 +388,14 @@ public sealed class GameInstance
 
     internal void ComponentAdded(Component c)
     {
+        NoteStructureChange();
         if (c is Behaviour b)
         {
             behaviours.Add(b);
             if (b is IFrameHook)
             {
                 frameHooked.Add(b);
+                NoteActivityChange();
             }
         }
         RegisterWithSystems(c);
@@ -380,6 +418,7 @@ public sealed class GameInstance
 
     internal void ComponentRemoved(Component c)
     {
+        NoteStructureChange();
         c.ActiveChanged(false);
         UnregisterFromSystems(c);
         behavioursDirty = true;
@@ -578,21 +617,55 @@ public sealed class GameInstance
     {
         // Behaviours added by a hook start on the next frame.
         var count = frameHooked.Count;
-        for (var i = 0; i < count; i++)
+        if (runningHooksAt != ActivityVersion || runningHooksOf != count)
         {
-            var b = frameHooked[i];
-            if (b.State != BehaviourState.Running || !b.IsActiveAndEnabled)
+            // Most per-frame behaviours of a scene sit hidden (other levels' cutscenes): the
+            // ones that take their step are listed, and the list holds until something changes.
+            runningHooks.Clear();
+            runningHooks.EnsureCapacity(count);
+            for (var i = 0; i < count; i++)
             {
-                continue;
+                if (TakesFrameStep(frameHooked[i]))
+                {
+                    runningHooks.Add(i);
+                }
             }
-            try
+            runningHooksAt = ActivityVersion;
+            runningHooksOf = count;
+        }
+        var version = ActivityVersion;
+        for (var k = 0; k < runningHooks.Count; k++)
+        {
+            var i = runningHooks[k];
+            RunFrameHook(frameHooked[i]);
+            if (ActivityVersion != version)
             {
-                ((IFrameHook)b).OnFrame();
+                // That step showed, hid or switched something: the rest go one by one, asked as they come.
+                for (i++; i < count; i++)
+                {
+                    RunFrameHook(frameHooked[i]);
+                }
+                return;
             }
-            catch (Exception ex)
-            {
-                ReportFailure(b, HookKind.Frame.ToString(), ex);
-            }
+        }
+    }
+
+    private static bool TakesFrameStep(Behaviour b) => b.State == BehaviourState.Running && b.IsActiveAndEnabled;
+
+    private void RunFrameHook(Behaviour b)
+    {
+        if (!TakesFrameStep(b))
+        {
+            return;
+        }
+        try
+        {
+            // Only behaviours that are frame hooks are listed (ComponentAdded): no cast check needed.
+            System.Runtime.CompilerServices.Unsafe.As<IFrameHook>(b).OnFrame();
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(b, HookKind.Frame.ToString(), ex);
         }
     }
 
@@ -681,6 +754,7 @@ public sealed class GameInstance
         }
         Physics.MarkDirty();
         Physics.Prepare();
+        Ui.Focus.Prepare();
     }
 
     private void UnloadScene(Scene scene)
@@ -688,12 +762,15 @@ public sealed class GameInstance
         var roots = scene.Objects.Where(o => o.Parent is null).ToArray();
         foreach (var root in roots)
         {
-            Destroy(root);
+            Destroy(root, forgetNow: false);
         }
+        // Once for every root, not once a root: a scene holds thousands of objects.
+        scene.ForgetDestroyed();
         scene.IsLoaded = scene == PersistentScene;
         scene.Services.Clear();
         behaviours.RemoveAll(static b => b.IsDestroyed);
         frameHooked.RemoveAll(static b => b.IsDestroyed);
+        NoteActivityChange();
         firstFrameQueue.RemoveAll(static b => b.IsDestroyed);
         behavioursDirty = false;
         Physics.MarkDirty();

@@ -109,6 +109,7 @@ public sealed class GameObject
             return;
         }
         activeInHierarchy = now;
+        Game.NoteActivityChange();
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             Transform.GetChild(i).GameObject.RefreshActiveInHierarchy();
@@ -248,6 +249,7 @@ public sealed class GameObject
     {
         IsDestroyed = true;
         activeInHierarchy = false;
+        Game.NoteActivityChange();
         foreach (var c in components)
         {
             c.MarkDestroyed();

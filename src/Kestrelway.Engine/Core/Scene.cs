@@ -46,6 +46,7 @@ public sealed class Scene
         }
         var o = new GameObject(this, name, parent);
         objects.Add(o);
+        Game.NoteStructureChange();
         return o;
     }
 

@@ -99,9 +99,11 @@ public static class DataFiles
     /// Replaces <paramref name="path"/> with <paramref name="data"/>: written to a temp file of
     /// this process, flushed to the disk, then renamed over the old name, so a reader (or a kill)
     /// sees the old file or the new one, never a torn or empty one, and a link at the name is
-    /// replaced, its target untouched.
+    /// replaced, its target untouched. Without <paramref name="flushToDisk"/> the rename still
+    /// keeps a reader from a torn file, but a power cut may lose the write: for a folder that is
+    /// thrown away when the game exits.
     /// </summary>
-    public static void WriteAtomically(string path, ReadOnlySpan<byte> data)
+    public static void WriteAtomically(string path, ReadOnlySpan<byte> data, bool flushToDisk = true)
     {
         var temp = TempPathFor(path);
         // A temp file of ours is left only by a kill; whatever stands there now is not wanted.
@@ -111,7 +113,7 @@ public static class DataFiles
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(data);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk);
             }
             File.Move(temp, path, overwrite: true);
         }

@@ -56,6 +56,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>The data folder.</summary>
     public string Folder { get; }
 
+    /// <summary>
+    /// Whether each write waits for the disk (true unless set): a scratch folder that is removed
+    /// when the game exits (a headless autoplay's) keeps nothing worth a wait for the disk.
+    /// </summary>
+    public bool FlushToDisk { get; init; } = true;
+
     /// <summary>The full path of the file.</summary>
     public string FilePath { get; }
 
@@ -175,7 +181,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             KeepOriginalOnce();
-            DataFiles.WriteAtomically(FilePath, Serialise());
+            DataFiles.WriteAtomically(FilePath, Serialise(), FlushToDisk);
             if (!LastWriteSucceeded)
             {
                 warn($"Save file {FilePath} is written again; the progress kept meanwhile is saved");
@@ -202,7 +208,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return;
         }
         var copy = FreeName(FilePath + ".kept-" + Stamp());
-        DataFiles.WriteAtomically(copy, originalToKeep);
+        DataFiles.WriteAtomically(copy, originalToKeep, FlushToDisk);
         originalToKeep = null;
         warn($"Save file {FilePath} holds entries the game rewrites or cannot use; the file as it was is copied to {copy}");
     }

@@ -26,6 +26,11 @@ public sealed class Canvas : Component
     /// </summary>
     public bool Navigable { get; set; } = true;
 
+    // The focus's walks: the buttons under this canvas (not under a canvas inside it), shown or
+    // not, in hierarchy order, as of the game's structure version FocusButtonsAt.
+    internal List<FocusButton>? FocusButtons;
+    internal int FocusButtonsAt = -1;
+
     /// <summary>How the reference layout meets the window's shape.</summary>
     public CanvasScale Scale
     {

@@ -219,7 +219,7 @@ public sealed class FocusNavigator
             var canvas = canvases[c];
             if (canvas.Enabled && canvas.GameObject.ActiveInHierarchy)
             {
-                hit = FindShortcut(canvas.GameObject, input);
+                hit = FindShortcut(canvas, input);
             }
         }
         if (hit is null)
@@ -231,26 +231,22 @@ public sealed class FocusNavigator
         return true;
     }
 
-    private Button? FindShortcut(GameObject o, InputState input, bool root = true)
+    // The first shown button of the canvas, in hierarchy order, whose shortcut was pressed and that could be clicked.
+    private Button? FindShortcut(Canvas canvas, InputState input)
     {
-        if (!o.ActiveSelf)
+        var buttons = ButtonsUnder(canvas);
+        for (var i = 0; i < buttons.Count; i++)
         {
-            return null;
-        }
-        var (button, isCanvas) = UiPartsOf(o);
-        if (!root && isCanvas)
-        {
-            return null;
-        }
-        if (button is { } b && b.ShortcutPressed(input) && b.IsUsable && ui.HitTest(UiSystem.RectOf(o).Center) == b)
-        {
-            return b;
-        }
-        for (var i = 0; i < o.Transform.ChildCount; i++)
-        {
-            if (FindShortcut(o.Transform.GetChild(i).GameObject, input, root: false) is { } found)
+            var entry = buttons[i];
+            if (!entry.Panel.ActiveSelf)
             {
-                return found;
+                i = entry.NextPanelAt - 1;
+                continue;
+            }
+            var b = entry.Button;
+            if (b.GameObject.ActiveInHierarchy && b.ShortcutPressed(input) && b.IsUsable && ui.HitTest(UiSystem.RectOf(b.GameObject).Center) == b)
+            {
+                return b;
             }
         }
         return null;
@@ -442,33 +438,85 @@ public sealed class FocusNavigator
             var canvas = canvases[c];
             if (canvas.Enabled && canvas.Navigable && canvas.GameObject.ActiveInHierarchy)
             {
-                Collect(canvas.GameObject);
+                // Shown in the hierarchy under a shown canvas: every object between is shown.
+                var buttons = ButtonsUnder(canvas);
+                for (var i = 0; i < buttons.Count; i++)
+                {
+                    var entry = buttons[i];
+                    if (!entry.Panel.ActiveSelf)
+                    {
+                        i = entry.NextPanelAt - 1;
+                        continue;
+                    }
+                    var b = entry.Button;
+                    if (b.GameObject.ActiveInHierarchy && CanTakeFocus(b))
+                    {
+                        candidates.Add(b);
+                    }
+                }
             }
         }
     }
 
-    private void Collect(GameObject o, bool root = true)
+    /// <summary>Makes every canvas's list of buttons while the scene loads, so no running frame makes one.</summary>
+    internal void Prepare()
     {
-        if (!o.ActiveSelf)
+        var canvases = ui.CanvasesInDrawOrder;
+        for (var c = 0; c < canvases.Count; c++)
         {
-            return;
-        }
-        var (b, isCanvas) = UiPartsOf(o);
-        if (!root && isCanvas)
-        {
-            return;
-        }
-        if (b is not null && CanTakeFocus(b))
-        {
-            candidates.Add(b);
-        }
-        for (var i = 0; i < o.Transform.ChildCount; i++)
-        {
-            Collect(o.Transform.GetChild(i).GameObject, root: false);
+            ButtonsUnder(canvases[c]);
         }
     }
 
-    // The walks below visit every shown object of every panel each frame the keys are in use:
+    /// <summary>
+    /// The canvas's buttons, shown or not, in hierarchy order, leaving out those under a canvas
+    /// inside it (that one is visited as a canvas of its own); walked again only when objects or
+    /// components have come or gone since. The keys' walks ask every frame, over every panel.
+    /// </summary>
+    private List<FocusButton> ButtonsUnder(Canvas canvas)
+    {
+        var buttons = canvas.FocusButtons ??= new List<FocusButton>();
+        if (canvas.FocusButtonsAt != game.StructureVersion)
+        {
+            buttons.Clear();
+            var root = canvas.GameObject;
+            if (UiPartsOf(root).Button is { } own)
+            {
+                buttons.Add(new FocusButton(own, root, 1));
+            }
+            for (var i = 0; i < root.Transform.ChildCount; i++)
+            {
+                var panel = root.Transform.GetChild(i).GameObject;
+                var first = buttons.Count;
+                GatherButtons(panel, panel, buttons);
+                for (var k = first; k < buttons.Count; k++)
+                {
+                    buttons[k] = buttons[k] with { NextPanelAt = buttons.Count };
+                }
+            }
+            canvas.FocusButtonsAt = game.StructureVersion;
+        }
+        return buttons;
+    }
+
+    private static void GatherButtons(GameObject o, GameObject panel, List<FocusButton> buttons)
+    {
+        var (b, isCanvas) = UiPartsOf(o);
+        if (isCanvas)
+        {
+            return;
+        }
+        if (b is not null)
+        {
+            buttons.Add(new FocusButton(b, panel, 0));
+        }
+        for (var i = 0; i < o.Transform.ChildCount; i++)
+        {
+            GatherButtons(o.Transform.GetChild(i).GameObject, panel, buttons);
+        }
+    }
+
+    // The walks visit every object of every panel when the hierarchy has changed:
     // one pass over its components for the two kinds they ask about (both sealed, so tested
     // directly), in place of two generic look-ups. The same answers as GetComponent gives.
     private static (Button? Button, bool IsCanvas) UiPartsOf(GameObject o)

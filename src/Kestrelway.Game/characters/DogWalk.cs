@@ -162,6 +162,11 @@ public sealed class DogWalk : Behaviour, IFrameHook
 
     private void SwingLegs(float degrees)
     {
+        if (!Game.IsDrawn)
+        {
+            // The legs' swing is only ever seen.
+            return;
+        }
         for (var i = 0; i < Legs.Length; i++)
         {
             var e = Legs[i].LocalEulerAngles;

@@ -38,6 +38,11 @@ public sealed class SteeringWheelTurner : Behaviour, IFrameHook
         var wanted = Math.Clamp(steer, -1f, 1f) * MaxTurnDegrees;
         var k = Math.Clamp(Responsiveness * Game.Clock.DeltaTime, 0f, 1f);
         angle += (wanted - angle) * k;
+        if (!Game.IsDrawn)
+        {
+            // Nobody sees the wheel (or the hands on it) turn.
+            return;
+        }
         // Turning right is clockwise as the driver sees it: negative about the column's forward axis.
         Transform.LocalRotation = mount * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Engine.Core.Transform.Radians(-angle));
     }

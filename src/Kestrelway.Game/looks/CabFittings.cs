@@ -69,6 +69,11 @@ public sealed record CabFittings(GameObject Cab, Transform SteeringWheel, Transf
 
     private static void Rim(GameObject wheel)
     {
+        if (!wheel.Game.IsDrawn)
+        {
+            // Only ever seen: the wheel that turns (and the hands on it) is built either way.
+            return;
+        }
         // No torus among our solids: the rim is a ring of short bars, with a hub and three spokes.
         const int segments = 16;
         var bar = 2f * MathF.PI * WheelRadius / segments * 1.08f;

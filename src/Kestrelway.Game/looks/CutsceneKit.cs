@@ -59,30 +59,30 @@ public static class CutsceneKit
         {
             var leg = scene.CreateObject(legName, model);
             leg.Transform.LocalPosition = new Vector3(x, 0.95f, 0f);
-            Solid(leg, "Trouser", ShapeKind.Box, new Vector3(0f, -0.45f, 0f), new Vector3(0.22f, 0.9f, 0.24f), clothes.Scaled(0.7f), Surface.Cloth);
-            Solid(leg, "Boot", ShapeKind.Box, new Vector3(0f, -0.9f, 0.05f), new Vector3(0.22f, 0.12f, 0.32f), Color.Hex(0x1A1A1A));
+            LookSolid(leg, "Trouser", ShapeKind.Box, new Vector3(0f, -0.45f, 0f), new Vector3(0.22f, 0.9f, 0.24f), clothes.Scaled(0.7f), Surface.Cloth);
+            LookSolid(leg, "Boot", ShapeKind.Box, new Vector3(0f, -0.9f, 0.05f), new Vector3(0.22f, 0.12f, 0.32f), Color.Hex(0x1A1A1A));
         }
-        Solid(model, "Jacket", ShapeKind.Box, new Vector3(0f, 1.3f, 0f), new Vector3(0.56f, 0.72f, 0.3f), clothes, Surface.Cloth);
-        Solid(model, "Collar", ShapeKind.Box, new Vector3(0f, 1.64f, 0.02f), new Vector3(0.3f, 0.06f, 0.26f), clothes.Scaled(0.85f), Surface.Cloth);
+        LookSolid(model, "Jacket", ShapeKind.Box, new Vector3(0f, 1.3f, 0f), new Vector3(0.56f, 0.72f, 0.3f), clothes, Surface.Cloth);
+        LookSolid(model, "Collar", ShapeKind.Box, new Vector3(0f, 1.64f, 0.02f), new Vector3(0.3f, 0.06f, 0.26f), clothes.Scaled(0.85f), Surface.Cloth);
         foreach (var (armName, x) in new[] { ("ArmLeft", -0.36f), ("ArmRight", 0.36f) })
         {
             // Arms hang from the shoulders, so a walk can swing them against the legs.
             var shoulder = scene.CreateObject(armName + "Pivot", model);
             shoulder.Transform.LocalPosition = new Vector3(x, 1.6f, 0.05f);
-            Solid(shoulder, armName, ShapeKind.Box, new Vector3(0f, -0.32f, 0f), new Vector3(0.15f, 0.66f, 0.16f), clothes, Surface.Cloth);
-            Solid(shoulder, armName + "Hand", ShapeKind.Box, new Vector3(0f, -0.7f, 0.01f), new Vector3(0.11f, 0.14f, 0.13f), Skin, Surface.Skin);
+            LookSolid(shoulder, armName, ShapeKind.Box, new Vector3(0f, -0.32f, 0f), new Vector3(0.15f, 0.66f, 0.16f), clothes, Surface.Cloth);
+            LookSolid(shoulder, armName + "Hand", ShapeKind.Box, new Vector3(0f, -0.7f, 0.01f), new Vector3(0.11f, 0.14f, 0.13f), Skin, Surface.Skin);
         }
-        Solid(model, "Neck", ShapeKind.Cylinder, new Vector3(0f, 1.69f, 0f), new Vector3(0.13f, 0.1f, 0.13f), Skin, Surface.Skin);
-        Solid(model, "Head", ShapeKind.Sphere, new Vector3(0f, 1.86f, 0f), new Vector3(0.34f), Skin, Surface.Skin);
+        LookSolid(model, "Neck", ShapeKind.Cylinder, new Vector3(0f, 1.69f, 0f), new Vector3(0.13f, 0.1f, 0.13f), Skin, Surface.Skin);
+        LookSolid(model, "Head", ShapeKind.Sphere, new Vector3(0f, 1.86f, 0f), new Vector3(0.34f), Skin, Surface.Skin);
         Face(model, new Vector3(0f, 1.86f, 0f), 0.17f);
         if (cap)
         {
-            Solid(model, "Cap", ShapeKind.Cylinder, new Vector3(0f, 2.02f, 0f), new Vector3(0.36f, 0.12f, 0.36f), Uniform.Scaled(0.8f), Surface.Cloth);
-            Solid(model, "CapPeak", ShapeKind.Box, new Vector3(0f, 1.98f, 0.2f), new Vector3(0.3f, 0.04f, 0.14f), Color.Black);
+            LookSolid(model, "Cap", ShapeKind.Cylinder, new Vector3(0f, 2.02f, 0f), new Vector3(0.36f, 0.12f, 0.36f), Uniform.Scaled(0.8f), Surface.Cloth);
+            LookSolid(model, "CapPeak", ShapeKind.Box, new Vector3(0f, 1.98f, 0.2f), new Vector3(0.3f, 0.04f, 0.14f), Color.Black);
         }
         else
         {
-            Solid(model, "Hair", ShapeKind.Sphere, new Vector3(0f, 1.93f, -0.03f), new Vector3(0.36f, 0.26f, 0.34f), Color.Hex(0x4A3222), Surface.Fur);
+            LookSolid(model, "Hair", ShapeKind.Sphere, new Vector3(0f, 1.93f, -0.03f), new Vector3(0.36f, 0.26f, 0.34f), Color.Hex(0x4A3222), Surface.Fur);
         }
         return root;
     }
@@ -93,11 +93,21 @@ public static class CutsceneKit
         var front = centre.Z + radius;
         foreach (var x in new[] { -0.06f, 0.06f })
         {
-            Solid(model, "Eye", ShapeKind.Sphere, new Vector3(x, centre.Y + 0.03f, front - 0.025f), new Vector3(0.045f, 0.05f, 0.03f), Color.Hex(0x1E1A18));
-            Solid(model, "Brow", ShapeKind.Box, new Vector3(x, centre.Y + 0.075f, front - 0.03f), new Vector3(0.07f, 0.018f, 0.03f), Color.Hex(0x3A2A1E));
+            LookSolid(model, "Eye", ShapeKind.Sphere, new Vector3(x, centre.Y + 0.03f, front - 0.025f), new Vector3(0.045f, 0.05f, 0.03f), Color.Hex(0x1E1A18));
+            LookSolid(model, "Brow", ShapeKind.Box, new Vector3(x, centre.Y + 0.075f, front - 0.03f), new Vector3(0.07f, 0.018f, 0.03f), Color.Hex(0x3A2A1E));
         }
-        Solid(model, "Nose", ShapeKind.Box, new Vector3(0f, centre.Y - 0.01f, front - 0.005f), new Vector3(0.04f, 0.06f, 0.04f), Skin.Scaled(0.92f), Surface.Skin);
-        Solid(model, "Mouth", ShapeKind.Box, new Vector3(0f, centre.Y - 0.07f, front - 0.035f), new Vector3(0.08f, 0.018f, 0.03f), Color.Hex(0x8A3A34));
+        LookSolid(model, "Nose", ShapeKind.Box, new Vector3(0f, centre.Y - 0.01f, front - 0.005f), new Vector3(0.04f, 0.06f, 0.04f), Skin.Scaled(0.92f), Surface.Skin);
+        LookSolid(model, "Mouth", ShapeKind.Box, new Vector3(0f, centre.Y - 0.07f, front - 0.035f), new Vector3(0.08f, 0.018f, 0.03f), Color.Hex(0x8A3A34));
+    }
+
+    // A part of a figure that is only ever seen (the walk holds the limbs' pivots, not these):
+    // a game that nobody draws builds none.
+    private static void LookSolid(GameObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color, Surface surface = Surface.Plain)
+    {
+        if (parent.Game.IsDrawn)
+        {
+            Solid(parent, name, kind, position, size, color, surface);
+        }
     }
 
     private static GameObject Solid(GameObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color, Surface surface = Surface.Plain)

@@ -39,33 +39,33 @@ public static class DogFigure
         // The torso pivots at the hips, so sitting is a nose-up turn of the torso.
         var torso = scene.CreateObject("Torso", model);
         torso.Transform.LocalPosition = new Vector3(0f, HipHeight, -0.42f);
-        Solid(torso, "Body", ShapeKind.Box, new Vector3(0f, 0.02f, 0.44f), new Vector3(0.36f, 0.34f, 1.0f), Tan);
-        Solid(torso, "SaddleMark", ShapeKind.Box, new Vector3(0f, 0.15f, 0.36f), new Vector3(0.38f, 0.12f, 0.66f), Saddle);
-        Solid(torso, "Belly", ShapeKind.Box, new Vector3(0f, -0.13f, 0.5f), new Vector3(0.3f, 0.1f, 0.7f), Cream);
-        Solid(torso, "Chest", ShapeKind.Box, new Vector3(0f, 0.06f, 0.92f), new Vector3(0.34f, 0.38f, 0.24f), Tan);
+        LookSolid(torso, "Body", ShapeKind.Box, new Vector3(0f, 0.02f, 0.44f), new Vector3(0.36f, 0.34f, 1.0f), Tan);
+        LookSolid(torso, "SaddleMark", ShapeKind.Box, new Vector3(0f, 0.15f, 0.36f), new Vector3(0.38f, 0.12f, 0.66f), Saddle);
+        LookSolid(torso, "Belly", ShapeKind.Box, new Vector3(0f, -0.13f, 0.5f), new Vector3(0.3f, 0.1f, 0.7f), Cream);
+        LookSolid(torso, "Chest", ShapeKind.Box, new Vector3(0f, 0.06f, 0.92f), new Vector3(0.34f, 0.38f, 0.24f), Tan);
         if (vest)
         {
-            Solid(torso, "Vest", ShapeKind.Box, new Vector3(0f, 0.04f, 0.58f), new Vector3(0.4f, 0.3f, 0.36f), Vest);
-            Solid(torso, "VestBadge", ShapeKind.Box, new Vector3(0.205f, 0.06f, 0.58f), new Vector3(0.02f, 0.12f, 0.16f), Palette.Gold);
-            Solid(torso, "VestBadgeOther", ShapeKind.Box, new Vector3(-0.205f, 0.06f, 0.58f), new Vector3(0.02f, 0.12f, 0.16f), Palette.Gold);
+            LookSolid(torso, "Vest", ShapeKind.Box, new Vector3(0f, 0.04f, 0.58f), new Vector3(0.4f, 0.3f, 0.36f), Vest);
+            LookSolid(torso, "VestBadge", ShapeKind.Box, new Vector3(0.205f, 0.06f, 0.58f), new Vector3(0.02f, 0.12f, 0.16f), Palette.Gold);
+            LookSolid(torso, "VestBadgeOther", ShapeKind.Box, new Vector3(-0.205f, 0.06f, 0.58f), new Vector3(0.02f, 0.12f, 0.16f), Palette.Gold);
         }
 
         var head = scene.CreateObject("Head", torso);
         head.Transform.LocalPosition = new Vector3(0f, 0.32f, 1.05f);
-        Solid(head, "Neck", ShapeKind.Box, new Vector3(0f, -0.14f, -0.06f), new Vector3(0.24f, 0.3f, 0.22f), Tan);
-        Solid(head, "Skull", ShapeKind.Box, new Vector3(0f, 0f, 0.04f), new Vector3(0.28f, 0.26f, 0.3f), Tan);
-        Solid(head, "Muzzle", ShapeKind.Box, new Vector3(0f, -0.05f, 0.27f), new Vector3(0.16f, 0.14f, 0.22f), Saddle);
-        Solid(head, "Nose", ShapeKind.Sphere, new Vector3(0f, -0.01f, 0.39f), new Vector3(0.07f), Color.Black);
-        Solid(head, "EyeLeft", ShapeKind.Sphere, new Vector3(-0.08f, 0.05f, 0.19f), new Vector3(0.05f), Color.Hex(0x3A2410));
-        Solid(head, "EyeRight", ShapeKind.Sphere, new Vector3(0.08f, 0.05f, 0.19f), new Vector3(0.05f), Color.Hex(0x3A2410));
+        LookSolid(head, "Neck", ShapeKind.Box, new Vector3(0f, -0.14f, -0.06f), new Vector3(0.24f, 0.3f, 0.22f), Tan);
+        LookSolid(head, "Skull", ShapeKind.Box, new Vector3(0f, 0f, 0.04f), new Vector3(0.28f, 0.26f, 0.3f), Tan);
+        LookSolid(head, "Muzzle", ShapeKind.Box, new Vector3(0f, -0.05f, 0.27f), new Vector3(0.16f, 0.14f, 0.22f), Saddle);
+        LookSolid(head, "Nose", ShapeKind.Sphere, new Vector3(0f, -0.01f, 0.39f), new Vector3(0.07f), Color.Black);
+        LookSolid(head, "EyeLeft", ShapeKind.Sphere, new Vector3(-0.08f, 0.05f, 0.19f), new Vector3(0.05f), Color.Hex(0x3A2410));
+        LookSolid(head, "EyeRight", ShapeKind.Sphere, new Vector3(0.08f, 0.05f, 0.19f), new Vector3(0.05f), Color.Hex(0x3A2410));
         Ear(head, "EarLeft", -0.08f);
         Ear(head, "EarRight", 0.08f);
 
         var tail = scene.CreateObject("Tail", torso);
         tail.Transform.LocalPosition = new Vector3(0f, 0.1f, -0.04f);
         tail.Transform.LocalEulerAngles = new Vector3(-35f, 0f, 0f);
-        Solid(tail, "TailFur", ShapeKind.Box, new Vector3(0f, 0f, -0.28f), new Vector3(0.11f, 0.11f, 0.56f), Tan);
-        Solid(tail, "TailTip", ShapeKind.Box, new Vector3(0f, 0f, -0.58f), new Vector3(0.09f, 0.09f, 0.1f), Saddle);
+        LookSolid(tail, "TailFur", ShapeKind.Box, new Vector3(0f, 0f, -0.28f), new Vector3(0.11f, 0.11f, 0.56f), Tan);
+        LookSolid(tail, "TailTip", ShapeKind.Box, new Vector3(0f, 0f, -0.58f), new Vector3(0.09f, 0.09f, 0.1f), Saddle);
 
         // Front legs hang from the shoulders (they tilt with the torso); back legs from the hips.
         Leg(torso, "LegFrontLeft", new Vector3(-0.12f, -0.04f, 0.86f));
@@ -114,6 +114,10 @@ public static class DogFigure
 
     private static void Ear(GameObject head, string name, float x)
     {
+        if (!head.Game.IsDrawn)
+        {
+            return;
+        }
         var ear = head.Scene.CreateObject(name, head);
         ear.Transform.LocalPosition = new Vector3(x, 0.13f, -0.02f);
         ear.Transform.LocalEulerAngles = new Vector3(-10f, 0f, x < 0 ? -12f : 12f);
@@ -124,8 +128,18 @@ public static class DogFigure
     {
         var leg = parent.Scene.CreateObject(name, parent);
         leg.Transform.LocalPosition = pivot;
-        Solid(leg, "Upper", ShapeKind.Box, new Vector3(0f, -0.23f, 0f), new Vector3(0.12f, 0.46f, 0.14f), Tan);
-        Solid(leg, "Paw", ShapeKind.Box, new Vector3(0f, -LegLength + 0.08f, 0.03f), new Vector3(0.11f, 0.16f, 0.15f), Cream);
+        LookSolid(leg, "Upper", ShapeKind.Box, new Vector3(0f, -0.23f, 0f), new Vector3(0.12f, 0.46f, 0.14f), Tan);
+        LookSolid(leg, "Paw", ShapeKind.Box, new Vector3(0f, -LegLength + 0.08f, 0.03f), new Vector3(0.11f, 0.16f, 0.15f), Cream);
+    }
+
+    // A part that is only ever seen (no walk, pose or script holds it): a game that nobody draws
+    // builds none. The pivots it hangs on (model, torso, head, tail, legs) are built either way.
+    private static void LookSolid(GameObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color)
+    {
+        if (parent.Game.IsDrawn)
+        {
+            Solid(parent, name, kind, position, size, color);
+        }
     }
 
     internal static GameObject Solid(GameObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color)

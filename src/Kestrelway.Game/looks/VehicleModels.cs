@@ -39,9 +39,9 @@ public static class VehicleModels
         var lift = 0.55f;
         Part(model, "Body", new Vector3(0f, lift + size.Y / 2f, 0f), size, body, Surface.Paint);
         // A bevel along the body's top edges, so the box reads as a pressed panel.
-        Part(model, "BodyBevel", new Vector3(0f, lift + size.Y + 0.04f, 0f), new Vector3(size.X - 0.16f, 0.08f, size.Z - 0.16f), body.Scaled(0.94f), Surface.Paint);
-        Part(model, "BumperFront", new Vector3(0f, lift + 0.12f, size.Z / 2f + 0.06f), new Vector3(size.X * 0.96f, 0.26f, 0.14f), Color.Hex(0x2B2D33), Surface.Metal);
-        Part(model, "BumperBack", new Vector3(0f, lift + 0.12f, -size.Z / 2f - 0.06f), new Vector3(size.X * 0.96f, 0.26f, 0.14f), Color.Hex(0x2B2D33), Surface.Metal);
+        LookPart(model, "BodyBevel", new Vector3(0f, lift + size.Y + 0.04f, 0f), new Vector3(size.X - 0.16f, 0.08f, size.Z - 0.16f), body.Scaled(0.94f), Surface.Paint);
+        LookPart(model, "BumperFront", new Vector3(0f, lift + 0.12f, size.Z / 2f + 0.06f), new Vector3(size.X * 0.96f, 0.26f, 0.14f), Color.Hex(0x2B2D33), Surface.Metal);
+        LookPart(model, "BumperBack", new Vector3(0f, lift + 0.12f, -size.Z / 2f - 0.06f), new Vector3(size.X * 0.96f, 0.26f, 0.14f), Color.Hex(0x2B2D33), Surface.Metal);
         ContactShadow(model, new Vector2(size.X * 1.3f, size.Z * 1.15f));
         var cabin = index is 1 or 5 or 4
             ? new Vector3(size.X * 0.9f, size.Y * 0.7f, size.Z * 0.45f)
@@ -61,12 +61,12 @@ public static class VehicleModels
         }
         // A car's cabin is tinted glass, so its driver shows through; a van's glass is part of its box.
         var glass = index is 1 or 5 or 4 ? Color.Hex(0x2B3A55, 150) : Color.Hex(0x2B3A55);
-        Part(model, "Windows", new Vector3(0f, cabinY, windowsZ), cabin, glass);
+        LookPart(model, "Windows", new Vector3(0f, cabinY, windowsZ), cabin, glass);
         if (index is 0 or 1)
         {
             // Two side panels rather than one box round the body, so the cab view looks over it.
-            Part(model, "Stripe", new Vector3(-size.X / 2f - 0.01f, lift + size.Y * 0.45f, 0f), new Vector3(0.03f, 0.35f, size.Z * 0.98f), Color.Hex(0x1F4E9C), Surface.Paint);
-            Part(model, "StripeRight", new Vector3(size.X / 2f + 0.01f, lift + size.Y * 0.45f, 0f), new Vector3(0.03f, 0.35f, size.Z * 0.98f), Color.Hex(0x1F4E9C), Surface.Paint);
+            LookPart(model, "Stripe", new Vector3(-size.X / 2f - 0.01f, lift + size.Y * 0.45f, 0f), new Vector3(0.03f, 0.35f, size.Z * 0.98f), Color.Hex(0x1F4E9C), Surface.Paint);
+            LookPart(model, "StripeRight", new Vector3(size.X / 2f + 0.01f, lift + size.Y * 0.45f, 0f), new Vector3(0.03f, 0.35f, size.Z * 0.98f), Color.Hex(0x1F4E9C), Surface.Paint);
             LightBar(model, new Vector3(0f, lift + size.Y + (index == 1 ? cabin.Y : 0f) + 0.12f, cabinZ));
         }
         if (index == 0)
@@ -79,8 +79,8 @@ public static class VehicleModels
         Wheels(model, size.X / 2f - 0.05f, size.Z / 2f - 0.95f, 0.5f, 0.45f);
         var seat = DriverSeat(index);
         // The dashboard along the foot of the windscreen: what the cab view looks over.
-        Part(model, "Dashboard", new Vector3(0f, seat.Y + 0.42f, seat.Z + 0.78f), new Vector3(size.X * 0.9f, 0.2f, 0.42f), Color.Hex(0x2B2D33));
-        Part(model, "DashboardTop", new Vector3(0f, seat.Y + 0.53f, seat.Z + 0.7f), new Vector3(size.X * 0.86f, 0.03f, 0.3f), Color.Hex(0x3F434C));
+        LookPart(model, "Dashboard", new Vector3(0f, seat.Y + 0.42f, seat.Z + 0.78f), new Vector3(size.X * 0.9f, 0.2f, 0.42f), Color.Hex(0x2B2D33));
+        LookPart(model, "DashboardTop", new Vector3(0f, seat.Y + 0.53f, seat.Z + 0.7f), new Vector3(size.X * 0.86f, 0.03f, 0.3f), Color.Hex(0x3F434C));
         var cab = CabFittings.Build(model, seat);
         DriverFigure.Build(cab.Cab, cab.SteeringWheel, cab.GasPedal, cab.BrakePedal);
         return model;
@@ -94,13 +94,13 @@ public static class VehicleModels
         var hatch = variant % 3 == 1;
         var length = hatch ? 3.9f : 4.4f;
         Part(model, "Body", new Vector3(0f, 0.85f, 0f), new Vector3(1.9f, 0.7f, length), paint, Surface.Paint);
-        Part(model, "BumperFront", new Vector3(0f, 0.62f, length / 2f + 0.05f), new Vector3(1.84f, 0.22f, 0.12f), Color.Hex(0x2B2D33), Surface.Metal);
-        Part(model, "BumperBack", new Vector3(0f, 0.62f, -length / 2f - 0.05f), new Vector3(1.84f, 0.22f, 0.12f), Color.Hex(0x2B2D33), Surface.Metal);
+        LookPart(model, "BumperFront", new Vector3(0f, 0.62f, length / 2f + 0.05f), new Vector3(1.84f, 0.22f, 0.12f), Color.Hex(0x2B2D33), Surface.Metal);
+        LookPart(model, "BumperBack", new Vector3(0f, 0.62f, -length / 2f - 0.05f), new Vector3(1.84f, 0.22f, 0.12f), Color.Hex(0x2B2D33), Surface.Metal);
         ContactShadow(model, new Vector2(2.4f, length * 1.15f));
         var cabinLength = hatch ? 2.3f : 2.2f;
         var cabinZ = hatch ? -0.35f : -0.15f;
-        Part(model, "Cabin", new Vector3(0f, 1.48f, cabinZ), new Vector3(1.7f, 0.58f, cabinLength), paint.Scaled(0.9f), Surface.Paint);
-        Part(model, "Windows", new Vector3(0f, 1.48f, cabinZ), new Vector3(1.74f, 0.42f, cabinLength - 0.3f), Color.Hex(0x2B3A55));
+        LookPart(model, "Cabin", new Vector3(0f, 1.48f, cabinZ), new Vector3(1.7f, 0.58f, cabinLength), paint.Scaled(0.9f), Surface.Paint);
+        LookPart(model, "Windows", new Vector3(0f, 1.48f, cabinZ), new Vector3(1.74f, 0.42f, cabinLength - 0.3f), Color.Hex(0x2B3A55));
         Lamps(model, 1.9f, 0.9f, length / 2f);
         Wheels(model, 0.9f, length / 2f - 0.8f, 0.38f, 0.3f);
         return model;
@@ -138,10 +138,10 @@ public static class VehicleModels
             wheel.Transform.LocalPosition = new Vector3(wx, radius, wz);
             var hub = model.Scene.CreateObject("Hub", wheel);
             var outward = MathF.Sign(wx);
-            Round(hub, "Tyre", Vector3.Zero, new Vector3(radius * 2f, width, radius * 2f), Color.Hex(0x222222), Surface.Tyre);
-            Round(hub, "Rim", new Vector3(outward * 0.02f, 0f, 0f), new Vector3(radius * 1.2f, width + 0.02f, radius * 1.2f), Color.Hex(0xB8BEC6), Surface.Metal);
-            Part(hub, "Spoke", new Vector3(outward * (width / 2f + 0.015f), 0f, 0f), new Vector3(0.03f, radius * 1.1f, 0.09f), Color.Hex(0x6C737D), Surface.Metal);
-            Part(hub, "SpokeAcross", new Vector3(outward * (width / 2f + 0.015f), 0f, 0f), new Vector3(0.03f, 0.09f, radius * 1.1f), Color.Hex(0x6C737D), Surface.Metal);
+            LookRound(hub, "Tyre", Vector3.Zero, new Vector3(radius * 2f, width, radius * 2f), Color.Hex(0x222222), Surface.Tyre);
+            LookRound(hub, "Rim", new Vector3(outward * 0.02f, 0f, 0f), new Vector3(radius * 1.2f, width + 0.02f, radius * 1.2f), Color.Hex(0xB8BEC6), Surface.Metal);
+            LookPart(hub, "Spoke", new Vector3(outward * (width / 2f + 0.015f), 0f, 0f), new Vector3(0.03f, radius * 1.1f, 0.09f), Color.Hex(0x6C737D), Surface.Metal);
+            LookPart(hub, "SpokeAcross", new Vector3(outward * (width / 2f + 0.015f), 0f, 0f), new Vector3(0.03f, 0.09f, radius * 1.1f), Color.Hex(0x6C737D), Surface.Metal);
             hubs.Add(hub.Transform);
             if (wz > 0f)
             {
@@ -157,8 +157,8 @@ public static class VehicleModels
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * width * 0.32f;
-            Part(model, side < 0 ? "HeadLights" : "HeadLightsRight", new Vector3(x, height, halfLength + 0.02f), new Vector3(width * 0.22f, 0.2f, 0.05f), Color.Hex(0xFFF6C8), Surface.Glow);
-            Part(model, side < 0 ? "TailLights" : "TailLightsRight", new Vector3(x, height, -halfLength - 0.02f), new Vector3(width * 0.22f, 0.2f, 0.05f), Color.Hex(0xD0202C), Surface.Glow);
+            LookPart(model, side < 0 ? "HeadLights" : "HeadLightsRight", new Vector3(x, height, halfLength + 0.02f), new Vector3(width * 0.22f, 0.2f, 0.05f), Color.Hex(0xFFF6C8), Surface.Glow);
+            LookPart(model, side < 0 ? "TailLights" : "TailLightsRight", new Vector3(x, height, -halfLength - 0.02f), new Vector3(width * 0.22f, 0.2f, 0.05f), Color.Hex(0xD0202C), Surface.Glow);
         }
     }
 
@@ -167,7 +167,7 @@ public static class VehicleModels
     {
         var bar = model.Scene.CreateObject("LightBar", model);
         bar.Transform.LocalPosition = at;
-        Part(bar, "LightBarBase", new Vector3(0f, -0.08f, 0f), new Vector3(1.35f, 0.06f, 0.4f), Color.Hex(0x2B2D33), Surface.Metal);
+        LookPart(bar, "LightBarBase", new Vector3(0f, -0.08f, 0f), new Vector3(1.35f, 0.06f, 0.4f), Color.Hex(0x2B2D33), Surface.Metal);
         var blue = Part(bar, "LightBarBlue", new Vector3(-0.35f, 0f, 0f), new Vector3(0.6f, 0.22f, 0.35f), Color.Hex(0x2F6BFF), Surface.Glow);
         var red = Part(bar, "LightBarRed", new Vector3(0.35f, 0f, 0f), new Vector3(0.6f, 0.22f, 0.35f), Color.Hex(0xFF3344), Surface.Glow);
         var blueGlow = Round(bar, "LightBarBlueGlow", new Vector3(-0.35f, 0f, 0f), new Vector3(1.3f, 0.8f, 1.3f), Color.Hex(0x4F8BFF, 70), Surface.Glow, ShapeKind.Sphere);
@@ -193,6 +193,24 @@ public static class VehicleModels
             o.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         }
         return o.AddComponent(new ShapeRenderer { Kind = kind, Size = size, Color = color, Surface = surface });
+    }
+
+    // A piece that is only ever seen (no script holds it or looks for it by name): a game that
+    // nobody draws builds none. The "Body" is built either way: the van's engine sound sits on it.
+    private static void LookPart(GameObject parent, string name, Vector3 position, Vector3 size, Color color, Surface surface = Surface.Plain)
+    {
+        if (parent.Game.IsDrawn)
+        {
+            Part(parent, name, position, size, color, surface);
+        }
+    }
+
+    private static void LookRound(GameObject parent, string name, Vector3 position, Vector3 size, Color color, Surface surface, ShapeKind kind = ShapeKind.Cylinder)
+    {
+        if (parent.Game.IsDrawn)
+        {
+            Round(parent, name, position, size, color, surface, kind);
+        }
     }
 
     private static ShapeRenderer Part(GameObject parent, string name, Vector3 position, Vector3 size, Color color, Surface surface = Surface.Plain)

@@ -13,7 +13,8 @@ namespace Kestrelway.Game.Packages;
 /// or boxes change; the cars report their place, heading and step here as they move.
 /// Once per step the cars are sorted into a grid of square cells, so a car looks only at the
 /// cells near the ground it asks about and the cost per car stays flat however many there are;
-/// the few other bodies are always looked at.
+/// the few other bodies are always looked at. (A look over cells at least half as many as the
+/// cars, as in a town of sixteen, compares each car's cell instead: the same cars, found sooner.)
 /// </summary>
 internal sealed class LaneTraffic
 {
@@ -33,6 +34,7 @@ internal sealed class LaneTraffic
     private Entry[] entries = new Entry[16];
     private int[] nextInBucket = new int[16];
     private int[] bodies = new int[4];
+    private BodyBoxMemo[] bodyBoxes = new BodyBoxMemo[16];
     private int[] found = new int[64];
     private int count;
     private int bodyCount;
@@ -40,6 +42,13 @@ internal sealed class LaneTraffic
     private int gatheredAt;
     private bool gathered;
     private int griddedAt = int.MinValue;
+    private int bucketsAt = int.MinValue;
+
+    // The cars as the latest grid found them: their entries and cells, side by side.
+    private int[] carAt = new int[16];
+    private int[] carCellX = new int[16];
+    private int[] carCellZ = new int[16];
+    private int carCount;
 
     private LaneTraffic(PhysicsWorld physics) => this.physics = physics;
 
@@ -59,6 +68,30 @@ internal sealed class LaneTraffic
         public int CellZ;
     }
 
+    /// <summary>A body's ground box as last worked out, with the place, turn and box it was worked out for.</summary>
+    internal struct BodyBoxMemo
+    {
+        public GroundBox Box;
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public Vector3 Center;
+        public Vector3 Size;
+        public bool Known;
+    }
+
+    /// <summary>Whether two vectors are the same to the bit (so a result worked out from one holds for the other).</summary>
+    internal static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    /// <summary>Whether two rotations are the same to the bit.</summary>
+    internal static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     public static LaneTraffic Of(PhysicsWorld physics) => Shared.GetValue(physics, static p => new LaneTraffic(p));
 
     /// <summary>The entries as the world stands now: the first <see cref="Count"/> of the array.</summary>
@@ -75,6 +108,9 @@ internal sealed class LaneTraffic
     }
 
     public int Count => count;
+
+    /// <summary>What was last worked out of the body at entry <paramref name="index"/>'s box (forgotten when the entries are gathered again).</summary>
+    public ref BodyBoxMemo BodyBoxAt(int index) => ref bodyBoxes[index];
 
     /// <summary>The entries found by the latest <see cref="FindNear"/>, as indices into <see cref="Entries"/>.</summary>
     public ReadOnlySpan<int> Found => found.AsSpan(0, foundCount);
@@ -124,6 +160,27 @@ internal sealed class LaneTraffic
         var x1 = Cell(maxX + Slack);
         var z0 = Cell(minZ - Slack);
         var z1 = Cell(maxZ + Slack);
+        if (2L * (x1 - x0 + 1) * (z1 - z0 + 1) >= carCount)
+        {
+            // Not many more cars than cells to look in (a town's sixteen): each car's cell is
+            // compared instead, which is quicker than a bucket per cell and finds the same cars
+            // (in another order, which no caller depends on).
+            for (var k = 0; k < carCount; k++)
+            {
+                var cx = carCellX[k];
+                var cz = carCellZ[k];
+                if (cx >= x0 && cx <= x1 && cz >= z0 && cz <= z1)
+                {
+                    Add(carAt[k]);
+                }
+            }
+            return;
+        }
+        if (bucketsAt != step)
+        {
+            FillBuckets();
+            bucketsAt = step;
+        }
         for (var cx = x0; cx <= x1; cx++)
         {
             for (var cz = z0; cz <= z1; cz++)
@@ -152,7 +209,7 @@ internal sealed class LaneTraffic
     /// <summary>Sorts the cars into their cells by where they stand now.</summary>
     private void Grid()
     {
-        Array.Fill(bucketHead, -1);
+        carCount = 0;
         for (var i = 0; i < count; i++)
         {
             ref var e = ref entries[i];
@@ -162,7 +219,21 @@ internal sealed class LaneTraffic
             }
             e.CellX = Cell(e.Ground.X);
             e.CellZ = Cell(e.Ground.Y);
-            var b = Bucket(e.CellX, e.CellZ);
+            carAt[carCount] = i;
+            carCellX[carCount] = e.CellX;
+            carCellZ[carCount] = e.CellZ;
+            carCount++;
+        }
+    }
+
+    /// <summary>Chains the cars of each cell's bucket, for a look over fewer cells than there are cars.</summary>
+    private void FillBuckets()
+    {
+        Array.Fill(bucketHead, -1);
+        for (var k = 0; k < carCount; k++)
+        {
+            var i = carAt[k];
+            var b = Bucket(carCellX[k], carCellZ[k]);
             nextInBucket[i] = bucketHead[b];
             bucketHead[b] = i;
         }
@@ -181,7 +252,12 @@ internal sealed class LaneTraffic
         {
             entries = new Entry[all.Count];
             nextInBucket = new int[all.Count];
+            bodyBoxes = new BodyBoxMemo[all.Count];
+            carAt = new int[all.Count];
+            carCellX = new int[all.Count];
+            carCellZ = new int[all.Count];
         }
+        Array.Clear(bodyBoxes);
         for (var i = 0; i < all.Count; i++)
         {
             var body = all[i];
@@ -204,6 +280,7 @@ internal sealed class LaneTraffic
         gatheredAt = physics.Revision;
         gathered = true;
         griddedAt = int.MinValue;
+        bucketsAt = int.MinValue;
     }
 
     /// <summary>The first live solid box of <paramref name="body"/>: on its own object or on any child that has no body of its own.</summary>

@@ -55,6 +55,11 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
     private Vector4 scanRegion;
     private bool foundIsScan;
 
+    // The heading last worked out from the rotation, and that rotation.
+    private Quaternion headingFrom;
+    private Vector2 headingOfRotation;
+    private bool headingKnown;
+
     public TrafficPath? Path
     {
         get => path;
@@ -314,8 +319,24 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
             // Ease into a new heading (corners): the path's polyline would snap it.
             Transform.Rotation = Quaternion.Slerp(current, turnTo, Math.Clamp(dt * 10f, 0f, 1f));
         }
-        Remember(Transform.Position, Flat(Transform.Forward));
+        Remember(Transform.Position, HeadingNow());
         return true;
+    }
+
+    /// <summary>
+    /// The car's heading on the ground as its rotation gives it, worked out again only when the
+    /// rotation differs in any bit from the last time: on a straight the car keeps its turn.
+    /// </summary>
+    private Vector2 HeadingNow()
+    {
+        var q = Transform.Rotation;
+        if (!headingKnown || !LaneTraffic.Same(q, headingFrom))
+        {
+            headingOfRotation = Flat(Vector3.Transform(Vector3.UnitZ, q));
+            headingFrom = q;
+            headingKnown = true;
+        }
+        return headingOfRotation;
     }
 
     private Quaternion TurnFor(Vector2 laneHeading, Vector2 facing, bool changingLane)
@@ -353,10 +374,20 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
             {
                 continue;
             }
+            if (other.Car == this)
+            {
+                // Its own entry, where it stands now: a place that moves off it never runs into
+                // it, and a place right on it does (no move gets no closer than that).
+                if (Vector2.DistanceSquared(box.Centre, ground) <= 0f)
+                {
+                    return true;
+                }
+                continue;
+            }
             // Most of what the look-ahead found is well clear of the car's next place.
             var near = other.Car is not null ? other.Ground : Flat2(other.Body.Transform.Position);
             var reach = myReach + (other.Car is not null ? other.HalfLength + other.HalfWidth : BodyReach);
-            if (Vector2.DistanceSquared(near, box.Centre) > reach * reach || !TryBoxOf(other, stepNow, out var theirs))
+            if (Vector2.DistanceSquared(near, box.Centre) > reach * reach || !TryBoxOf(other, i, stepNow, out var theirs))
             {
                 continue;
             }
@@ -387,7 +418,7 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         {
             ref readonly var other = ref entries[i];
             if (Vector2.DistanceSquared(Flat2(other.Body.Transform.Position), ground) > reach * reach
-                || !TryBoxOf(other, lastStep, out var theirs) || !mine.Overlaps(theirs))
+                || !TryBoxOf(other, i, lastStep, out var theirs) || !mine.Overlaps(theirs))
             {
                 continue;
             }
@@ -402,7 +433,7 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
     }
 
     /// <summary>The ground box of a table entry, false for a car not driven lately or a body with no live box.</summary>
-    private static bool TryBoxOf(in LaneTraffic.Entry other, int stepNow, out GroundBox box)
+    private bool TryBoxOf(in LaneTraffic.Entry other, int index, int stepNow, out GroundBox box)
     {
         if (other.Car is not null)
         {
@@ -418,10 +449,25 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         }
         var t = solid.Transform;
         var p = t.Position;
-        var f = Flat(t.Forward);
-        var r = new Vector2(f.Y, -f.X);
-        var centre = new Vector2(p.X, p.Z) + r * solid.Center.X + f * solid.Center.Z;
-        box = new GroundBox(centre, f, solid.Size.X / 2f, solid.Size.Z / 2f);
+        var q = t.Rotation;
+        // Every car asks about the van on every step, and the van moves once a step at most:
+        // its box is kept with the place it was worked out for, and worked out again when that
+        // place differs in any bit.
+        ref var memo = ref lane!.BodyBoxAt(index);
+        if (!memo.Known || !LaneTraffic.Same(p, memo.Position) || !LaneTraffic.Same(q, memo.Rotation)
+            || !LaneTraffic.Same(solid.Center, memo.Center) || !LaneTraffic.Same(solid.Size, memo.Size))
+        {
+            var f = Flat(Vector3.Transform(Vector3.UnitZ, q));
+            var r = new Vector2(f.Y, -f.X);
+            var centre = new Vector2(p.X, p.Z) + r * solid.Center.X + f * solid.Center.Z;
+            memo.Box = new GroundBox(centre, f, solid.Size.X / 2f, solid.Size.Z / 2f);
+            memo.Position = p;
+            memo.Rotation = q;
+            memo.Center = solid.Center;
+            memo.Size = solid.Size;
+            memo.Known = true;
+        }
+        box = memo.Box;
         return true;
     }
 
@@ -473,7 +519,7 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
         foreach (var i in table.Found)
         {
             ref readonly var other = ref entries[i];
-            if (other.Body != body && TryBoxOf(other, lastStep, out var theirs) && corridor.Overlaps(theirs))
+            if (other.Body != body && TryBoxOf(other, i, lastStep, out var theirs) && corridor.Overlaps(theirs))
             {
                 return false;
             }
@@ -553,7 +599,7 @@ public sealed class TrafficCar : Behaviour, IFixedStepDriver
                 // What is being passed is beside the car now, not ahead of it.
                 continue;
             }
-            if (!TryBoxOf(other, stepNow, out var box))
+            if (!TryBoxOf(other, i, stepNow, out var box))
             {
                 continue;
             }

@@ -127,6 +127,11 @@ public static class GameplaySceneBuilder
     /// <summary>A free drive's town dressing: cones and barriers along its stretch of road.</summary>
     private static void FreeDriveProps(GameObject container, int level)
     {
+        if (!container.Game.IsDrawn)
+        {
+            // Only ever seen: nothing stands on the cones or runs into them.
+            return;
+        }
         var line = TownLayout.RoadLines[level % TownLayout.RoadLines.Length];
         for (var k = 0; k < 6; k++)
         {

@@ -121,7 +121,7 @@ public static class TownBuilder
     private static void Ground(GameObject town)
     {
         var size = TownLayout.GroundHalfSize * 2f;
-        Shape(town, "Ground", new Vector3(0f, -0.05f, 0f), new Vector3(size, 0.1f, size), Grass, surface: Surface.Grass);
+        LookShape(town, "Ground", new Vector3(0f, -0.05f, 0f), new Vector3(size, 0.1f, size), Grass, surface: Surface.Grass);
     }
 
     private static void Roads(GameObject town)
@@ -131,8 +131,8 @@ public static class TownBuilder
         var i = 0;
         foreach (var line in TownLayout.RoadLines)
         {
-            Shape(roads, "RoadX" + i, new Vector3(0f, 0.01f, line), new Vector3(length, 0.02f, TownLayout.RoadWidth), Asphalt, minimap: true, surface: Surface.Asphalt);
-            Shape(roads, "RoadZ" + i, new Vector3(line, 0.011f, 0f), new Vector3(TownLayout.RoadWidth, 0.02f, length), Asphalt, minimap: true, surface: Surface.Asphalt);
+            LookShape(roads, "RoadX" + i, new Vector3(0f, 0.01f, line), new Vector3(length, 0.02f, TownLayout.RoadWidth), Asphalt, minimap: true, surface: Surface.Asphalt);
+            LookShape(roads, "RoadZ" + i, new Vector3(line, 0.011f, 0f), new Vector3(TownLayout.RoadWidth, 0.02f, length), Asphalt, minimap: true, surface: Surface.Asphalt);
             i++;
         }
         // Dashed centre lines on every stretch between crossings.
@@ -149,8 +149,8 @@ public static class TownBuilder
                 var to = TownLayout.RoadLines[s + 1] - half;
                 for (var p = from + dash / 2f; p <= to - dash / 2f; p += dash + gap)
                 {
-                    Shape(markings, "Dash" + m++, new Vector3(p, 0.03f, line), new Vector3(dash, 0.01f, 0.25f), Marking, surface: Surface.RoadMarking);
-                    Shape(markings, "Dash" + m++, new Vector3(line, 0.03f, p), new Vector3(0.25f, 0.01f, dash), Marking, surface: Surface.RoadMarking);
+                    LookShape(markings, "Dash" + m++, new Vector3(p, 0.03f, line), new Vector3(dash, 0.01f, 0.25f), Marking, surface: Surface.RoadMarking);
+                    LookShape(markings, "Dash" + m++, new Vector3(line, 0.03f, p), new Vector3(0.25f, 0.01f, dash), Marking, surface: Surface.RoadMarking);
                 }
             }
         }
@@ -167,11 +167,11 @@ public static class TownBuilder
                         var across = k * 2.6f;
                         if (MathF.Abs(b + edge) < TownLayout.Extent)
                         {
-                            Shape(markings, "Zebra" + z++, new Vector3(a + across, 0.03f, b + edge), new Vector3(1.3f, 0.01f, 1.8f), Marking, surface: Surface.RoadMarking);
+                            LookShape(markings, "Zebra" + z++, new Vector3(a + across, 0.03f, b + edge), new Vector3(1.3f, 0.01f, 1.8f), Marking, surface: Surface.RoadMarking);
                         }
                         if (MathF.Abs(a + edge) < TownLayout.Extent)
                         {
-                            Shape(markings, "Zebra" + z++, new Vector3(a + edge, 0.03f, b + across), new Vector3(1.8f, 0.01f, 1.3f), Marking, surface: Surface.RoadMarking);
+                            LookShape(markings, "Zebra" + z++, new Vector3(a + edge, 0.03f, b + across), new Vector3(1.8f, 0.01f, 1.3f), Marking, surface: Surface.RoadMarking);
                         }
                     }
                 }
@@ -187,7 +187,7 @@ public static class TownBuilder
         var outer = TownLayout.BlockPitch - TownLayout.RoadWidth;
         var pavement = Shape(block, "Pavement", new Vector3(0f, KerbHeight / 2f, 0f), new Vector3(outer, KerbHeight, outer), Kerb, surface: Surface.Paving);
         pavement.AddComponent(new BoxCollider { Size = new Vector3(outer, KerbHeight, outer) });
-        Shape(block, "Lawn", new Vector3(0f, KerbHeight + 0.01f, 0f), new Vector3(TownLayout.BlockInner, 0.02f, TownLayout.BlockInner), GrassDark, surface: Surface.Grass);
+        LookShape(block, "Lawn", new Vector3(0f, KerbHeight + 0.01f, 0f), new Vector3(TownLayout.BlockInner, 0.02f, TownLayout.BlockInner), GrassDark, surface: Surface.Grass);
         var c = outer / 2f - 1.2f;
         var lamp = 0;
         foreach (var (x, z) in new[] { (c, c), (-c, c), (c, -c), (-c, -c), (0f, c), (0f, -c), (c, 0f), (-c, 0f) })
@@ -211,15 +211,15 @@ public static class TownBuilder
         var size = new Vector3(30f, 9f, 20f);
         var building = Building(block, "PetCareCentre", front, size, Color.Hex(0xF6E7C8), Color.Hex(0xE07A5F), FromRoad(FacadeDistance) - size.Z / 2f);
         var face = size.Z / 2f;
-        Part(building, "Awning", new Vector3(0f, 4.4f, face + 1f), new Vector3(14f, 0.35f, 2f), Color.Hex(0xE07A5F));
-        Part(building, "Door", new Vector3(0f, 1.7f, face + 0.05f), new Vector3(3.4f, 3.4f, 0.2f), Color.Hex(0x6B4A2F), surface: Surface.Door);
+        LookPart(building, "Awning", new Vector3(0f, 4.4f, face + 1f), new Vector3(14f, 0.35f, 2f), Color.Hex(0xE07A5F));
+        LookPart(building, "Door", new Vector3(0f, 1.7f, face + 0.05f), new Vector3(3.4f, 3.4f, 0.2f), Color.Hex(0x6B4A2F), surface: Surface.Door);
         Window(building, new Vector3(-9f, 4.5f, face + 0.05f));
         Window(building, new Vector3(9f, 4.5f, face + 0.05f));
-        Part(building, "PawPrint", new Vector3(0f, 7f, face + 0.1f), new Vector3(2.2f, 2.2f, 0.1f), Color.Hex(0x6B4A2F), ShapeKind.Sphere);
+        LookPart(building, "PawPrint", new Vector3(0f, 7f, face + 0.1f), new Vector3(2.2f, 2.2f, 0.1f), Color.Hex(0x6B4A2F), ShapeKind.Sphere);
         // A fenced dog run behind the building.
         var run = Oriented(block, "DogRun", front, OnBlock(front, -14f, 0f));
         Fence(run, "DogRunFence", 26f, 14f, Color.Hex(0xF4F1E8));
-        Part(run, "DogRunSand", new Vector3(0f, 0.03f, 0f), new Vector3(25.6f, 0.02f, 13.6f), Color.Hex(0xD8C08A), surface: Surface.Sand);
+        LookPart(run, "DogRunSand", new Vector3(0f, 0.03f, 0f), new Vector3(25.6f, 0.02f, 13.6f), Color.Hex(0xD8C08A), surface: Surface.Sand);
         Sign(building, site.Sign, new Vector3(0f, 11.5f, face - 0.6f), size.Y);
     }
 
@@ -230,9 +230,9 @@ public static class TownBuilder
         const float facade = 24f;
         var building = Building(block, "PoliceStationBuilding", front, size, Color.Hex(0xD5DCE6), Color.Hex(0x1F4E9C), FromRoad(facade) - size.Z / 2f);
         var face = size.Z / 2f;
-        Part(building, "BlueBand", new Vector3(0f, 10.5f, face + 0.05f), new Vector3(34.2f, 1.4f, 0.2f), Color.Hex(0x1F4E9C));
-        Part(building, "Entrance", new Vector3(0f, 2f, face + 0.05f), new Vector3(5f, 4f, 0.2f), Color.Hex(0x25365E), surface: Surface.Door);
-        Part(building, "BlueLamp", new Vector3(0f, 5f, face + 0.4f), new Vector3(0.9f, 0.9f, 0.9f), Color.Hex(0x2F6BFF), ShapeKind.Sphere, Surface.Glow);
+        LookPart(building, "BlueBand", new Vector3(0f, 10.5f, face + 0.05f), new Vector3(34.2f, 1.4f, 0.2f), Color.Hex(0x1F4E9C));
+        LookPart(building, "Entrance", new Vector3(0f, 2f, face + 0.05f), new Vector3(5f, 4f, 0.2f), Color.Hex(0x25365E), surface: Surface.Door);
+        LookPart(building, "BlueLamp", new Vector3(0f, 5f, face + 0.4f), new Vector3(0.9f, 0.9f, 0.9f), Color.Hex(0x2F6BFF), ShapeKind.Sphere, Surface.Glow);
         for (var i = -2; i <= 2; i++)
         {
             if (i != 0)
@@ -251,7 +251,7 @@ public static class TownBuilder
         Wall(yard, "YardWallRight", new Vector3(half, wallH / 2f, -depth / 2f), new Vector3(0.5f, wallH, depth), wall, Surface.Brick);
         Wall(yard, "YardFenceLeft", new Vector3(-(half + 2.5f) / 2f, 0.9f, 0f), new Vector3(half - 2.5f, 1.8f, 0.3f), Color.Hex(0x5A6B85), Surface.Fence);
         Wall(yard, "YardFenceRight", new Vector3((half + 2.5f) / 2f, 0.9f, 0f), new Vector3(half - 2.5f, 1.8f, 0.3f), Color.Hex(0x5A6B85), Surface.Fence);
-        Part(yard, "YardFloor", new Vector3(0f, 0.03f, -depth / 2f), new Vector3(half * 2f, 0.02f, depth), Color.Hex(0x9FA4AA), surface: Surface.Paving);
+        LookPart(yard, "YardFloor", new Vector3(0f, 0.03f, -depth / 2f), new Vector3(half * 2f, 0.02f, depth), Color.Hex(0x9FA4AA), surface: Surface.Paving);
         SpinningSign(yard, new Vector3(-half + 1.5f, 0f, -1.5f));
         KennelYard(block, building);
         Sign(building, site.Sign, new Vector3(0f, 14.5f, face - 0.6f), size.Y);
@@ -272,8 +272,8 @@ public static class TownBuilder
         var stationBack = station.Transform.LocalPosition.X + 11f;
         var north = StoryPlaces.KennelYardNorth.Door - centre;
         var east = StoryPlaces.KennelYardEast.Door - centre;
-        Part(yard, "GravelNorth", new Vector3(0f, KerbHeight + 0.03f, (17f + edge) / 2f), new Vector3(edge * 2f - 2f, 0.02f, edge - 17f), gravel, surface: Surface.Gravel);
-        Part(yard, "GravelEast", new Vector3((stationBack + edge) / 2f, KerbHeight + 0.035f, 0f), new Vector3(edge - stationBack, 0.02f, edge * 2f - 2f), gravel, surface: Surface.Gravel);
+        LookPart(yard, "GravelNorth", new Vector3(0f, KerbHeight + 0.03f, (17f + edge) / 2f), new Vector3(edge * 2f - 2f, 0.02f, edge - 17f), gravel, surface: Surface.Gravel);
+        LookPart(yard, "GravelEast", new Vector3((stationBack + edge) / 2f, KerbHeight + 0.035f, 0f), new Vector3(edge - stationBack, 0.02f, edge * 2f - 2f), gravel, surface: Surface.Gravel);
         // The north fence with its gate opening, and the east fence with its own.
         FenceLine(yard, "KennelFenceNorth", new Vector3(-edge + 1f, 0f, edge - 1f), new Vector3(edge - 1f, 0f, edge - 1f), north.X, fence);
         FenceLine(yard, "KennelFenceEast", new Vector3(edge - 1f, 0f, -edge + 1f), new Vector3(edge - 1f, 0f, edge - 1f), east.Z, fence);
@@ -311,7 +311,7 @@ public static class TownBuilder
         const float half = 25f;
         var depth = frontZ - back;
         var yard = Oriented(block, "TrainingAreaYard", front, Vector3.Zero);
-        Part(yard, "Turf", new Vector3(0f, 0.04f, (frontZ + back) / 2f), new Vector3(half * 2f, 0.02f, depth), Color.Hex(0x7DBB5A), surface: Surface.Grass);
+        LookPart(yard, "Turf", new Vector3(0f, 0.04f, (frontZ + back) / 2f), new Vector3(half * 2f, 0.02f, depth), Color.Hex(0x7DBB5A), surface: Surface.Grass);
         const float h = 2f;
         var fence = Color.Hex(0xF4F1E8);
         Wall(yard, "FenceBack", new Vector3(0f, h / 2f, back), new Vector3(half * 2f, h, 0.3f), fence, Surface.Fence);
@@ -325,9 +325,9 @@ public static class TownBuilder
         {
             var hurdle = yard.Scene.CreateObject("Hurdle" + i, yard);
             hurdle.Transform.LocalPosition = new Vector3(-14f + i * 5f, 0f, 2f);
-            Part(hurdle, "PostL", new Vector3(-1.2f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), Palette.Cream);
-            Part(hurdle, "PostR", new Vector3(1.2f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), Palette.Cream);
-            Part(hurdle, "Bar", new Vector3(0f, 0.9f, 0f), new Vector3(2.4f, 0.15f, 0.15f), Palette.Red);
+            LookPart(hurdle, "PostL", new Vector3(-1.2f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), Palette.Cream);
+            LookPart(hurdle, "PostR", new Vector3(1.2f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), Palette.Cream);
+            LookPart(hurdle, "Bar", new Vector3(0f, 0.9f, 0f), new Vector3(2.4f, 0.15f, 0.15f), Palette.Red);
             hurdle.AddComponent(new BoxCollider { Size = new Vector3(2.6f, 1.2f, 0.2f), Center = new Vector3(0f, 0.6f, 0f) });
         }
         for (var i = 0; i < 7; i++)
@@ -353,10 +353,11 @@ public static class TownBuilder
         var size = new Vector3(34f, 14f, 24f);
         var building = Building(block, "HospitalBuilding", front, size, Color.Hex(0xF7F7F2), Color.Hex(0xB9C4CC), FromRoad(FacadeDistance) - size.Z / 2f);
         var face = size.Z / 2f;
-        Part(building, "DoorFrame", new Vector3(0f, 1.8f, face + 0.05f), new Vector3(4f, 3.6f, 0.15f), Color.Hex(0x8DB6C9));
+        LookPart(building, "DoorFrame", new Vector3(0f, 1.8f, face + 0.05f), new Vector3(4f, 3.6f, 0.15f), Color.Hex(0x8DB6C9));
+        // The story opens this door (LevelProps finds it by name): it is built drawn or not.
         Part(building, "HospitalDoor", new Vector3(0f, 1.6f, face + 0.1f), new Vector3(2.8f, 3.2f, 0.15f), Color.Hex(0x5C8FA8), surface: Surface.Door);
-        Part(building, "CrossUp", new Vector3(0f, 9.5f, face + 0.1f), new Vector3(1.4f, 4.2f, 0.2f), Palette.Red);
-        Part(building, "CrossAcross", new Vector3(0f, 9.5f, face + 0.1f), new Vector3(4.2f, 1.4f, 0.2f), Palette.Red);
+        LookPart(building, "CrossUp", new Vector3(0f, 9.5f, face + 0.1f), new Vector3(1.4f, 4.2f, 0.2f), Palette.Red);
+        LookPart(building, "CrossAcross", new Vector3(0f, 9.5f, face + 0.1f), new Vector3(4.2f, 1.4f, 0.2f), Palette.Red);
         for (var i = -2; i <= 2; i++)
         {
             if (i != 0)
@@ -365,7 +366,7 @@ public static class TownBuilder
                 Window(building, new Vector3(i * 6.5f, 10f, face + 0.05f));
             }
         }
-        Part(building, "Canopy", new Vector3(0f, 4.6f, face + 1.2f), new Vector3(8f, 0.3f, 2.4f), Color.Hex(0xB9C4CC));
+        LookPart(building, "Canopy", new Vector3(0f, 4.6f, face + 1.2f), new Vector3(8f, 0.3f, 2.4f), Color.Hex(0xB9C4CC));
         Sign(building, site.Sign, new Vector3(0f, 16.5f, face - 0.6f), size.Y);
     }
 
@@ -375,7 +376,7 @@ public static class TownBuilder
         var size = new Vector3(16f, 6f, 12f);
         var house = House(block, "OfficerHouseBuilding", front, front * (FromRoad(FacadeDistance) - size.Z / 2f), size, Color.Hex(0xC9D6DF), Roofs[2]);
         var face = size.Z / 2f;
-        Part(house, "BlueDoor", new Vector3(0f, 1.5f, face + 0.05f), new Vector3(2f, 3f, 0.2f), Palette.Police, surface: Surface.Door);
+        LookPart(house, "BlueDoor", new Vector3(0f, 1.5f, face + 0.05f), new Vector3(2f, 3f, 0.2f), Palette.Police, surface: Surface.Door);
         Window(house, new Vector3(-4.5f, 3.2f, face + 0.05f));
         Window(house, new Vector3(4.5f, 3.2f, face + 0.05f));
         // The garden behind the house, with a kennel for the officer's own dog.
@@ -414,7 +415,7 @@ public static class TownBuilder
                 const float inward = 20f;
                 var side = new Vector3(front.Z, 0f, front.X) * along;
                 var house = House(block, "House" + h, front, front * inward + side, size, HouseWalls[k], Roofs[(n + h) % Roofs.Length], HouseSurfaces[(n + h * 5) % HouseSurfaces.Length]);
-                Part(house, "Door", new Vector3(0f, 1.4f, size.Z / 2f + 0.05f), new Vector3(1.6f, 2.8f, 0.15f), Color.Hex(0x6B4A2F), surface: Surface.Door);
+                LookPart(house, "Door", new Vector3(0f, 1.4f, size.Z / 2f + 0.05f), new Vector3(1.6f, 2.8f, 0.15f), Color.Hex(0x6B4A2F), surface: Surface.Door);
                 Window(house, new Vector3(-size.X / 4f - 0.5f, size.Y * 0.55f, size.Z / 2f + 0.05f));
                 Window(house, new Vector3(size.X / 4f + 0.5f, size.Y * 0.55f, size.Z / 2f + 0.05f));
                 h++;
@@ -467,7 +468,7 @@ public static class TownBuilder
         var body = Part(o, "Walls", new Vector3(0f, size.Y / 2f, 0f), size, wall, surface: Surface.Render);
         body.GetComponent<ShapeRenderer>()!.OnMinimap = true;
         o.AddComponent(new BoxCollider { Center = new Vector3(0f, size.Y / 2f, 0f), Size = size });
-        Part(o, "RoofTrim", new Vector3(0f, size.Y + 0.3f, 0f), new Vector3(size.X + 0.6f, 0.6f, size.Z + 0.6f), trim);
+        LookPart(o, "RoofTrim", new Vector3(0f, size.Y + 0.3f, 0f), new Vector3(size.X + 0.6f, 0.6f, size.Z + 0.6f), trim);
         return o;
     }
 
@@ -482,9 +483,13 @@ public static class TownBuilder
         return o;
     }
 
-    /// <summary>A pitched roof of two tilted slabs, ridge along local x.</summary>
+    /// <summary>A pitched roof of two tilted slabs, ridge along local x (only seen: not built when nothing is drawn).</summary>
     private static void Roof(GameObject parent, string name, Vector3 eaves, Vector2 footprint, Color color)
     {
+        if (!parent.Game.IsDrawn)
+        {
+            return;
+        }
         var roof = parent.Scene.CreateObject(name, parent);
         roof.Transform.LocalPosition = eaves;
         const float pitch = 30f;
@@ -499,7 +504,7 @@ public static class TownBuilder
     }
 
     private static void Window(GameObject parent, Vector3 at) =>
-        Part(parent, "Window", at, new Vector3(2.2f, 1.8f, 0.12f), Color.Hex(0x8FB8DE), surface: Surface.Window);
+        LookPart(parent, "Window", at, new Vector3(2.2f, 1.8f, 0.12f), Color.Hex(0x8FB8DE), surface: Surface.Window);
 
     /// <summary>A low fence round a rectangle centred on <paramref name="parent"/>: width across, depth along its front.</summary>
     private static void Fence(GameObject parent, string name, float width, float depth, Color color)
@@ -518,8 +523,8 @@ public static class TownBuilder
         tree.Transform.LocalPosition = at + new Vector3(0f, KerbHeight, 0f);
         var trunk = Part(tree, "Trunk", new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 3f, 0.6f), Trunk, ShapeKind.Cylinder, Surface.Bark);
         trunk.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 3f, 0.6f), Round = true });
-        Part(tree, "Crown", new Vector3(0f, 4.2f, 0f), new Vector3(4f, 4f, 4f), Leaves, ShapeKind.Sphere, Surface.Foliage);
-        Part(tree, "CrownTop", new Vector3(0.5f, 5.6f, 0.3f), new Vector3(2.6f, 2.6f, 2.6f), LeavesLight, ShapeKind.Sphere, Surface.Foliage);
+        LookPart(tree, "Crown", new Vector3(0f, 4.2f, 0f), new Vector3(4f, 4f, 4f), Leaves, ShapeKind.Sphere, Surface.Foliage);
+        LookPart(tree, "CrownTop", new Vector3(0.5f, 5.6f, 0.3f), new Vector3(2.6f, 2.6f, 2.6f), LeavesLight, ShapeKind.Sphere, Surface.Foliage);
     }
 
     private static void LampPost(GameObject parent, string name, Vector3 at)
@@ -528,7 +533,7 @@ public static class TownBuilder
         post.Transform.LocalPosition = at;
         var pole = Part(post, "Pole", new Vector3(0f, 2.5f, 0f), new Vector3(0.22f, 5f, 0.22f), Pole, ShapeKind.Cylinder, Surface.Metal);
         pole.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 5f, 0.3f), Round = true });
-        Part(post, "Lamp", new Vector3(0f, 5.1f, 0f), new Vector3(0.6f, 0.6f, 0.6f), Lamp, ShapeKind.Sphere, Surface.Glow);
+        LookPart(post, "Lamp", new Vector3(0f, 5.1f, 0f), new Vector3(0.6f, 0.6f, 0.6f), Lamp, ShapeKind.Sphere, Surface.Glow);
     }
 
     /// <summary>
@@ -542,13 +547,13 @@ public static class TownBuilder
         // Capitals of the bold face run about 0.72 of their height wide, spaces included.
         var width = text.Length * letters * 0.72f + letters * 1.4f;
         var height = letters * 1.9f;
-        Part(sign, "NameBoard", Vector3.Zero, new Vector3(width, height, 0.25f), SignBoard, surface: Surface.Paint);
+        LookPart(sign, "NameBoard", Vector3.Zero, new Vector3(width, height, 0.25f), SignBoard, surface: Surface.Paint);
         var legs = at.Y - height / 2f - standsOn;
         if (legs > 0.05f)
         {
             foreach (var x in new[] { -width * 0.35f, width * 0.35f })
             {
-                Part(sign, "SignLeg", new Vector3(x, -height / 2f - legs / 2f, -0.05f), new Vector3(0.25f, legs, 0.25f), Pole, surface: Surface.Metal);
+                LookPart(sign, "SignLeg", new Vector3(x, -height / 2f - legs / 2f, -0.05f), new Vector3(0.25f, legs, 0.25f), Pole, surface: Surface.Metal);
             }
         }
         sign.AddComponent(new SignText
@@ -566,12 +571,12 @@ public static class TownBuilder
     {
         var post = parent.Scene.CreateObject("SpinningSign", parent);
         post.Transform.LocalPosition = at;
-        Part(post, "SignPole", new Vector3(0f, 2.3f, 0f), new Vector3(0.25f, 4.6f, 0.25f), Pole, ShapeKind.Cylinder);
+        LookPart(post, "SignPole", new Vector3(0f, 2.3f, 0f), new Vector3(0.25f, 4.6f, 0.25f), Pole, ShapeKind.Cylinder);
         var board = post.Scene.CreateObject("SignBoard", post);
         board.Transform.LocalPosition = new Vector3(0f, 5.2f, 0f);
         board.AddComponent(new KunaiRotation { ySpeed = 40f });
-        Part(board, "BoardFace", Vector3.Zero, new Vector3(3f, 1.3f, 0.14f), Color.Hex(0x1F4E9C));
-        Part(board, "BoardStripe", new Vector3(0f, -0.45f, 0f), new Vector3(3.02f, 0.16f, 0.16f), Color.White);
+        LookPart(board, "BoardFace", Vector3.Zero, new Vector3(3f, 1.3f, 0.14f), Color.Hex(0x1F4E9C));
+        LookPart(board, "BoardStripe", new Vector3(0f, -0.45f, 0f), new Vector3(3.02f, 0.16f, 0.16f), Color.White);
         var badge = Part(board, "BoardBadge", new Vector3(0f, 0.08f, 0f), new Vector3(0.7f, 0.7f, 0.2f), Palette.Gold);
         badge.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
     }
@@ -589,6 +594,24 @@ public static class TownBuilder
         o.Transform.LocalPosition = at;
         o.AddComponent(new ShapeRenderer { Kind = kind, Size = size, Color = color, Surface = surface });
         return o;
+    }
+
+    // A piece that is only ever seen (nothing holds it, nothing stands on it or runs into it):
+    // a game that nobody draws builds none, which is most of the town's objects.
+    private static void LookPart(GameObject parent, string name, Vector3 at, Vector3 size, Color color, ShapeKind kind = ShapeKind.Box, Surface surface = Surface.Plain)
+    {
+        if (parent.Game.IsDrawn)
+        {
+            Part(parent, name, at, size, color, kind, surface);
+        }
+    }
+
+    private static void LookShape(GameObject parent, string name, Vector3 at, Vector3 size, Color color, bool minimap = false, Surface surface = Surface.Plain)
+    {
+        if (parent.Game.IsDrawn)
+        {
+            Shape(parent, name, at, size, color, minimap, surface);
+        }
     }
 
     private static GameObject Shape(GameObject parent, string name, Vector3 at, Vector3 size, Color color, bool minimap = false, Surface surface = Surface.Plain)

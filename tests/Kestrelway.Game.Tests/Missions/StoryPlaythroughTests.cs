@@ -58,7 +58,8 @@ public sealed class StoryPlaythroughTests
     }
 
     // What a host that draws nothing skips (the wheels' turning, the cutscene cameras' framing,
-    // the minimap, the shot blockers) is only ever seen: the story must play out the same.
+    // the minimap, the shot blockers, the pieces of the scenes that are only ever seen) is only
+    // ever seen: the story must play out the same.
     [Fact]
     public void A_game_that_nobody_draws_plays_the_same_story_to_the_frame()
     {
