@@ -5,7 +5,11 @@ using Kestrelway.Desktop.Platform;
 
 // First of all, so that the command line's own reading is compiled ahead too.
 var noProfile = CompileProfile.Start(args);
-return new HostOptionsParser().Invoke(args, options =>
+StartWarmUp.Begin();
+// An ordinary start is read without the full parser, which only a rarer command line needs.
+return PlainCommandLine.TryRead(args) is { } plain ? Play(plain) : new HostOptionsParser().Invoke(args, Play);
+
+int Play(HostOptions options)
 {
     if (options.PrintDataFolder)
     {
@@ -39,4 +43,4 @@ return new HostOptionsParser().Invoke(args, options =>
         host.ReportCrash(ex);
         return 1;
     }
-});
+}
