@@ -11,6 +11,9 @@ public sealed class PlainCommandLineTests
     [InlineData("--data-dir", "/tmp/k", "--frames", "1")]
     [InlineData("--frames", "010", "--offline", "--data-dir", "saves here")]
     [InlineData("--config-dir", "/tmp/c", "--fullscreen", "--data-dir", "/tmp/d")]
+    [InlineData("--autoplay", "--headless")]
+    [InlineData("--headless", "--autoplay", "--data-dir", "/tmp/k")]
+    [InlineData("--autoplay", "--frames", "600")]
     public void A_plain_command_line_reads_as_the_full_parser_reads_it(params string[] args)
     {
         var quick = PlainCommandLine.TryRead(args);
@@ -38,6 +41,7 @@ public sealed class PlainCommandLineTests
     [InlineData("--frames", "99999999999")]
     [InlineData("--offline", "false")]
     [InlineData("--Offline")]
+    [InlineData("--headless")]
     [InlineData("[diagram]", "--offline")]
     [InlineData("/tmp/k")]
     public void Anything_else_is_left_to_the_full_parser(params string[] args)

@@ -4,8 +4,9 @@ namespace Kestrelway.Desktop.Options;
 
 /// <summary>
 /// The command lines of an ordinary start, read without the full parser: none at all (how a
-/// player starts the game), or only --data-dir, --config-dir, --frames, --offline and
-/// --fullscreen, each once, as "--name value". Setting up the full parser and its thirty-odd
+/// player starts the game), or only --data-dir, --config-dir, --frames, --offline,
+/// --fullscreen, --autoplay and --headless (the story played without a window), each once,
+/// as "--name value". Setting up the full parser and its thirty-odd
 /// options is compiled afresh on every start and took a tenth of the time to the first frame.
 /// Anything else (another option, a value it cannot vouch for, "--name=value", a response
 /// file, --help) is left to <see cref="HostOptionsParser"/>, which reads every command line,
@@ -33,6 +34,12 @@ public static class PlainCommandLine
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
                     continue;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    continue;
+                case "--headless":
+                    options = options with { Headless = true };
+                    continue;
             }
             if (i + 1 >= args.Count || !IsPlainValue(args[i + 1]))
             {
@@ -54,7 +61,8 @@ public static class PlainCommandLine
                     return null;
             }
         }
-        return options;
+        // The full parser explains that one.
+        return options.Headless && !options.Autoplay ? null : options;
     }
 
     // Not blank, and nothing the full parser might read otherwise: an option ("-"), a
