@@ -7,7 +7,21 @@ using Kestrelway.Desktop.Platform;
 var noProfile = CompileProfile.Start(args);
 StartWarmUp.Begin();
 // An ordinary start is read without the full parser, which only a rarer command line needs.
-return PlainCommandLine.TryRead(args) is { } plain ? Play(plain) : new HostOptionsParser().Invoke(args, Play);
+return PlainCommandLine.TryRead(args) is { } plain ? PlayGuarded(plain) : new HostOptionsParser().Invoke(args, Play);
+
+// As the full parser runs the game: an exception that escapes ends the run with exit code 1.
+int PlayGuarded(HostOptions options)
+{
+    try
+    {
+        return Play(options);
+    }
+    catch (Exception ex)
+    {
+        Console.Error.WriteLine($"Unhandled exception: {ex}");
+        return 1;
+    }
+}
 
 int Play(HostOptions options)
 {
