@@ -143,7 +143,13 @@ public sealed class DesktopHost : IDisposable
         var opening = Task.Run(() => audio.Start(ClipLibrary.All));
         var starting = Task.Run(() => StartGame(dataDir, feedUrl));
         // The drawing code, compiled while the window opens: the first frame would wait for it.
-        _ = Task.Run(() => AheadCompiler.CompileNow(typeof(DesktopHost).Assembly, "Kestrelway.Desktop.Rendering"));
+        // Not when the last run's profile compiles what the first frame draws: compiling the
+        // rest as well slowed the window's opening by 6 ms, as every method compiled changes
+        // the process's memory map, which the window's opening waits on too.
+        if (!CompileProfile.PlaysBack)
+        {
+            _ = Task.Run(() => AheadCompiler.CompileNow(typeof(DesktopHost).Assembly, "Kestrelway.Desktop.Rendering"));
+        }
         OpenWindow(icon);
         // Still before the first frame: waiting here holds up no frame. The window's own parts
         // are made while the game's thread may still be loading the scene.
@@ -238,7 +244,7 @@ public sealed class DesktopHost : IDisposable
         return QualityPick.Probing;
     }
 
-    private static string Name(GraphicsQuality quality) => quality.ToString().ToLowerInvariant();
+    private static string Name(GraphicsQuality quality) => PlayerQualitySetting.Name(quality);
 
     private void ApplyQualityRow()
     {

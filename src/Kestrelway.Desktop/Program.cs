@@ -5,7 +5,25 @@ using Kestrelway.Desktop.Platform;
 
 // First of all, so that the command line's own reading is compiled ahead too.
 var noProfile = CompileProfile.Start(args);
-return new HostOptionsParser().Invoke(args, options =>
+StartWarmUp.Begin();
+// An ordinary start is read without the full parser, which only a rarer command line needs.
+return PlainCommandLine.TryRead(args) is { } plain ? PlayGuarded(plain) : new HostOptionsParser().Invoke(args, Play);
+
+// As the full parser runs the game: an exception that escapes ends the run with exit code 1.
+int PlayGuarded(HostOptions options)
+{
+    try
+    {
+        return Play(options);
+    }
+    catch (Exception ex)
+    {
+        Console.Error.WriteLine($"Unhandled exception: {ex}");
+        return 1;
+    }
+}
+
+int Play(HostOptions options)
 {
     if (options.PrintDataFolder)
     {
@@ -39,4 +57,4 @@ return new HostOptionsParser().Invoke(args, options =>
         host.ReportCrash(ex);
         return 1;
     }
-});
+}

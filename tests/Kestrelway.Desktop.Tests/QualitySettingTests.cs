@@ -34,6 +34,19 @@ public sealed class QualitySettingTests : IDisposable
         Assert.Contains("\"display.fullscreen\": true", text, StringComparison.Ordinal);
     }
 
+    // Every quality, a new one too, is stored under a name that reads back as itself.
+    public static TheoryData<GraphicsQuality> EveryQuality() => new(Enum.GetValues<GraphicsQuality>());
+
+    [Theory]
+    [MemberData(nameof(EveryQuality))]
+    public void Every_quality_stored_comes_back_as_itself(GraphicsQuality quality)
+    {
+        Start().Store(quality);
+
+        Assert.Equal(quality, Start().Stored);
+        Assert.Equal(quality.ToString().ToLowerInvariant(), PlayerQualitySetting.Name(quality));
+    }
+
     [Fact]
     public void Auto_stored_from_the_settings_row_is_no_quality_so_the_next_start_picks_again()
     {

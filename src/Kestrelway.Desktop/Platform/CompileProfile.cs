@@ -31,7 +31,9 @@ public static class CompileProfile
         {
             Directory.CreateDirectory(folder);
             ProfileOptimization.SetProfileRoot(folder);
-            ProfileOptimization.StartProfile(NameFor(arguments));
+            var name = NameFor(arguments);
+            PlaysBack = File.Exists(Path.Combine(folder, name));
+            ProfileOptimization.StartProfile(name);
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -39,6 +41,12 @@ public static class CompileProfile
             return $"the compile profile folder {folder} cannot be used ({ex.Message})";
         }
     }
+
+    /// <summary>
+    /// Whether this run found an earlier run's profile to compile ahead from (a returning
+    /// player's start, unless the build changed since, when the runtime sets it aside).
+    /// </summary>
+    public static bool PlaysBack { get; private set; }
 
     // The runs that print something and stop (or make level files): nothing to keep for them,
     // with their value given after a space, an "=" or a ":".

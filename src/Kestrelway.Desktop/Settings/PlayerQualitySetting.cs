@@ -16,7 +16,18 @@ public sealed class PlayerQualitySetting : IQualitySetting
 
     public GraphicsQuality? Stored => Parse(settings.Quality);
 
-    public void Store(GraphicsQuality quality) => settings.Quality = quality.ToString().ToLowerInvariant();
+    public void Store(GraphicsQuality quality) => settings.Quality = Name(quality);
+
+    /// <summary>
+    /// The settings value (and log word) of a quality: the inverse of <see cref="Parse"/>,
+    /// written out because an enum's first ToString costs milliseconds of the start.
+    /// </summary>
+    public static string Name(GraphicsQuality quality) => quality switch
+    {
+        GraphicsQuality.Low => "low",
+        GraphicsQuality.Medium => "medium",
+        _ => "high",
+    };
 
     /// <summary>The quality a settings value names; null for "auto".</summary>
     public static GraphicsQuality? Parse(string value) => value switch
