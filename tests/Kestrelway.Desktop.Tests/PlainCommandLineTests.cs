@@ -49,6 +49,40 @@ public sealed class PlainCommandLineTests
         Assert.Null(PlainCommandLine.TryRead(args));
     }
 
+    // Pieces of command lines, the readable ones and the ones it must leave alone side by side:
+    // every line made of them that the quick reader takes, the full parser reads the same way.
+    private static readonly string[] Pieces =
+    [
+        "--data-dir", "--config-dir", "--frames", "--offline", "--fullscreen", "--autoplay", "--headless",
+        "1", "007", "0", "+1", "2147483647", "x", "/tmp/a b", "", " ", "-", "--", "true", "none", "/?", "a=b",
+        "@more.rsp", "[diagram]", "--help", "-h", "--version", "--level", "3", "--offline=true", "--frames:2", "--Offline",
+    ];
+
+    [Fact]
+    public void Every_line_the_quick_reader_takes_the_full_parser_reads_the_same()
+    {
+        var random = new Random(18);
+        var taken = 0;
+        for (var n = 0; n < 20000; n++)
+        {
+            var args = new string[random.Next(0, 7)];
+            for (var i = 0; i < args.Length; i++)
+            {
+                args[i] = Pieces[random.Next(Pieces.Length)];
+            }
+            if (PlainCommandLine.TryRead(args) is not { } quick)
+            {
+                continue;
+            }
+            taken++;
+            var full = new HostOptionsParser().TryParse(args, out var errors);
+            var line = string.Join(" ", args.Select(a => $"'{a}'"));
+            Assert.True(full is not null, $"{line}: {string.Join("; ", errors)}");
+            Assert.True(Describe(full!) == Describe(quick), line);
+        }
+        Assert.True(taken > 1000, $"only {taken} lines were plain");
+    }
+
     // Every option property by name, lists by their items, so a new option the quick reader
     // does not know shows up here as a difference from the full parser's default.
     private static string Describe(HostOptions options) =>
