@@ -234,17 +234,9 @@ public sealed class FocusNavigator
     // The first shown button of the canvas, in hierarchy order, whose shortcut was pressed and that could be clicked.
     private Button? FindShortcut(Canvas canvas, InputState input)
     {
-        var buttons = ButtonsUnder(canvas);
-        for (var i = 0; i < buttons.Count; i++)
+        foreach (var b in new ShownFocusButtons(ButtonsUnder(canvas)))
         {
-            var entry = buttons[i];
-            if (!entry.Panel.ActiveSelf)
-            {
-                i = entry.NextPanelAt - 1;
-                continue;
-            }
-            var b = entry.Button;
-            if (b.GameObject.ActiveInHierarchy && b.ShortcutPressed(input) && b.IsUsable && ui.HitTest(UiSystem.RectOf(b.GameObject).Center) == b)
+            if (b.ShortcutPressed(input) && b.IsUsable && ui.HitTest(UiSystem.RectOf(b.GameObject).Center) == b)
             {
                 return b;
             }
@@ -439,17 +431,9 @@ public sealed class FocusNavigator
             if (canvas.Enabled && canvas.Navigable && canvas.GameObject.ActiveInHierarchy)
             {
                 // Shown in the hierarchy under a shown canvas: every object between is shown.
-                var buttons = ButtonsUnder(canvas);
-                for (var i = 0; i < buttons.Count; i++)
+                foreach (var b in new ShownFocusButtons(ButtonsUnder(canvas)))
                 {
-                    var entry = buttons[i];
-                    if (!entry.Panel.ActiveSelf)
-                    {
-                        i = entry.NextPanelAt - 1;
-                        continue;
-                    }
-                    var b = entry.Button;
-                    if (b.GameObject.ActiveInHierarchy && CanTakeFocus(b))
+                    if (CanTakeFocus(b))
                     {
                         candidates.Add(b);
                     }
