@@ -230,13 +230,13 @@ public sealed class DesktopHost : IDisposable
         playerSettings!.Changed += ApplyQualityRow;
         if (options.Quality is { } given)
         {
-            playerSettings.HoldForRun(PlayerSettings.QualityKey, Name(given));
-            log.Info($"Graphics quality {Name(given)} (--quality, this run only)");
+            playerSettings.HoldForRun(PlayerSettings.QualityKey, PlayerQualitySetting.Name(given));
+            log.Info($"Graphics quality {PlayerQualitySetting.Name(given)} (--quality, this run only)");
             return given;
         }
         if (qualitySetting.Stored is { } stored)
         {
-            log.Info($"Graphics quality {Name(stored)}");
+            log.Info($"Graphics quality {PlayerQualitySetting.Name(stored)}");
             return stored;
         }
         qualityPick = new QualityPick();
@@ -244,15 +244,13 @@ public sealed class DesktopHost : IDisposable
         return QualityPick.Probing;
     }
 
-    private static string Name(GraphicsQuality quality) => PlayerQualitySetting.Name(quality);
-
     private void ApplyQualityRow()
     {
         if (world is not null && PlayerQualitySetting.Parse(playerSettings!.Quality) is { } chosen && chosen != world.Quality)
         {
             world.Quality = chosen;
             qualityPick = null;
-            log.Info($"Graphics quality {Name(chosen)} (settings)");
+            log.Info($"Graphics quality {PlayerQualitySetting.Name(chosen)} (settings)");
         }
     }
 
@@ -268,7 +266,7 @@ public sealed class DesktopHost : IDisposable
         {
             return;
         }
-        log.Info($"Graphics quality {Name(picked)} picked (frames at high took {qualityPick.MeanMilliseconds:0.0} ms on average)");
+        log.Info($"Graphics quality {PlayerQualitySetting.Name(picked)} picked (frames at high took {qualityPick.MeanMilliseconds:0.0} ms on average)");
         // The world first, so the store's change (seen by the settings row's listener) finds nothing to apply.
         world!.Quality = picked;
         qualityPick = null;
@@ -282,7 +280,7 @@ public sealed class DesktopHost : IDisposable
         world.Quality = next;
         qualityPick = null;
         qualitySetting!.Store(next);
-        log.Info($"Graphics quality {Name(next)} (F7)");
+        log.Info($"Graphics quality {PlayerQualitySetting.Name(next)} (F7)");
     }
 
     /// <summary>Makes the game and loads its first scene (no window needed); false when the scene is not in the game.</summary>

@@ -30,7 +30,7 @@ public static class StartWarmUp
             ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, null);
             _ = HostLog.FileLine(DateTime.UnixEpoch, LogLevel.Info, "");
             new GameLog().Info("start warm-up");
-            var settings = new PlayerSettings(new SettingsFile(null, static _ => { }), static _ => { });
+            var settings = new PlayerSettings(SettingsFile.InMemory(static _ => { }), static _ => { });
             _ = (settings.Quality, settings.WindowWidth, settings.WindowHeight, settings.VSync, settings.FrameCap, settings.Fullscreen);
             _ = string.Create(CultureInfo.InvariantCulture, $"{1.5:0.0} {2}");
             using (var file = JsonDocument.Parse("{ \"display.width\": 1280, \"display.quality\": \"high\", \"display.fullscreen\": false }"))
